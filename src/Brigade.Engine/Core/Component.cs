@@ -1,0 +1,114 @@
+using Brigade.Engine.Physics;
+
+namespace Brigade.Engine.Core;
+
+/// <summary>A behaviour attached to a scene object. Override only the callbacks you need.</summary>
+public abstract class Component
+{
+    private bool enabled = true;
+    internal bool Created;
+    internal bool Started;
+    internal bool StartQueued;
+    internal bool DestroyRequested;
+    internal List<Routine>? Routines;
+    internal ComponentTypeInfo? Info;
+
+    public GameObject GameObject { get; internal set; } = null!;
+    public Transform Transform => GameObject.Transform;
+    public Game Game => GameObject.Game ?? throw new InvalidOperationException($"'{GameObject.Name}' is a template and is not in a game");
+    public Clock Time => Game.Time;
+    public bool IsDestroyed { get; internal set; }
+
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value) return;
+            enabled = value;
+            if (value && Created && !Started && GameObject.Game is { } game) game.QueueStart(this);
+            OnEnabledChanged();
+        }
+    }
+
+    /// <summary>Enabled and on an object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && GameObject.ActiveInHierarchy && !IsDestroyed;
+
+    /// <summary>On creation: when the object first becomes live and active.</summary>
+    protected virtual void OnCreate() { }
+
+    /// <summary>Before the first frame this component takes part in.</summary>
+    protected virtual void OnStart() { }
+
+    protected virtual void OnUpdate() { }
+
+    protected virtual void OnFixedUpdate() { }
+
+    /// <summary>A collider of this object began to touch another (neither is a trigger).</summary>
+    protected virtual void OnContact(Collider2D other) { }
+
+    /// <summary>A collider of this object began to overlap another and one of them is a trigger.</summary>
+    protected virtual void OnTrigger(Collider2D other) { }
+
+    protected virtual void OnDestroyed() { }
+
+    internal void CallCreate() => OnCreate();
+    internal void CallStart() => OnStart();
+    internal void CallUpdate() => OnUpdate();
+    internal void CallFixedUpdate() => OnFixedUpdate();
+    internal void CallContact(Collider2D other) => OnContact(other);
+    internal void CallTrigger(Collider2D other) => OnTrigger(other);
+    internal void CallDestroyed() => OnDestroyed();
+
+    /// <summary>Engine-side hook for widgets that react to being enabled or disabled.</summary>
+    internal virtual void OnEnabledChanged() { }
+
+    /// <summary>Engine-side hook: called when this component becomes live (before OnCreate).</summary>
+    internal virtual void Attach() { }
+
+    /// <summary>Engine-side hook: called when this component is removed for good (after OnDestroyed).</summary>
+    internal virtual void Detach() { }
+
+    public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class => GameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
+
+    /// <summary>Starts a routine on this component; it runs at once up to its first wait.</summary>
+    public Routine StartRoutine(IEnumerator<Wait> body) => Game.Routines.Start(body, this);
+
+    public void StopRoutine(Routine? routine)
+    {
+        if (routine is not null) GameObject.Game?.Routines.Stop(routine);
+    }
+
+    public void StopAllRoutines() => GameObject.Game?.Routines.StopAll(this);
+
+    public GameObject Instantiate(GameObject original, Transform? parent = null) => Game.Instantiate(original, parent);
+
+    public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, float rotation, Transform? parent = null) =>
+        Game.Instantiate(original, position, rotation, parent);
+
+    public void Destroy(GameObject? obj, float delay = 0) => Game.Destroy(obj, delay);
+
+    public void Destroy(Component? component) => Game.Destroy(component);
+
+    /// <summary>A field-by-field copy with the engine's own state reset, for copying objects.</summary>
+    internal Component CloneForCopy()
+    {
+        var clone = (Component)MemberwiseClone();
+        clone.Created = false;
+        clone.Started = false;
+        clone.StartQueued = false;
+        clone.DestroyRequested = false;
+        clone.IsDestroyed = false;
+        clone.Routines = null;
+        clone.GameObject = null!;
+        clone.ResetAfterCopy();
+        return clone;
+    }
+
+    /// <summary>Engine-side hook: clear per-instance runtime state that a copy must not share.</summary>
+    internal virtual void ResetAfterCopy() { }
+
+    public override string ToString() => $"{GameObject?.Name} ({GetType().Name})";
+}

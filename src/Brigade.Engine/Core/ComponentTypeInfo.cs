@@ -1,0 +1,37 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Brigade.Engine.Core;
+
+/// <summary>What the engine needs to know about a component type, worked out once per type.</summary>
+internal sealed class ComponentTypeInfo
+{
+    private static readonly ConcurrentDictionary<Type, ComponentTypeInfo> Cache = new();
+
+    public readonly bool HasUpdate;
+    public readonly bool HasFixedUpdate;
+    public readonly FieldInfo[] CopiedFields;
+
+    private ComponentTypeInfo(Type type)
+    {
+        HasUpdate = Overrides(type, "OnUpdate");
+        HasFixedUpdate = Overrides(type, "OnFixedUpdate");
+        var fields = new List<FieldInfo>();
+        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (!f.FieldType.IsValueType && f.FieldType != typeof(string)) fields.Add(f);
+            }
+        }
+        CopiedFields = fields.ToArray();
+    }
+
+    public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return m is not null && m.GetBaseDefinition() != m;
+    }
+}

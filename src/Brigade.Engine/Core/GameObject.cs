@@ -1,0 +1,227 @@
+using Brigade.Engine.Physics;
+using Brigade.Engine.UI;
+
+namespace Brigade.Engine.Core;
+
+/// <summary>A named, tagged scene object with a transform and components in the order they were added.</summary>
+public sealed class GameObject
+{
+    private readonly List<Component> components = new();
+    private string name;
+    private string tag = "Untagged";
+    private int layer;
+    private bool activeSelf = true;
+
+    internal bool DestroyRequested;
+    internal bool Registered;
+    internal bool KeepAcrossLoads;
+    internal List<Collider2D>? Colliders;
+
+    /// <summary>A live object of the given game, at the scene root or under a parent.</summary>
+    public GameObject(Game game, string name, Transform? parent = null)
+    {
+        this.name = name;
+        Game = game;
+        Transform = new Transform(this);
+        if (parent is not null)
+        {
+            if (parent.GameObject.Game != game) throw new ArgumentException($"'{parent.GameObject.Name}' belongs to another game or is a template", nameof(parent));
+            parent.AttachChild(Transform);
+        }
+        else game.AddRoot(this);
+        ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
+        game.Register(this);
+    }
+
+    private GameObject(string name, Game? game)
+    {
+        this.name = name;
+        Game = game;
+        Transform = new Transform(this);
+    }
+
+    /// <summary>The root of a new object template: never updated, only copied.</summary>
+    public static GameObject CreateTemplate(string name) => new(name, null) { ActiveInHierarchy = false };
+
+    /// <summary>A child of this object: a template child under a template, a live child otherwise.</summary>
+    public GameObject CreateChild(string childName)
+    {
+        if (Game is not null) return new GameObject(Game, childName, Transform);
+        var child = new GameObject(childName, null) { ActiveInHierarchy = false };
+        Transform.AttachChild(child.Transform);
+        return child;
+    }
+
+    internal static GameObject CreateForCopy(string name, Game game) => new(name, game);
+
+    /// <summary>The game this object lives in; none for templates.</summary>
+    public Game? Game { get; }
+    public bool IsTemplate => Game is null;
+    public Transform Transform { get; }
+    public bool IsDestroyed { get; internal set; }
+    public RectTransform? Rect { get; internal set; }
+    public IReadOnlyList<Component> Components => components;
+
+    public string Name
+    {
+        get => name;
+        set
+        {
+            if (name == value) return;
+            if (Registered) Game!.Objects.Rename(this, name, value);
+            name = value;
+        }
+    }
+
+    public string Tag
+    {
+        get => tag;
+        set
+        {
+            if (tag == value) return;
+            if (Registered) Game!.Objects.Retag(this, tag, value);
+            tag = value;
+        }
+    }
+
+    public bool CompareTag(string other) => tag == other;
+
+    /// <summary>Physics layer, 0 to 31.</summary>
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers run from 0 to 31");
+            layer = value;
+        }
+    }
+
+    public bool ActiveSelf => activeSelf;
+
+    /// <summary>Active itself and through all its parents.</summary>
+    public bool ActiveInHierarchy { get; private set; }
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        if (Game is null) return;
+        RefreshActive();
+    }
+
+    internal void SetActiveForCopy(bool value) => activeSelf = value;
+
+    internal void OnParentChanged()
+    {
+        if (Game is null) return;
+        RefreshActive();
+    }
+
+    private void RefreshActive()
+    {
+        var game = Game!;
+        var changed = new List<GameObject>();
+        UpdateActiveInHierarchy(changed);
+        if (changed.Count == 0) return;
+        if (ActiveInHierarchy) game.OnActivated(changed);
+        else game.OnDeactivated(changed);
+    }
+
+    private void UpdateActiveInHierarchy(List<GameObject> changed)
+    {
+        bool parentActive = Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy;
+        bool now = activeSelf && parentActive && !IsDestroyed;
+        if (now == ActiveInHierarchy) return;
+        ActiveInHierarchy = now;
+        changed.Add(this);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.UpdateActiveInHierarchy(changed);
+    }
+
+    internal void SetActiveInHierarchyForCopy(bool value) => ActiveInHierarchy = value;
+
+    public T AddComponent<T>() where T : Component, new() => (T)AddComponent(new T());
+
+    public Component AddComponent(Type type) => AddComponent((Component)Activator.CreateInstance(type)!);
+
+    private Component AddComponent(Component component)
+    {
+        if (IsDestroyed) throw new InvalidOperationException($"'{name}' has been destroyed");
+        component.GameObject = this;
+        component.Info = ComponentTypeInfo.Of(component.GetType());
+        components.Add(component);
+        if (component is RectTransform rect) Rect ??= rect;
+        Game?.OnComponentAdded(component);
+        return component;
+    }
+
+    internal void AddComponentForCopy(Component component)
+    {
+        component.GameObject = this;
+        components.Add(component);
+        if (component is RectTransform rect) Rect ??= rect;
+    }
+
+    internal void RemoveComponent(Component component)
+    {
+        components.Remove(component);
+        if (Rect == component) Rect = null;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].IsDestroyed) return match;
+        }
+        return null;
+    }
+
+    public void GetComponents<T>(List<T> results) where T : class
+    {
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is T match && !components[i].IsDestroyed) results.Add(match);
+        }
+    }
+
+    /// <summary>Depth-first over this object and its descendants, this object first.</summary>
+    public T? GetComponentInChildren<T>(bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && Game is not null) return null;
+        var own = GetComponent<T>();
+        if (own is not null) return own;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var found = Transform.GetChild(i).GameObject.GetComponentInChildren<T>(includeInactive);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = true) where T : class
+    {
+        if (!includeInactive && !ActiveInHierarchy && Game is not null) return;
+        GetComponents(results);
+        for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.GetComponentsInChildren(results, includeInactive);
+    }
+
+    /// <summary>This object first, then up the parent chain.</summary>
+    public T? GetComponentInParent<T>() where T : class
+    {
+        for (var t = Transform; t is not null; t = t.Parent)
+        {
+            var found = t.GameObject.GetComponent<T>();
+            if (found is not null) return found;
+        }
+        return null;
+    }
+
+    internal void OnTransformChanged()
+    {
+        if (Colliders is null || Game is null) return;
+        for (int i = 0; i < Colliders.Count; i++) Game.Physics.MarkMoved(Colliders[i]);
+    }
+
+    public override string ToString() => name;
+}

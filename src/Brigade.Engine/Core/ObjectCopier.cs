@@ -1,0 +1,109 @@
+using System.Collections;
+
+namespace Brigade.Engine.Core;
+
+/// <summary>
+/// Deep copies of object hierarchies. Component fields are copied by value; references to objects,
+/// transforms and components inside the copied hierarchy are pointed at their copies, as are
+/// delegates bound to them, and arrays and lists get containers of their own.
+/// </summary>
+internal static class ObjectCopier
+{
+    public static GameObject Copy(GameObject original, Game game)
+    {
+        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
+        var copy = CopyTree(original, game, map);
+        foreach (var pair in map)
+        {
+            if (pair.Value is Component component) RemapFields(component, map);
+        }
+        return copy;
+    }
+
+    private static GameObject CopyTree(GameObject source, Game game, Dictionary<object, object> map)
+    {
+        var copy = GameObject.CreateForCopy(source.Name, game);
+        copy.Tag = source.Tag;
+        copy.Layer = source.Layer;
+        copy.SetActiveForCopy(source.ActiveSelf);
+        copy.Transform.CopyLocalFrom(source.Transform);
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var c in source.Components)
+        {
+            if (c.IsDestroyed) continue;
+            var clone = c.CloneForCopy();
+            copy.AddComponentForCopy(clone);
+            map[c] = clone;
+        }
+        for (int i = 0; i < source.Transform.ChildCount; i++)
+        {
+            var child = CopyTree(source.Transform.GetChild(i).GameObject, game, map);
+            copy.Transform.AttachChild(child.Transform);
+        }
+        return copy;
+    }
+
+    public static void RegisterTree(GameObject obj, Game game, bool parentActive)
+    {
+        obj.SetActiveInHierarchyForCopy(parentActive && obj.ActiveSelf);
+        game.Register(obj);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) RegisterTree(obj.Transform.GetChild(i).GameObject, game, obj.ActiveInHierarchy);
+    }
+
+    private static void RemapFields(Component component, Dictionary<object, object> map)
+    {
+        foreach (var field in component.Info!.CopiedFields)
+        {
+            var value = field.GetValue(component);
+            if (value is null) continue;
+            var mapped = Remap(value, field.FieldType, map);
+            if (!ReferenceEquals(mapped, value)) field.SetValue(component, mapped);
+        }
+    }
+
+    private static object? Remap(object value, Type declared, Dictionary<object, object> map)
+    {
+        if (map.TryGetValue(value, out var copy)) return copy;
+        switch (value)
+        {
+            case Delegate d:
+                return RemapDelegate(d, map);
+            case Array array:
+            {
+                var clone = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                {
+                    for (int i = 0; i < clone.Length; i++)
+                    {
+                        var item = clone.GetValue(i);
+                        if (item is not null) clone.SetValue(Remap(item, item.GetType(), map), i);
+                    }
+                }
+                return clone;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var clone = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list) clone.Add(item is null ? null : Remap(item, item.GetType(), map));
+                return clone;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static Delegate? RemapDelegate(Delegate d, Dictionary<object, object> map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            var target = part.Target;
+            var piece = target is not null && map.TryGetValue(target, out var newTarget)
+                ? Delegate.CreateDelegate(part.GetType(), newTarget, part.Method)
+                : part;
+            result = Delegate.Combine(result, piece);
+        }
+        return result;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Brigade.Engine.Core;
+
+/// <summary>A started timed routine: an iterator of waits owned by a component.</summary>
+public sealed class Routine
+{
+    internal readonly IEnumerator<Wait> Body;
+    internal Component? Owner;
+    internal List<Routine>? Waiters;
+    internal double WaitStart;
+    internal double WakeTime;
+    internal long WaitFrame;
+
+    internal Routine(IEnumerator<Wait> body, Component? owner)
+    {
+        Body = body;
+        Owner = owner;
+    }
+
+    public bool IsRunning { get; internal set; }
+
+    /// <summary>The component that started it; it ends with that component's object.</summary>
+    public Component? OwnerComponent => Owner;
+}

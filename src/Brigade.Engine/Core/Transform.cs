@@ -1,0 +1,206 @@
+using System.Numerics;
+
+namespace Brigade.Engine.Core;
+
+/// <summary>Position, rotation about z (degrees) and scale, relative to the parent.</summary>
+public sealed class Transform
+{
+    private readonly List<Transform> children = new();
+    private Vector3 localPosition;
+    private float localRotation;
+    private Vector3 localScale = Vector3.One;
+    private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(GameObject owner) => GameObject = owner;
+
+    public GameObject GameObject { get; }
+    public Transform? Parent { get; private set; }
+    public int ChildCount => children.Count;
+    public Transform GetChild(int index) => children[index];
+    public IReadOnlyList<Transform> Children => children;
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null) t = t.Parent;
+            return t;
+        }
+    }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set
+        {
+            localPosition = value;
+            MarkDirty();
+            GameObject.Rect?.OnLocalPositionSet();
+        }
+    }
+
+    /// <summary>Rotation about z in degrees, relative to the parent.</summary>
+    public float LocalRotation
+    {
+        get => localRotation;
+        set
+        {
+            localRotation = value;
+            MarkDirty();
+        }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set
+        {
+            localScale = value;
+            MarkDirty();
+        }
+    }
+
+    public Matrix4x4 LocalToWorld
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale)
+                    * Matrix4x4.CreateRotationZ(localRotation * (MathF.PI / 180f))
+                    * Matrix4x4.CreateTranslation(localPosition);
+                localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
+                worldDirty = false;
+            }
+            return localToWorld;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => LocalToWorld.Translation;
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+    }
+
+    /// <summary>World rotation about z in degrees.</summary>
+    public float Rotation
+    {
+        get => Parent is null ? localRotation : localRotation + Parent.Rotation;
+        set => LocalRotation = Parent is null ? value : value - Parent.Rotation;
+    }
+
+    /// <summary>The product of the scales up the parent chain.</summary>
+    public Vector3 LossyScale => Parent is null ? localScale : localScale * Parent.LossyScale;
+
+    /// <summary>The local +y axis in world space.</summary>
+    public Vector3 Up
+    {
+        get
+        {
+            float r = Rotation * (MathF.PI / 180f);
+            return new Vector3(-MathF.Sin(r), MathF.Cos(r), 0);
+        }
+    }
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorld);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        if (!Matrix4x4.Invert(LocalToWorld, out var inverse)) return world - Position;
+        return Vector3.Transform(world, inverse);
+    }
+
+    public void Translate(Vector3 worldDelta) => Position += worldDelta;
+
+    public int GetSiblingIndex() => Parent is null ? GameObject.Game?.RootIndexOf(GameObject) ?? 0 : Parent.children.IndexOf(this);
+
+    public void SetAsLastSibling()
+    {
+        if (Parent is null)
+        {
+            GameObject.Game?.MoveRootToEnd(GameObject);
+            return;
+        }
+        Parent.children.Remove(this);
+        Parent.children.Add(this);
+    }
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) return;
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+    }
+
+    /// <summary>Moves this transform under a new parent (none for the scene root).</summary>
+    public void SetParent(Transform? parent, bool keepWorld = true)
+    {
+        if (parent == Parent) return;
+        for (var p = parent; p is not null; p = p.Parent)
+        {
+            if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be its own ancestor");
+        }
+        Vector3 worldPosition = Position;
+        float worldRotation = Rotation;
+        Vector3 worldScale = LossyScale;
+
+        if (Parent is not null) Parent.children.Remove(this);
+        else GameObject.Game?.RemoveRoot(GameObject);
+        Parent = parent;
+        if (parent is not null) parent.children.Add(this);
+        else GameObject.Game?.AddRoot(GameObject);
+
+        if (keepWorld)
+        {
+            localRotation = parent is null ? worldRotation : worldRotation - parent.Rotation;
+            localScale = parent is null ? worldScale : SafeDivide(worldScale, parent.LossyScale);
+            localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
+        }
+        ForceDirty();
+        GameObject.Rect?.OnLocalPositionSet();
+        GameObject.OnParentChanged();
+    }
+
+    private static Vector3 SafeDivide(Vector3 a, Vector3 b) =>
+        new(b.X == 0 ? a.X : a.X / b.X, b.Y == 0 ? a.Y : a.Y / b.Y, b.Z == 0 ? a.Z : a.Z / b.Z);
+
+    /// <summary>Sets the local position without telling a UI rectangle (it is the one setting it).</summary>
+    internal void SetLocalPositionFromLayout(Vector3 value)
+    {
+        localPosition = value;
+        MarkDirty();
+    }
+
+    internal void AttachChild(Transform child)
+    {
+        child.Parent = this;
+        children.Add(child);
+    }
+
+    internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
+
+    internal void CopyLocalFrom(Transform source)
+    {
+        localPosition = source.localPosition;
+        localRotation = source.localRotation;
+        localScale = source.localScale;
+        worldDirty = true;
+    }
+
+    // Dirtiness always reaches every descendant, so an already dirty transform has nothing to pass on.
+    private void MarkDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        GameObject.OnTransformChanged();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+    }
+
+    private void ForceDirty()
+    {
+        worldDirty = false;
+        MarkDirty();
+    }
+}

@@ -1,0 +1,46 @@
+using Brigade.Engine.Core;
+
+namespace Brigade.Engine.UI;
+
+/// <summary>A horizontal slider; setting a different value notifies its listeners.</summary>
+public sealed class Slider : Component, IPointerDownHandler, IDragHandler
+{
+    private float value;
+
+    public float MinValue;
+    public float MaxValue = 1f;
+    public Action<float>? OnValueChanged;
+
+    public float Value
+    {
+        get => value;
+        set => Set(value, notify: true);
+    }
+
+    public float NormalizedValue => MaxValue > MinValue ? (value - MinValue) / (MaxValue - MinValue) : 0f;
+
+    public void SetValueWithoutNotify(float v) => Set(v, notify: false);
+
+    private void Set(float v, bool notify)
+    {
+        v = Math.Clamp(v, MinValue, MaxValue);
+        if (v == value) return;
+        value = v;
+        if (notify) OnValueChanged?.Invoke(v);
+    }
+
+    public void OnPointerDown(PointerEventData e) => SetFromPointer(e);
+    public void OnDrag(PointerEventData e) => SetFromPointer(e);
+
+    private void SetFromPointer(PointerEventData e)
+    {
+        var rect = GameObject.Rect;
+        var camera = Game.MainCamera;
+        if (rect is null || camera is null) return;
+        var local = Transform.InverseTransformPoint(camera.ScreenToWorldPoint(e.Position));
+        var (x, _, w, _) = rect.LocalRect;
+        if (w <= 0) return;
+        float t = Math.Clamp((local.X - x) / w, 0f, 1f);
+        Value = MinValue + t * (MaxValue - MinValue);
+    }
+}
