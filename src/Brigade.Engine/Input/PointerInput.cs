@@ -2,23 +2,36 @@ using System.Numerics;
 
 namespace Brigade.Engine.Input;
 
-/// <summary>The pointer (mouse or first touch) in screen pixels, origin bottom-left, y up.</summary>
+/// <summary>
+/// The pointer (mouse or first touch) in screen pixels, origin bottom-left, y up.
+/// Presses and releases that the host reports between frames are kept in order and handed out one
+/// per frame, so a tap shorter than a frame still gives a pressed frame and then a released frame.
+/// </summary>
 public sealed class PointerInput
 {
+    private const int MaxPendingEdges = 8;
+
+    private readonly Edge[] pending = new Edge[MaxPendingEdges];
+    private int pendingStart;
+    private int pendingCount;
     private Vector2 rawPosition;
     private bool rawHeld;
-    private bool pressLatched;
-    private bool releaseLatched;
     private Vector2 lastPosition;
+
+    private struct Edge
+    {
+        public bool Down;
+        public Vector2 Position;
+    }
 
     public Vector2 Position { get; private set; }
     public Vector2 Delta { get; private set; }
     public bool Held { get; private set; }
 
-    /// <summary>The button went down during this frame.</summary>
+    /// <summary>The button went down at the start of this frame.</summary>
     public bool Pressed { get; private set; }
 
-    /// <summary>The button went up during this frame.</summary>
+    /// <summary>The button went up at the start of this frame.</summary>
     public bool Released { get; private set; }
 
     /// <summary>Where the host reports the pointer; takes effect at the start of the next frame.</summary>
@@ -26,14 +39,16 @@ public sealed class PointerInput
 
     public void Press()
     {
-        if (!rawHeld) pressLatched = true;
+        if (rawHeld) return;
         rawHeld = true;
+        Queue(true);
     }
 
     public void Release()
     {
-        if (rawHeld) releaseLatched = true;
+        if (!rawHeld) return;
         rawHeld = false;
+        Queue(false);
     }
 
     public void Set(Vector2 screenPosition, bool held)
@@ -43,15 +58,39 @@ public sealed class PointerInput
         else Release();
     }
 
+    // Edges alternate down/up, so when the queue is full the newest edge and the one before it
+    // cancel out and both can go without changing where the button ends up.
+    private void Queue(bool down)
+    {
+        if (pendingCount == MaxPendingEdges)
+        {
+            pendingCount--;
+            return;
+        }
+        pending[(pendingStart + pendingCount) % MaxPendingEdges] = new Edge { Down = down, Position = rawPosition };
+        pendingCount++;
+    }
+
     internal void BeginFrame()
     {
-        Position = rawPosition;
+        Pressed = false;
+        Released = false;
+        if (pendingCount > 0)
+        {
+            var edge = pending[pendingStart];
+            pendingStart = (pendingStart + 1) % MaxPendingEdges;
+            pendingCount--;
+            Pressed = edge.Down;
+            Released = !edge.Down;
+            Held = edge.Down;
+            Position = edge.Position;
+        }
+        else
+        {
+            Held = rawHeld;
+            Position = rawPosition;
+        }
         Delta = Position - lastPosition;
         lastPosition = Position;
-        Pressed = pressLatched;
-        Released = releaseLatched;
-        Held = rawHeld || (Pressed && Released);
-        pressLatched = false;
-        releaseLatched = false;
     }
 }

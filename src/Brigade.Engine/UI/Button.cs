@@ -10,7 +10,7 @@ public sealed class Button : Component, IPointerClickHandler
 
     public void OnPointerClick(PointerEventData e) => Click();
 
-    /// <summary>Presses the button as a click would.</summary>
+    /// <summary>Presses the button as a click would; nothing happens when it is not interactable or not active.</summary>
     public void Click()
     {
         if (!Interactable || !IsActiveAndEnabled) return;

@@ -4,23 +4,140 @@ using Brigade.Engine.Core;
 namespace Brigade.Engine.UI;
 
 /// <summary>
-/// A horizontal scroll area: the pointer drags its content sideways within its own rectangle, and
-/// its scrollbar's value (0 at the left end, 1 at the right) follows and leads the content.
+/// A horizontal scroll area: the pointer drags its content sideways, kept so that the view never
+/// shows past the content's ends. Its scrollbar's value (0 with the content's left edge at the
+/// view's left, 1 with its right edge at the view's right) follows the content, and setting the
+/// value from code moves the content to match. The view is this object's own rectangle.
 /// </summary>
 public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public RectTransform? Content;
-    public Scrollbar? HorizontalScrollbar;
+
+    private Scrollbar? horizontalScrollbar;
+    private bool movingContent;
+
+    public Scrollbar? HorizontalScrollbar
+    {
+        get => horizontalScrollbar;
+        set
+        {
+            if (horizontalScrollbar == value) return;
+            Unbind();
+            horizontalScrollbar = value;
+            if (Created) Bind();
+        }
+    }
 
     public bool IsDragging { get; private set; }
 
+    public Vector2 ContentOffset => Content?.AnchoredPosition ?? Vector2.Zero;
+
+    /// <summary>Where the content stands, 0 at its left end to 1 at its right end; 0 when it fits in the view.</summary>
+    public float NormalizedPosition
+    {
+        get => Measure(out var m) && m.Range > 0 ? Math.Clamp((m.ViewMin - m.ContentMin) / m.Range, 0f, 1f) : 0f;
+        set
+        {
+            if (float.IsNaN(value)) return;
+            MoveContentTo(Math.Clamp(value, 0f, 1f));
+            UpdateScrollbar();
+        }
+    }
+
+    internal override void Attach() => Bind();
+
+    internal override void Detach() => Unbind();
+
+    protected override void OnStart() => UpdateScrollbar();
+
     public void OnBeginDrag(PointerEventData e) => IsDragging = true;
 
-    public void OnDrag(PointerEventData e) { }
+    public void OnDrag(PointerEventData e)
+    {
+        if (!Content.IsAlive() || !Measure(out var m) || m.Range <= 0) return;
+        var ui = Game.UI;
+        float dx = ToContentSpace(ui.ScreenToWorldPoint(e.Position)).X - ToContentSpace(ui.ScreenToWorldPoint(e.Position - e.Delta)).X;
+        float target = Math.Clamp(m.ContentMin + dx, m.ViewMin - m.Range, m.ViewMin);
+        ShiftContent(target - m.ContentMin);
+        UpdateScrollbar();
+    }
 
     public void OnEndDrag(PointerEventData e) => IsDragging = false;
 
-    public float NormalizedPosition { get; set; }
+    internal void FollowScrollbar(float value)
+    {
+        if (!movingContent) MoveContentTo(value);
+    }
 
-    public Vector2 ContentOffset => Content?.AnchoredPosition ?? Vector2.Zero;
+    private void Bind()
+    {
+        if (horizontalScrollbar is null) return;
+        horizontalScrollbar.Follower = this;
+        if (Started) UpdateScrollbar();
+    }
+
+    private void Unbind()
+    {
+        if (horizontalScrollbar is not null && horizontalScrollbar.Follower == this) horizontalScrollbar.Follower = null;
+    }
+
+    private void MoveContentTo(float value)
+    {
+        if (!Content.IsAlive() || !Measure(out var m) || m.Range <= 0) return;
+        ShiftContent(m.ViewMin - value * m.Range - m.ContentMin);
+    }
+
+    private void ShiftContent(float dx)
+    {
+        if (dx == 0) return;
+        var p = Content!.AnchoredPosition;
+        Content.AnchoredPosition = new Vector2(p.X + dx, p.Y);
+    }
+
+    private void UpdateScrollbar()
+    {
+        var bar = horizontalScrollbar;
+        if (!bar.IsAlive() || !Measure(out var m)) return;
+        float value = m.Range > 0 ? Math.Clamp((m.ViewMin - m.ContentMin) / m.Range, 0f, 1f) : 0f;
+        float size = m.ContentWidth > 0 ? Math.Clamp(m.ViewWidth / m.ContentWidth, 0f, 1f) : 1f;
+        movingContent = true;
+        try
+        {
+            bar!.SetFromScrollArea(value, size);
+        }
+        finally
+        {
+            movingContent = false;
+        }
+    }
+
+    private struct Extents
+    {
+        public float ViewMin, ViewWidth, ContentMin, ContentWidth;
+        public readonly float Range => ContentWidth - ViewWidth;
+    }
+
+    // Both rectangles measured along x in the space of the content's parent, where its anchored position lives.
+    private bool Measure(out Extents m)
+    {
+        m = default;
+        var view = GameObject.Rect;
+        if (view is null || !Content.IsAlive()) return false;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        view.GetWorldCorners(corners);
+        float v0 = ToContentSpace(corners[0]).X, v1 = ToContentSpace(corners[2]).X;
+        Content!.GetWorldCorners(corners);
+        float c0 = ToContentSpace(corners[0]).X, c1 = ToContentSpace(corners[2]).X;
+        m.ViewMin = Math.Min(v0, v1);
+        m.ViewWidth = Math.Abs(v1 - v0);
+        m.ContentMin = Math.Min(c0, c1);
+        m.ContentWidth = Math.Abs(c1 - c0);
+        return true;
+    }
+
+    private Vector3 ToContentSpace(Vector3 world)
+    {
+        var parent = Content!.Transform.Parent;
+        return parent is null ? world : parent.InverseTransformPoint(world);
+    }
 }

@@ -2,13 +2,14 @@ using Brigade.Engine.Core;
 
 namespace Brigade.Engine.UI;
 
-/// <summary>A horizontal slider; setting a different value notifies its listeners.</summary>
+/// <summary>A horizontal slider across its rectangle; setting a different value notifies its listeners.</summary>
 public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 {
     private float value;
 
     public float MinValue;
     public float MaxValue = 1f;
+    public bool Interactable = true;
     public Action<float>? OnValueChanged;
 
     public float Value
@@ -23,7 +24,8 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
 
     private void Set(float v, bool notify)
     {
-        v = Math.Clamp(v, MinValue, MaxValue);
+        if (float.IsNaN(v)) return;
+        v = Math.Clamp(v, Math.Min(MinValue, MaxValue), Math.Max(MinValue, MaxValue));
         if (v == value) return;
         value = v;
         if (notify) OnValueChanged?.Invoke(v);
@@ -35,9 +37,8 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     private void SetFromPointer(PointerEventData e)
     {
         var rect = GameObject.Rect;
-        var camera = Game.MainCamera;
-        if (rect is null || camera is null) return;
-        var local = Transform.InverseTransformPoint(camera.ScreenToWorldPoint(e.Position));
+        if (!Interactable || rect is null) return;
+        var local = Transform.InverseTransformPoint(Game.UI.ScreenToWorldPoint(e.Position));
         var (x, _, w, _) = rect.LocalRect;
         if (w <= 0) return;
         float t = Math.Clamp((local.X - x) / w, 0f, 1f);
