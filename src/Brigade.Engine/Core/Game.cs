@@ -76,6 +76,12 @@ public sealed partial class Game
 
     public IReadOnlyList<GameObject> Roots => roots;
 
+    /// <summary>Set by <see cref="RequestQuit"/>; the host's loop ends when it sees it.</summary>
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the host to close the game after this frame.</summary>
+    public void RequestQuit() => QuitRequested = true;
+
     /// <summary>Makes this game the current one on this thread, for code that runs outside a frame.</summary>
     public void MakeCurrent() => current = this;
 

@@ -1,0 +1,16 @@
+namespace Brigade.Scenes;
+
+/// <summary>
+/// A level's layout as its data file gives it. Coordinates are world units of the 16:9 design
+/// (the stage spans x -16..10, y -6..9); the scene builder scales them to the screen.
+/// </summary>
+public sealed class LevelLayout
+{
+    public string name = "";
+    public string title = "";
+    public int startingCredits;
+    public List<PathLayout> paths = new();
+    public float[] cheese = Array.Empty<float>();
+    public List<AreaLayout> placeableAreas = new();
+    public List<string> shop = new();
+}

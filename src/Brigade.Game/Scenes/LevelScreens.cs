@@ -1,0 +1,64 @@
+namespace Brigade.Scenes;
+
+/// <summary>The level's banner and overlays: wave banner, victory, game over, pause, and the load-error text.</summary>
+public sealed class LevelScreens
+{
+    public required GameObject Banner { get; init; }
+    public required GameObject Victory { get; init; }
+    public required GameObject GameOver { get; init; }
+    public required GameObject Pause { get; init; }
+    public required Text ErrorText { get; init; }
+
+    /// <summary>Buttons the caller binds: restart and menu on the two end screens, play on the pause screen.</summary>
+    public required Button[] RestartButtons { get; init; }
+    public required Button[] MenuButtons { get; init; }
+    public required Button PlayButton { get; init; }
+
+    public static LevelScreens Build(StageFrame frame, GameObject stage)
+    {
+        var f = frame.Frame.Transform;
+
+        var banner = Ui.At(stage.Transform, "Wave Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 220));
+        Ui.Image(banner, "ui-banner", raycast: false);
+        var bannerText = Ui.At(banner.Transform, "Wave Banner Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(597.5f, 200));
+        Ui.Text(bannerText, "", 150, Ui.Cream);
+        banner.SetActive(false);
+
+        var errorObj = Ui.At(stage.Transform, "Level Error", new Vector2(0.5f, 0.9f), Vector2.Zero, frame.D(1480, 150));
+        var error = Ui.Text(errorObj, "", frame.Font(32), new Rgba(0.75f, 0.05f, 0.05f, 1f));
+
+        var victory = Overlay(frame, f, "Victory Screen", "Kitchen saved!", "Every wave is beaten.", out var victoryRestart, out var victoryMenu);
+        var gameOver = Overlay(frame, f, "Game Over Screen", "Game over", "The mice ate the cheese.", out var overRestart, out var overMenu);
+
+        var pause = Ui.Fill(f, "Pause Screen");
+        Ui.Image(pause, "ui-white", new Rgba(0f, 0f, 0f, 0.45f));
+        var pausePanel = Ui.At(pause.Transform, "Pause Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(640, 380));
+        Ui.Image(pausePanel, "ui-panel", Ui.Cream);
+        var pauseTitle = Ui.At(pausePanel.Transform, "Pause Title", new Vector2(0.5f, 0.72f), Vector2.Zero, frame.D(560, 110));
+        Ui.Text(pauseTitle, "Paused", frame.Font(80), Ui.Ink);
+        var play = Ui.Button(pausePanel.Transform, "Play", new Vector2(0.5f, 0.28f), Vector2.Zero, frame.D(300, 110), "Play", () => { }, frame.Font(56));
+        pause.SetActive(false);
+
+        return new LevelScreens
+        {
+            Banner = banner, Victory = victory, GameOver = gameOver, Pause = pause, ErrorText = error,
+            RestartButtons = new[] { victoryRestart, overRestart }, MenuButtons = new[] { victoryMenu, overMenu }, PlayButton = play,
+        };
+    }
+
+    private static GameObject Overlay(StageFrame frame, Transform parent, string name, string title, string line, out Button restart, out Button menu)
+    {
+        var screen = Ui.Fill(parent, name);
+        Ui.Image(screen, "ui-white", new Rgba(0f, 0f, 0f, 0.55f));
+        var panel = Ui.At(screen.Transform, name + " Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(820, 480));
+        Ui.Image(panel, "ui-panel", Ui.Cream);
+        var titleObj = Ui.At(panel.Transform, "Title", new Vector2(0.5f, 0.78f), Vector2.Zero, frame.D(760, 120));
+        Ui.Text(titleObj, title, frame.Font(84), Ui.Ink);
+        var lineObj = Ui.At(panel.Transform, "Line", new Vector2(0.5f, 0.55f), Vector2.Zero, frame.D(760, 60));
+        Ui.Text(lineObj, line, frame.Font(40), Ui.Ink);
+        restart = Ui.Button(panel.Transform, "Restart", new Vector2(0.3f, 0.22f), Vector2.Zero, frame.D(300, 110), "Restart", () => { }, frame.Font(52));
+        menu = Ui.Button(panel.Transform, "Menu", new Vector2(0.7f, 0.22f), Vector2.Zero, frame.D(300, 110), "Menu", () => { }, frame.Font(52));
+        screen.SetActive(false);
+        return screen;
+    }
+}

@@ -1,0 +1,82 @@
+using Brigade.Level;
+using Brigade.SwipeMenu;
+
+namespace Brigade.Scenes;
+
+/// <summary>Scene 1: the levels in a horizontal swipe list, a Play button for the selected one and a way back.</summary>
+public static class LevelSelectScene
+{
+    public const float EntryWidth = 760f;
+    public const float EntrySpacing = 900f;
+    public const float ViewWidth = 1500f;
+    public const float ViewHeight = 620f;
+
+    public static void Build(Game game)
+    {
+        var frame = StageFrame.Build(game);
+        MenuMusic.Ensure(game);
+        var f = frame.Frame.Transform;
+        var menu = frame.Frame.AddComponent<LevelMenu>();
+
+        var back = Ui.Fill(f, "Background");
+        Ui.Image(back, "ui-panel", new Rgba(0.93f, 0.86f, 0.72f, 1f), raycast: false);
+
+        var heading = Ui.At(f, "Heading", new Vector2(0.5f, 0.9f), Vector2.Zero, frame.D(1200, 110));
+        Ui.Text(heading, "Choose a kitchen", frame.Font(80), Ui.Ink);
+
+        var layouts = LoadLayouts(game);
+
+        var view = Ui.At(f, "Levels", new Vector2(0.5f, 0.52f), Vector2.Zero, frame.D(ViewWidth, ViewHeight));
+        Ui.Image(view, "ui-white", new Rgba(1f, 1f, 1f, 0.01f));
+        var scroll = view.AddComponent<ScrollRect>();
+
+        // Padding of half a view on each side lets every entry, first and last included, stand in the middle.
+        float contentWidth = ViewWidth + (layouts.Count - 1) * EntrySpacing;
+        var content = Ui.Rect(view.Transform, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero,
+            frame.D(contentWidth, ViewHeight), new Vector2(0, 0.5f));
+        scroll.Content = content.Rect;
+        for (int i = 0; i < layouts.Count; i++) Entry(frame, content.Transform, i, layouts[i]);
+
+        var barObj = Ui.At(f, "Scrollbar", new Vector2(0.5f, 0.2f), Vector2.Zero, frame.D(ViewWidth, 28));
+        Ui.Image(barObj, "ui-bar-back", new Rgba(0.55f, 0.42f, 0.3f, 1f));
+        var bar = barObj.AddComponent<Scrollbar>();
+        scroll.HorizontalScrollbar = bar;
+
+        var swipe = content.AddComponent<SwipeMenu.SwipeMenu>();
+        swipe.scrollbar = barObj;
+
+        Ui.Button(f, "Play Level", new Vector2(0.5f, 0.09f), Vector2.Zero, frame.D(420, 110), "Play", swipe.LoadSelectedLevel, frame.Font(60));
+        Ui.Button(f, "Back", new Vector2(0.08f, 0.9f), Vector2.Zero, frame.D(220, 90), "Back", menu.MainMenu, frame.Font(44));
+    }
+
+    private static void Entry(StageFrame frame, Transform content, int index, LevelLayout layout)
+    {
+        float x = ViewWidth * 0.5f + index * EntrySpacing;
+        var entry = Ui.Rect(content, "Entry " + (index + 1), new Vector2(0, 0.5f), new Vector2(0, 0.5f), frame.D(x, 0), frame.D(EntryWidth, ViewHeight - 20));
+        Ui.Image(entry, "ui-panel", Ui.Cream);
+        var map = Ui.At(entry.Transform, "Map", new Vector2(0.5f, 0.58f), Vector2.Zero, frame.D(EntryWidth - 60, (EntryWidth - 60) * 9f / 16f));
+        Ui.Image(map, $"ui-map-{index + 1}");
+        var name = Ui.At(entry.Transform, "Name", new Vector2(0.5f, 0.14f), frame.D(0, 26), frame.D(EntryWidth - 40, 70));
+        Ui.Text(name, layout.name, frame.Font(54), Ui.Ink);
+        var title = Ui.At(entry.Transform, "Title", new Vector2(0.5f, 0.14f), frame.D(0, -36), frame.D(EntryWidth - 40, 56));
+        Ui.Text(title, layout.title, frame.Font(40), new Rgba(0.45f, 0.3f, 0.2f, 1f));
+    }
+
+    private static List<LevelLayout> LoadLayouts(Game game)
+    {
+        var list = new List<LevelLayout>();
+        for (int level = 1; level <= GameScenes.LevelCount; level++)
+        {
+            try
+            {
+                list.Add(LevelLayoutLoader.Load(game.Resources, level));
+            }
+            catch (JsonRecordException e)
+            {
+                game.Log.Error(e.Message);
+                list.Add(new LevelLayout { name = "Level " + level, title = "(layout unreadable)" });
+            }
+        }
+        return list;
+    }
+}

@@ -1,0 +1,29 @@
+using Brigade.Level;
+
+namespace Brigade.Scenes;
+
+/// <summary>Scene 0: the title, Play (to the level select) and Quit.</summary>
+public static class MainMenuScene
+{
+    public static void Build(Game game)
+    {
+        var frame = StageFrame.Build(game);
+        MenuMusic.Ensure(game);
+        var f = frame.Frame.Transform;
+        var menu = frame.Frame.AddComponent<LevelMenu>();
+
+        var back = Ui.Fill(f, "Background");
+        Ui.Image(back, "ui-panel", new Rgba(0.93f, 0.86f, 0.72f, 1f), raycast: false);
+
+        var title = Ui.At(f, "Title", new Vector2(0.5f, 0.72f), Vector2.Zero, frame.D(900, 220));
+        Ui.Image(title, "ui-title", raycast: false);
+        var titleText = Ui.Fill(title.Transform, "Title Text");
+        Ui.Text(titleText, "Brigade", frame.Font(150), Ui.Ink);
+
+        var subtitle = Ui.At(f, "Subtitle", new Vector2(0.5f, 0.56f), Vector2.Zero, frame.D(1200, 70));
+        Ui.Text(subtitle, "Keep the mice off the cheese", frame.Font(44), Ui.Ink);
+
+        Ui.Button(f, "Play", new Vector2(0.5f, 0.38f), Vector2.Zero, frame.D(420, 120), "Play", menu.LevelSelect, frame.Font(64));
+        Ui.Button(f, "Quit", new Vector2(0.5f, 0.22f), Vector2.Zero, frame.D(420, 120), "Quit", game.RequestQuit, frame.Font(64));
+    }
+}

@@ -1,0 +1,25 @@
+namespace Brigade.Scenes;
+
+/// <summary>The menu music object: made once, kept across loads, started again when a menu comes back.</summary>
+public static class MenuMusic
+{
+    public const string Tag = "MenuMusic";
+
+    public static void Ensure(Game game)
+    {
+        var existing = game.FindWithTag(Tag);
+        if (existing.IsAlive())
+        {
+            var source = existing!.GetComponent<AudioSource>();
+            if (source is not null && !source.IsPlaying) source.Play();
+            return;
+        }
+        var obj = game.CreateObject("MenuMusic");
+        obj.Tag = Tag;
+        var music = obj.AddComponent<AudioSource>();
+        music.Clip = SoundBook.Get("music-menu");
+        music.Loop = true;
+        music.PlayOnCreate = true;
+        game.KeepAcrossLoads(obj);
+    }
+}

@@ -1,0 +1,34 @@
+using Brigade.Mouse;
+
+namespace Brigade.Scenes;
+
+/// <summary>The one mouse object template every mouse of a level is copied from.</summary>
+public static class MouseTemplate
+{
+    public const float ColliderRadius = 0.35f;
+
+    public static GameObject Build(int mouseLayer)
+    {
+        var root = GameObject.CreateTemplate("Mouse");
+        root.Tag = "Mouse";
+        root.Layer = mouseLayer;
+
+        // The first child carries the picture: the first sprite renderer of the mouse, which the flashes change.
+        var body = root.CreateChild("Body");
+        var picture = body.AddComponent<SpriteRenderer>();
+        picture.Sprite = SpriteBook.Get("mouse-grey");
+        picture.SortingOrder = LevelWorld.MouseOrder;
+
+        var pulse = root.CreateChild("Pulse");
+        var ring = pulse.AddComponent<SpriteRenderer>();
+        ring.Sprite = SpriteBook.Get("pulse-ring");
+        ring.SortingOrder = LevelWorld.MouseOrder - 1;
+        ring.Color = new Rgba(0.4f, 1f, 0.5f, 0.6f);
+
+        root.AddComponent<MouseStats>();
+        root.AddComponent<MouseMover>();
+        var collider = root.AddComponent<CircleCollider2D>();
+        collider.Radius = ColliderRadius;
+        return root;
+    }
+}

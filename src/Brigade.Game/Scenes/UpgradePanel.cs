@@ -1,0 +1,48 @@
+namespace Brigade.Scenes;
+
+/// <summary>The upgrade panel in the side bar: its four buttons, two level bars and the info window, hidden at start.</summary>
+public sealed class UpgradePanel
+{
+    public required Button RangeButton { get; init; }
+    public required Button SpecialButton { get; init; }
+    public required Button SellButton { get; init; }
+    public required Button InfoButton { get; init; }
+    public required GameObject InfoWindow { get; init; }
+
+    public static UpgradePanel Build(StageFrame frame, Transform sideBar)
+    {
+        var heading = Ui.At(sideBar, "Upgrades Heading", new Vector2(0.5f, 1f), frame.D(0, -310), frame.D(320, 50));
+        Ui.Text(heading, "Chef", frame.Font(38), Ui.Cream);
+
+        var range = PathButton(frame, sideBar, "Range Upgrade", -390, "RangeButtonText", "UpgradeBar1");
+        var special = PathButton(frame, sideBar, "Special Upgrade", -540, "SpecialButtonText", "UpgradeBar2");
+
+        var sell = Ui.Button(sideBar, "Sell Chef", new Vector2(0.5f, 1f), frame.D(0, -680), frame.D(320, 96), "Sell Chef: \n$0", () => { }, frame.Font(32));
+        Tagged(sell, "SellButtonText");
+        var info = Ui.Button(sideBar, "Info", new Vector2(0.5f, 1f), frame.D(0, -780), frame.D(320, 64), "Info", () => { }, frame.Font(32));
+
+        var window = Ui.At(sideBar, "Info Window", new Vector2(0.5f, 0f), frame.D(0, 120), frame.D(330, 210));
+        var windowImage = Ui.Image(window, "ui-panel", Ui.Cream, raycast: false);
+        var windowTextObj = Ui.Fill(window.Transform, "Info Window Text", 14 * frame.Scale);
+        windowTextObj.Tag = "InfoWindowText";
+        var windowText = Ui.Text(windowTextObj, "", frame.Font(26), Ui.Ink, TextAlign.Left);
+        windowImage.Enabled = false;
+        windowText.Enabled = false;
+
+        foreach (var b in new[] { range, special, sell, info }) b.GameObject.SetActive(false);
+        return new UpgradePanel { RangeButton = range, SpecialButton = special, SellButton = sell, InfoButton = info, InfoWindow = window };
+    }
+
+    private static Button PathButton(StageFrame frame, Transform parent, string name, float y, string textTag, string barTag)
+    {
+        var button = Ui.Button(parent, name, new Vector2(0.5f, 1f), frame.D(0, y), frame.D(320, 96), "", () => { }, frame.Font(32));
+        Tagged(button, textTag);
+        var bar = Ui.At(button.Transform, name + " Bar", new Vector2(0.5f, 0f), frame.D(0, -24), frame.D(300, 26));
+        bar.Tag = barTag;
+        Ui.Image(bar, "ui-level-bar-0", raycast: false);
+        return button;
+    }
+
+    // The label is the button's first child (see Ui.Button).
+    private static void Tagged(Button button, string tag) => button.Transform.GetChild(0).GameObject.Tag = tag;
+}
