@@ -7,11 +7,17 @@ public sealed class TextResources
 
     public TextResources(string dataFolder) => DataFolder = Path.GetFullPath(dataFolder);
 
+    private readonly Dictionary<string, string> overrides = new(StringComparer.Ordinal);
+
     public string DataFolder { get; }
+
+    /// <summary>Serves the given text for a resource path instead of its file (the simulator's --waves).</summary>
+    public void Override(string path, string text) => overrides[path] = text;
 
     /// <summary>The text of the resource, or none when it does not exist.</summary>
     public string? Load(string path)
     {
+        if (overrides.TryGetValue(path, out var text)) return text;
         var file = Locate(path);
         return file is null ? null : File.ReadAllText(file);
     }

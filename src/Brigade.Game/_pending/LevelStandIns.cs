@@ -12,6 +12,7 @@ namespace Brigade.Level
         public static LevelManager? LM;
         public GameObject? victoryScreen;
         public Text? errorText;
+        public string? loadError;
         public int currentWave;
         public int miceToBeReleased = -1;
         protected override void OnCreate() => LM = this;

@@ -1,0 +1,12 @@
+namespace Brigade.Simulation;
+
+/// <summary>One timed action of a simulator plan: place a chef kind at a point, or upgrade or sell the chef standing there.</summary>
+public sealed class PlanAction
+{
+    public float time;
+    public string action = "";
+    public string kind = "";
+    public float[] at = Array.Empty<float>();
+
+    public Vector2 Point => new(at[0], at[1]);
+}

@@ -1,0 +1,153 @@
+using Brigade.Engine.Hosting;
+using Brigade.GameManagement;
+using Brigade.Scenes;
+using Brigade.Shop;
+
+namespace Brigade.Simulation;
+
+/// <summary>
+/// Carries out a plan through the player's own controls: a drag from the shop slot to the floor for a
+/// purchase, a tap on the chef and a press of the panel's button for upgrades and sales.
+/// </summary>
+public sealed class PlanRunner
+{
+    public const int DragSteps = 8;
+    public const string RangeButton = "Range Upgrade";
+    public const string SpecialButton = "Special Upgrade";
+    public const string SellButton = "Sell Chef";
+
+    private readonly HeadlessHost host;
+    private readonly List<(PlanAction Action, int Entry)> pending;
+    private readonly List<ActionOutcome> outcomes;
+    private int next;
+
+    public PlanRunner(HeadlessHost host, List<PlanAction> plan, List<ActionOutcome> outcomes, float speed)
+    {
+        this.host = host;
+        this.outcomes = outcomes;
+        pending = plan.Select((a, i) => (a, i)).OrderBy(p => p.a.time).ThenBy(p => p.i).ToList();
+        _ = speed;
+    }
+
+    private Game Game => host.Game;
+    private float Multiplier => StageFrame.MultiplierOf(Game);
+
+    /// <summary>Carries out every action whose time has come; each frame it takes is run through <paramref name="step"/>.</summary>
+    public void RunDue(Action step)
+    {
+        while (next < pending.Count && pending[next].Action.time <= Game.Time.Time)
+        {
+            var (action, entry) = pending[next++];
+            var outcome = new ActionOutcome
+            {
+                entry = entry, time = action.time, atGameSeconds = Math.Round(Game.Time.Time, 4),
+                action = action.action, kind = action.kind, at = action.at,
+            };
+            (outcome.done, outcome.outcome) = action.action == PlanLoader.Place ? Place(action, step) : Tap(action, step);
+            outcomes.Add(outcome);
+        }
+    }
+
+    private (bool, string) Place(PlanAction action, Action step)
+    {
+        var picture = Game.Find("Slot " + action.kind)?.GetComponentInChildren<ChefForSale>(includeInactive: false);
+        if (picture is null) return (false, $"refused: the shop has no {action.kind}");
+        var container = Game.FindWithTag("ChefContainer");
+        int before = container?.Transform.ChildCount ?? 0;
+        int credits = Credits();
+        bool paused = GameManager.isPaused;
+        bool over = GameManager.gameManager.IsAlive() && GameManager.gameManager!.IsGameOver();
+
+        var from = host.ScreenOf(picture.Transform.Position);
+        var to = host.ScreenOf(World(action.Point));
+        var input = Game.Input;
+        input.Move(from);
+        input.Press();
+        step();
+        for (int i = 1; i <= DragSteps; i++)
+        {
+            input.Move(Vector2.Lerp(from, to, i / (float)DragSteps));
+            step();
+        }
+        input.Release();
+        step();
+
+        int after = container?.Transform.ChildCount ?? 0;
+        if (after > before) return (true, $"placed for {credits - Credits()}");
+        if (paused) return (false, "refused: the game is paused");
+        if (over) return (false, "refused: the game is over");
+        if (credits < picture.cost) return (false, $"refused: too few credits ({credits} of {picture.cost})");
+        return (false, "refused: the spot is blocked or outside the floor");
+    }
+
+    private (bool, string) Tap(PlanAction action, Action step)
+    {
+        var chef = ChefAt(action.Point);
+        if (chef is null) return (false, "refused: no chef stands there");
+        string buttonName = action.action switch
+        {
+            PlanLoader.UpgradeRange => RangeButton,
+            PlanLoader.UpgradeAbility => SpecialButton,
+            _ => SellButton,
+        };
+        // A tap on the chef that is already selected clears the selection, so a second tap selects it again.
+        var button = TapChef(chef, step, buttonName) ?? TapChef(chef, step, buttonName);
+        if (button is null) return (false, GameManager.isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
+
+        var prices = chef.GetComponent<PurchasedChef>();
+        int credits = Credits();
+        button.Click();
+        step();
+
+        var now = ChefAt(action.Point);
+        switch (action.action)
+        {
+            case PlanLoader.Sell:
+                return now is null ? (true, $"sold for {Credits() - credits}") : (false, "refused: the chef was not sold");
+            case PlanLoader.UpgradeAbility:
+                if (now is not null && now != chef) return (true, $"upgraded to {now.Name} for {credits - Credits()}");
+                return (false, prices is not null && credits < prices.abilityUpgradeCost
+                    ? $"refused: too few credits ({credits} of {prices.abilityUpgradeCost})" : "refused: the ability is maxed");
+            default:
+                if (Credits() < credits) return (true, $"range upgraded for {credits - Credits()}");
+                return (false, prices is not null && credits < prices.rangeUpgradeCost
+                    ? $"refused: too few credits ({credits} of {prices.rangeUpgradeCost})" : "refused: the range is maxed");
+        }
+    }
+
+    private Button? TapChef(GameObject chef, Action step, string buttonName)
+    {
+        var p = host.ScreenOf(chef.Transform.Position);
+        var input = Game.Input;
+        input.Move(p);
+        input.Press();
+        step();
+        input.Release();
+        step();
+        return Game.Find(buttonName)?.GetComponent<Button>();
+    }
+
+    /// <summary>The placed chef nearest to a design point, within the match radius.</summary>
+    private GameObject? ChefAt(Vector2 design)
+    {
+        var container = Game.FindWithTag("ChefContainer");
+        if (container is null) return null;
+        var world = World(design);
+        GameObject? best = null;
+        float bestDistance = PlanLoader.ChefMatchRadius * Multiplier;
+        for (int i = 0; i < container.Transform.ChildCount; i++)
+        {
+            var c = container.Transform.GetChild(i).GameObject;
+            if (!c.IsAlive()) continue;
+            float d = Vector2.Distance(new Vector2(c.Transform.Position.X, c.Transform.Position.Y), new Vector2(world.X, world.Y));
+            if (d > bestDistance) continue;
+            bestDistance = d;
+            best = c;
+        }
+        return best;
+    }
+
+    private Vector3 World(Vector2 design) => new(design.X * Multiplier, design.Y * Multiplier, 0);
+
+    private int Credits() => Game.FindWithTag("Credits")?.GetComponent<CreditManager>()?.credits ?? 0;
+}

@@ -1,0 +1,18 @@
+namespace Brigade.Simulation;
+
+/// <summary>What to simulate: the level, the seed, the speed, the time limit, and optional wave and plan files.</summary>
+public sealed class SimulationOptions
+{
+    public const float FrameTime = 1f / 60f;
+
+    public int Level = 1;
+    public int Seed;
+    public float Speed = 1f;
+    public float Seconds = 3600f;
+    public string? WavesFile;
+    public string? PlanFile;
+    public bool Profile;
+
+    /// <summary>The data folder of the game; none for the one next to the program.</summary>
+    public string? DataFolder;
+}

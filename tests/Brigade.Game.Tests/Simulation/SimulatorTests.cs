@@ -1,0 +1,58 @@
+using Brigade.Simulation;
+
+namespace Brigade.Game.Tests.Simulation;
+
+public class SimulatorTests
+{
+    private static SimulationResult Run(int level, int seed, float seconds, string? waves = null, string? plan = null, float speed = 1) =>
+        Simulator.Run(new SimulationOptions { Level = level, Seed = seed, Seconds = seconds, WavesFile = waves, PlanFile = plan, Speed = speed });
+
+    [Fact]
+    public void The_same_seed_gives_the_same_result()
+    {
+        var a = Run(3, 7, 240, speed: 4);
+        var b = Run(3, 7, 240, speed: 4);
+        Assert.Equal(a.gameSeconds, b.gameSeconds);
+        Assert.Equal(a.frames, b.frames);
+        Assert.Equal(a.wavesStarted, b.wavesStarted);
+        Assert.Equal(a.miceReleased, b.miceReleased);
+        Assert.Equal(a.miceFinished, b.miceFinished);
+        Assert.Equal(a.health, b.health);
+        Assert.Equal(a.credits, b.credits);
+        Assert.Equal(a.victory, b.victory);
+    }
+
+    [Fact]
+    public void The_run_stops_when_the_game_time_runs_out_and_counts_it_at_the_chosen_speed()
+    {
+        var r = Run(1, 1, 10, speed: 2);
+        Assert.InRange(r.gameSeconds, 10, 10.1);
+        // Two seconds of game time per second of frames at speed 2, after the first frame at speed 1.
+        Assert.InRange(r.frames, 300, 302);
+        Assert.Empty(r.errors);
+    }
+
+    [Fact]
+    public void A_plan_that_points_at_no_chef_is_rejected_before_the_level_starts()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"brigade-plan-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, "[{\"time\": 1, \"action\": \"sell\", \"at\": [0, 0]}]");
+        try
+        {
+            var e = Assert.Throws<PlanException>(() => Run(1, 1, 10, plan: file));
+            Assert.Equal(0, e.Entry);
+            Assert.Contains(file, e.Message);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_missing_wave_file_is_refused_before_the_level_starts()
+    {
+        var e = Assert.Throws<ArgumentException>(() => Run(1, 1, 10, waves: "/nonexistent/waves.json"));
+        Assert.Contains("/nonexistent/waves.json", e.Message);
+    }
+}
