@@ -32,7 +32,7 @@ public class UpgradeAndSellTests
         Assert.Equal(2f * 1.1f, chef.GetComponent<ChefRange>()!.Radius);
         Assert.Equal("Range: \n$40", level.TextOf("RangeButtonText"));
         Assert.Equal("Sell Chef: \n$95", level.TextOf("SellButtonText"));
-        Assert.Equal(Scenes.SpriteBook.Get("ui-level-bar-1"), level.BarOf("UpgradeBar1"));
+        Assert.Equal(Brigade.Scenes.SpriteBook.Get("ui-level-bar-1"), level.BarOf("UpgradeBar1"));
         Scene.NoErrors(level.Game);
     }
 

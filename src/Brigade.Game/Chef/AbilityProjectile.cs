@@ -55,6 +55,7 @@ public sealed class AbilityProjectile : Component
         var factor = copy.GetComponent<DamageFactor>()
             ?? throw new InvalidOperationException($"the projectile '{projectile!.Name}' of '{GameObject.Name}' has no DamageFactor");
         factor.damage *= buff!.DamageMultiplier;
+        factor.thrower = GameObject;
     }
 
     private bool ThrowsTwice => GameObject.CompareTag("PrepCook") && upgradeTracker!.getPath2Status() == 4;

@@ -36,10 +36,12 @@ public sealed class MouseFactory : Component
     public void SpawnMouse(MiceDatasheet mouseType)
     {
         SpawnMouse(mouseType, FirstPath().GetStartPos(), 1, 0f);
+        Simulation.LevelStatistics.MouseReleased();
         var secondPath = Game.Find("Path 2");
         if (secondPath is null) return;
         var path = secondPath.GetComponent<Path>() ?? throw new InvalidOperationException("'Path 2' has no Path component");
         SpawnMouse(mouseType, path.GetStartPos(), 1, 0f);
+        Simulation.LevelStatistics.MouseReleased();
     }
 
     /// <summary>A placement: under this factory at the start of "Path" with no distance, under "MouseFactory2" otherwise.</summary>

@@ -78,6 +78,7 @@ public sealed class MouseMover : Component
     private void ProcessMouseFinish()
     {
         Destroy(GameObject);
+        Simulation.LevelStatistics.MouseFinished();
         if (GameManager.gameManager!.IsGameOver()) return;
         DamagePlayer();
     }

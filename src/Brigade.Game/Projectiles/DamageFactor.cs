@@ -5,6 +5,9 @@ public sealed class DamageFactor : Component
 {
     public float damage;
     public GameObject? chef;
+
+    /// <summary>The placed chef that threw this copy (the simulator's per-chef figures); none on templates.</summary>
+    public GameObject? thrower;
     public float damageRate = 1f;
     public float damageDuration = 1f;
 }

@@ -1,18 +1,25 @@
 using Brigade.BackgroundManagement;
+using Brigade.Chef;
+using Brigade.Chef.Upgrades;
+using Brigade.ClickListener;
+using Brigade.Datasheets.Mice;
 using Brigade.GameManagement;
 using Brigade.Level;
 using Brigade.Mouse;
+using Brigade.Simulation;
 
 namespace Brigade.Scenes;
 
 /// <summary>Builds a level scene (camera, canvas and frame, floor, paths, cheese, the level's objects and UI) from Levels/levelN.</summary>
 public static class LevelScene
 {
-    public const int MouseLayer = 8;
-    public const int PlaceableLayer = 10;
+    public const int MouseReward = 10;
+    public const string MiceFolder = "Mice";
 
     public static void Build(Game game, int level)
     {
+        LevelStatistics.Reset();
+        PhysicsLayers.Apply(game.Physics.Layers);
         var frame = StageFrame.Build(game);
         var stage = frame.Region("GameStage", 0, StageFrame.BarHeight, StageFrame.StageWidth, StageFrame.DesignHeight - StageFrame.BarHeight, "GameStage");
         var bottomBar = frame.Region("BottomBar", 0, 0, StageFrame.StageWidth, StageFrame.BarHeight, "BottomBar");
@@ -20,39 +27,42 @@ public static class LevelScene
         var screens = LevelScreens.Build(frame, stage);
 
         LevelLayout layout;
+        List<ChefKindTemplates> kinds;
         try
         {
             layout = LevelLayoutLoader.Load(game.Resources, level);
+            kinds = ChefTemplates.LoadAll(game.Resources);
         }
-        catch (JsonRecordException e)
+        catch (Exception e) when (e is JsonRecordException or InvalidDataException or FileNotFoundException)
         {
-            // Without a layout there is nothing to play; say why on the screen and in the log.
-            game.Log.Error(e.Message);
+            // Without a layout or chefs there is nothing to play; say why on the screen and in the log.
+            game.Log.Error($"Level not built: {e.Message}");
             screens.ErrorText.Value = e.Message;
             return;
         }
 
         var hud = LevelHud.Build(frame, sideBar, layout, screens.Pause);
-        BuildBottomBar(frame, bottomBar);
 
         LevelWorld.BuildFloor(frame);
         var paths = LevelWorld.BuildPaths(frame, layout);
         BuildCheese(frame, layout);
-        var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PlaceableLayer);
+        var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PhysicsLayers.PlaceableAreas);
+        ShopBar.Build(frame, bottomBar, layout, kinds, areas);
 
         var chefContainer = game.CreateObject("ChefContainer");
         chefContainer.Tag = "ChefContainer";
+        BuildChefTracker(game, hud.Panel, kinds);
+        game.CreateObject("LevelClickListener").AddComponent<LevelClickListener>();
 
         var placer = game.CreateObject("SideBarPlacer").AddComponent<SideBarPlacer>();
         placer.brickTile = BrickTile();
 
-        var factoryObj = game.CreateObject("MouseFactory");
-        var factory = factoryObj.AddComponent<MouseFactory>();
-        factory.mouseTemplate = MouseTemplate.Build(MouseLayer);
+        var factory = game.CreateObject("MouseFactory").AddComponent<MouseFactory>();
+        factory.mouseTemplate = MouseTemplate.Build(PhysicsLayers.Mice, MouseReward);
         if (paths.Count > 1) game.CreateObject("MouseFactory2");
+        string? miceError = LoadMice(game, factory);
 
-        var gameManagerObj = game.CreateObject("GameManager");
-        var gameManager = gameManagerObj.AddComponent<GameManager>();
+        var gameManager = game.CreateObject("GameManager").AddComponent<GameManager>();
         gameManager.gameOverScreen = screens.GameOver;
 
         var levelManagerObj = game.CreateObject("LevelManager");
@@ -61,6 +71,13 @@ public static class LevelScene
         var levelManager = levelManagerObj.AddComponent<LevelManager>();
         levelManager.victoryScreen = screens.Victory;
         levelManager.errorText = screens.ErrorText;
+        if (miceError is not null)
+        {
+            // A bad mouse record stops the level before its first wave, the same way a bad wave file does.
+            levelManager.loadError = miceError;
+            levelManager.Enabled = false;
+            screens.ErrorText.Value = miceError;
+        }
 
         var menu = frame.Frame.AddComponent<LevelMenu>();
         foreach (var b in screens.RestartButtons) b.OnClick = gameManager.RestartLevel;
@@ -75,14 +92,36 @@ public static class LevelScene
         source.Clip = SoundBook.Get("music-level");
         source.Loop = true;
         source.PlayOnCreate = true;
-        _ = hud;
-        _ = areas;
     }
 
-    private static void BuildBottomBar(StageFrame frame, GameObject bottomBar)
+    private static string? LoadMice(Game game, MouseFactory factory)
     {
-        var back = Ui.Fill(bottomBar.Transform, "BottomBar Panel");
-        Ui.Image(back, "ui-panel", new Rgba(0.62f, 0.44f, 0.3f, 1f), raycast: false);
+        try
+        {
+            factory.mouseTypesList = MiceDatasheetReader.ReadFolder(System.IO.Path.Combine(game.Resources.DataFolder, MiceFolder));
+            return null;
+        }
+        catch (Exception e) when (e is JsonRecordException or IOException)
+        {
+            string message = $"Level not started: {e.Message}";
+            game.Log.Error(message);
+            return e.Message;
+        }
+    }
+
+    private static void BuildChefTracker(Game game, UpgradePanel panel, List<ChefKindTemplates> kinds)
+    {
+        var tracker = game.CreateObject("ChefTracker").AddComponent<ChefTracker>();
+        foreach (var kind in kinds) ChefTemplates.AssignUpgrades(tracker, kind);
+        tracker.upgradeRangeUI = panel.RangeButton.GameObject;
+        tracker.upgradeSpecialUI = panel.SpecialButton.GameObject;
+        tracker.sellChefUI = panel.SellButton.GameObject;
+        tracker.infoButtonUI = panel.InfoButton.GameObject;
+        tracker.infoWindowUI = panel.InfoWindow;
+        panel.RangeButton.OnClick = tracker.UpgradeCurrentChefPath1;
+        panel.SpecialButton.OnClick = tracker.UpgradeCurrentChefPath2;
+        panel.SellButton.OnClick = tracker.SellChef;
+        panel.InfoButton.OnClick = tracker.ToggleInfoWindow;
     }
 
     private static void BuildCheese(StageFrame frame, LevelLayout layout)

@@ -7,7 +7,7 @@ public static class MouseTemplate
 {
     public const float ColliderRadius = 0.35f;
 
-    public static GameObject Build(int mouseLayer)
+    public static GameObject Build(int mouseLayer, int reward)
     {
         var root = GameObject.CreateTemplate("Mouse");
         root.Tag = "Mouse";
@@ -27,8 +27,22 @@ public static class MouseTemplate
 
         root.AddComponent<MouseStats>();
         root.AddComponent<MouseMover>();
+        var damage = root.AddComponent<DamageHandler>();
+        damage.currencyAmount = reward;
+        damage.onFire = Fire(root);
+        root.AddComponent<MouseHealthHandler>();
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = ColliderRadius;
         return root;
+    }
+
+    private static ParticleEffect Fire(GameObject root)
+    {
+        var fire = root.CreateChild("Fire");
+        var effect = fire.AddComponent<ParticleEffect>();
+        effect.StartSpeed = 1.5f;
+        effect.EmissionRate = 30f;
+        effect.Arc = 60f;
+        return effect;
     }
 }

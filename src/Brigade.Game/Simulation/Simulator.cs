@@ -61,6 +61,7 @@ public sealed class Simulator
         result.seed = options.Seed;
         result.speed = options.Speed;
 
+        GameManager.ResetStatics();
         var clock = Stopwatch.StartNew();
         LevelStatistics.Reset();
         game.LoadSceneNow(GameScenes.FirstLevel + options.Level - 1);
@@ -83,6 +84,7 @@ public sealed class Simulator
         clock.Stop();
 
         Finish(clock.Elapsed.TotalSeconds, profiler, log);
+        TearDown();
         return result;
     }
 
@@ -135,6 +137,15 @@ public sealed class Simulator
         {
             if (line.Contains("error", StringComparison.OrdinalIgnoreCase)) result.errors.Add(line);
         }
+    }
+
+    // The level's registries are statics; once its objects are gone they count as empty for the next run.
+    private void TearDown()
+    {
+        var game = host.Game;
+        foreach (var root in game.Roots.ToArray()) game.Destroy(root);
+        host.Step(0);
+        LevelStatistics.Reset();
     }
 
     private static List<ChefReport> ChefReports(float multiplier)

@@ -1,19 +1,30 @@
+using Brigade.GameManagement;
 using Brigade.Scenes;
 
 namespace Brigade.Game.Tests.Scenes;
 
-/// <summary>A headless game with every scene registered, preferences kept in memory.</summary>
+/// <summary>A headless game with every scene registered; the previous one is torn down so the level registries start empty.</summary>
 internal static class SceneHost
 {
+    private static HeadlessHost? last;
+
     public static HeadlessHost Start(int scene, int width = 1920, int height = 1080)
     {
+        TearDown();
+        GameManager.ResetStatics();
         var host = new HeadlessHost(null, width, height);
         host.Game.Random.Seed(1);
         GameScenes.Register(host.Game);
         host.Game.LoadSceneNow(scene);
+        last = host;
         return host;
     }
 
-    public static string Errors(HeadlessHost host) =>
-        string.Join("\n", host.Game.Log.Lines.Where(l => l.Contains("error", StringComparison.OrdinalIgnoreCase)));
+    private static void TearDown()
+    {
+        if (last is null) return;
+        foreach (var root in last.Game.Roots.ToArray()) last.Game.Destroy(root);
+        last.Step(0);
+        last = null;
+    }
 }

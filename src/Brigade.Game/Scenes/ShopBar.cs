@@ -1,0 +1,55 @@
+using Brigade.Chef;
+using Brigade.Shop;
+
+namespace Brigade.Scenes;
+
+/// <summary>The shop bar: one slot per chef kind the level sells, each with its price and a picture to drag.</summary>
+public static class ShopBar
+{
+    public const float SlotSize = 150f;
+    public const float SlotSpacing = 180f;
+    public const float PictureSize = 64f;
+
+    public static void Build(StageFrame frame, GameObject bottomBar, LevelLayout layout, IReadOnlyList<ChefKindTemplates> kinds, GameObject placeableAreas)
+    {
+        var b = bottomBar.Transform;
+        var back = Ui.Fill(b, "BottomBar Panel");
+        Ui.Image(back, "ui-panel", new Rgba(0.62f, 0.44f, 0.3f, 1f), raycast: false);
+        var label = Ui.At(b, "Shop Label", new Vector2(0, 0.5f), frame.D(90, 0), frame.D(150, 60));
+        Ui.Text(label, "Shop", frame.Font(44), Ui.Cream);
+
+        for (int i = 0; i < layout.shop.Count; i++)
+        {
+            var kind = kinds.FirstOrDefault(k => k.Kind == layout.shop[i])
+                ?? throw new JsonRecordException(LevelLayoutLoader.ResourcePath(0), null, null, $"shop[{i}]: no chef data for the kind '{layout.shop[i]}'");
+            Slot(frame, b, i, kind, placeableAreas);
+        }
+    }
+
+    private static void Slot(StageFrame frame, Transform bar, int index, ChefKindTemplates kind, GameObject placeableAreas)
+    {
+        var slot = Ui.At(bar, "Slot " + kind.Kind, new Vector2(0, 0.5f), frame.D(250 + index * SlotSpacing, 0), frame.D(SlotSize, SlotSize));
+        Ui.Image(slot, "ui-slot", raycast: false);
+
+        // The price label must be the slot's first text: the drag component writes "150$" into it.
+        var price = Ui.At(slot.Transform, "Price", new Vector2(0.5f, 0f), frame.D(0, 20), frame.D(SlotSize, 36));
+        Ui.Text(price, kind.Cost + "$", frame.Font(30), Ui.Gold);
+
+        var picture = Ui.At(slot.Transform, kind.Kind + " Picture", new Vector2(0.5f, 0.5f), frame.D(0, 12), frame.D(PictureSize, PictureSize));
+        picture.Layer = PhysicsLayers.UI;
+        var preview = picture.CreateChild("Range Preview");
+        var previewRenderer = preview.AddComponent<SpriteRenderer>();
+        previewRenderer.Sprite = SpriteBook.Get("range-circle");
+        previewRenderer.Color = Brigade.Color.Color.rangeColor;
+        previewRenderer.SortingOrder = ChefTemplates.RangeSortingOrder;
+        previewRenderer.Enabled = false;
+        var image = Ui.At(picture.Transform, "Chef Image", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(PictureSize * 1.4f, PictureSize * 1.4f));
+        Ui.Image(image, kind.Data.levels[0].sprite);
+
+        picture.AddComponent<BoxCollider2D>().Size = frame.D(PictureSize, PictureSize);
+        picture.AddComponent<ChefForSale>().cost = kind.Cost;
+        var drag = picture.AddComponent<DragChef>();
+        drag.chef = kind.Levels[0];
+        drag.placeableAreas = placeableAreas;
+    }
+}
