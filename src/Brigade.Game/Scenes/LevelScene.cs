@@ -13,7 +13,7 @@ namespace Brigade.Scenes;
 /// <summary>Builds a level scene (camera, canvas and frame, floor, paths, cheese, the level's objects and UI) from Levels/levelN.</summary>
 public static class LevelScene
 {
-    public const int MouseReward = 10;
+    public const int MouseReward = 30;
     public const string MiceFolder = "Mice";
 
     public static void Build(Game game, int level)

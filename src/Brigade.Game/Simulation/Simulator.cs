@@ -62,6 +62,9 @@ public sealed class Simulator
         result.speed = options.Speed;
 
         GameManager.ResetStatics();
+        Mouse.MouseFactory.ResetInstance();
+        Chef.Upgrades.ChefTracker.ResetInstance();
+        LevelManager.LM = null;
         var clock = Stopwatch.StartNew();
         LevelStatistics.Reset();
         game.LoadSceneNow(GameScenes.FirstLevel + options.Level - 1);

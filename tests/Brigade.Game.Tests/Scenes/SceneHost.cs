@@ -12,6 +12,8 @@ internal static class SceneHost
     {
         TearDown();
         GameManager.ResetStatics();
+        Brigade.Mouse.MouseFactory.ResetInstance();
+        Brigade.Chef.Upgrades.ChefTracker.ResetInstance();
         var host = new HeadlessHost(null, width, height);
         host.Game.Random.Seed(1);
         GameScenes.Register(host.Game);

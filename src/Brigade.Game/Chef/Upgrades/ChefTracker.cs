@@ -5,6 +5,9 @@ public sealed class ChefTracker : Component
 {
     public static ChefTracker? Instance { get; private set; }
 
+    /// <summary>Forgets the registered instance (tests and the simulator, which run many levels in one program).</summary>
+    internal static void ResetInstance() => Instance = null;
+
     public GameObject? upgradeRangeUI;
     public GameObject? upgradeSpecialUI;
     public GameObject? sellChefUI;

@@ -1,0 +1,39 @@
+using Brigade.Simulation;
+
+namespace Brigade.Game.Tests.Simulation;
+
+public class BalanceTests
+{
+    private static string PlanFile(int level) => Path.Combine(AppContext.BaseDirectory, "Data", "Plans", $"level{level}.json");
+
+    [Fact]
+    public void Placing_no_chef_loses_level_1()
+    {
+        var r = Simulator.Run(new SimulationOptions { Level = 1, Seed = 3 });
+        Assert.True(r.gameOver);
+        Assert.False(r.victory);
+        Assert.Equal(0f, r.health);
+        Assert.Equal(10, r.miceFinished);
+        Assert.Equal(0, r.kills);
+    }
+
+    [Fact]
+    public void Level_3_with_no_plan_ends_the_same_way_every_time()
+    {
+        var a = Simulator.Run(new SimulationOptions { Level = 3, Seed = 11 });
+        var b = Simulator.Run(new SimulationOptions { Level = 3, Seed = 11 });
+        Assert.True(a.gameOver ^ a.victory);
+        Assert.Equal((a.victory, a.gameOver, a.gameSeconds, a.miceReleased, a.miceFinished), (b.victory, b.gameOver, b.gameSeconds, b.miceReleased, b.miceFinished));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    public void The_shipped_plan_wins_its_level(int level)
+    {
+        var r = Simulator.Run(new SimulationOptions { Level = level, Seed = 1, PlanFile = PlanFile(level) });
+        Assert.True(r.victory, $"level {level}: {r.wavesCleared} waves cleared, health {r.health}");
+        Assert.All(r.actions, a => Assert.True(a.done, $"entry {a.entry}: {a.outcome}"));
+        Assert.True(r.kills > 0);
+        Assert.Equal(r.kills, r.chefs.Sum(c => c.kills));
+    }
+}
