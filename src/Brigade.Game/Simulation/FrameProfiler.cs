@@ -8,6 +8,7 @@ public sealed class FrameProfiler
 {
     private readonly List<long> ticks = new(1 << 16);
     private readonly List<long> bytes = new(1 << 16);
+    private readonly List<int> mice = new(1 << 16);
     private int maxMice;
 
     public void Step(HeadlessHost host, float frameTime)
@@ -19,8 +20,9 @@ public sealed class FrameProfiler
         long after = GC.GetAllocatedBytesForCurrentThread();
         ticks.Add(end - start);
         bytes.Add(after - before);
-        int mice = CountMice(host.Game);
-        if (mice > maxMice) maxMice = mice;
+        int alive = CountMice(host.Game);
+        mice.Add(alive);
+        if (alive > maxMice) maxMice = alive;
     }
 
     private static int CountMice(Game game)
@@ -45,6 +47,7 @@ public sealed class FrameProfiler
             p95FrameMs = Math.Round(Percentile(ms, 0.95), 4),
             maxFrameMs = Math.Round(ms.Length > 0 ? ms[^1] : 0, 4),
             maxMiceAlive = maxMice,
+            medianFrameMsAtPeak = Math.Round(Percentile(ticks.Where((_, i) => mice[i] >= maxMice * 0.95).Select(t => t * 1000.0 / Stopwatch.Frequency).OrderBy(x => x).ToArray(), 0.5), 4),
             medianBytesPerFrame = Percentile(bytes.Select(b => (double)b).OrderBy(x => x).ToArray(), 0.5),
             firstThirdBytesPerFrame = third > 0 ? Math.Round(bytes.Take(third).Average(), 1) : 0,
             lastThirdBytesPerFrame = third > 0 ? Math.Round(bytes.Skip(bytes.Count - third).Average(), 1) : 0,
