@@ -84,6 +84,15 @@ public class JsonRecordsRulesTests
     }
 
     [Fact]
+    public void Struct_records_such_as_vectors_are_filled_by_their_field_names()
+    {
+        var p = (Placement)JsonRecords.Read(typeof(Placement), """{"position":{"X":1.5,"Y":-2},"waypoints":[{"X":1},{"Y":3}]}""", "level.json");
+
+        Assert.Equal(new Vector2(1.5f, -2f), p.position);
+        Assert.Equal(new[] { new Vector2(1, 0), new Vector2(0, 3) }, p.waypoints);
+    }
+
+    [Fact]
     public void A_key_that_would_fill_two_members_is_a_fault_of_the_record_type()
     {
         var e = Assert.Throws<InvalidOperationException>(() => JsonRecords.Read<Clashing>("{}", "clash.json"));

@@ -72,6 +72,12 @@ public static class TestRecords
         public List<CheckedGroup> groups = null!;
     }
 
+    public sealed class Placement
+    {
+        public System.Numerics.Vector2 position;
+        public List<System.Numerics.Vector2> waypoints = null!;
+    }
+
     public sealed class Clashing
     {
         [RecordKey("b")] public int a;
