@@ -121,6 +121,7 @@ public sealed partial class Game
             if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue; // queued again when enabled or activated
             if (c.DestroyRequested || c.GameObject.DestroyRequested) continue; // goes at the end of this frame
             c.Started = true;
+            c.RefreshRuns();
             try
             {
                 c.CallStart();
@@ -153,7 +154,7 @@ public sealed partial class Game
                 for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
                 {
                     var c = fixedUpdaters[i];
-                    if (!c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+                    if (!c.Runs) continue;
                     try
                     {
                         c.CallFixedUpdate();
@@ -177,7 +178,7 @@ public sealed partial class Game
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
             var c = updaters[i];
-            if (!c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            if (!c.Runs) continue;
             try
             {
                 c.CallUpdate();
@@ -514,6 +515,7 @@ public sealed partial class Game
         Routines.StopAll(c);
         if (c.Created) c.Detach();
         c.IsDestroyed = true;
+        c.Runs = false;
         listsNeedCompaction = true;
     }
 

@@ -11,6 +11,7 @@ public sealed class GameObject
     private string tag = "Untagged";
     private int layer;
     private bool activeSelf = true;
+    private bool activeInHierarchy;
 
     internal bool DestroyRequested;
     internal bool Registered;
@@ -102,7 +103,17 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and through all its parents.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        private set
+        {
+            if (activeInHierarchy == value) return;
+            activeInHierarchy = value;
+            for (int i = 0; i < components.Count; i++) components[i].RefreshRuns();
+        }
+    }
+
 
     public void SetActive(bool value)
     {
