@@ -11,10 +11,12 @@ public sealed class GameObject
     private string tag = "Untagged";
     private int layer;
     private bool activeSelf = true;
+    private bool activeInHierarchy;
 
     internal bool DestroyRequested;
     internal bool Registered;
     internal bool KeepAcrossLoads;
+    internal bool InRootList;
     internal List<Collider2D>? Colliders;
 
     /// <summary>A live object of the given game, at the scene root or under a parent.</summary>
@@ -26,6 +28,7 @@ public sealed class GameObject
         if (parent is not null)
         {
             if (parent.GameObject.Game != game) throw new ArgumentException($"'{parent.GameObject.Name}' belongs to another game or is a template", nameof(parent));
+            if (parent.GameObject.IsDestroyed) throw new InvalidOperationException($"'{parent.GameObject.Name}' has been destroyed and cannot take the child '{name}'");
             parent.AttachChild(Transform);
         }
         else game.AddRoot(this);
@@ -100,7 +103,17 @@ public sealed class GameObject
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and through all its parents.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        private set
+        {
+            if (activeInHierarchy == value) return;
+            activeInHierarchy = value;
+            for (int i = 0; i < components.Count; i++) components[i].RefreshRuns();
+        }
+    }
+
 
     public void SetActive(bool value)
     {
@@ -121,11 +134,18 @@ public sealed class GameObject
     private void RefreshActive()
     {
         var game = Game!;
-        var changed = new List<GameObject>();
-        UpdateActiveInHierarchy(changed);
-        if (changed.Count == 0) return;
-        if (ActiveInHierarchy) game.OnActivated(changed);
-        else game.OnDeactivated(changed);
+        var changed = game.RentChangeList();
+        try
+        {
+            UpdateActiveInHierarchy(changed);
+            if (changed.Count == 0) return;
+            if (ActiveInHierarchy) game.OnActivated(changed);
+            else game.OnDeactivated(changed);
+        }
+        finally
+        {
+            game.ReturnChangeList(changed);
+        }
     }
 
     private void UpdateActiveInHierarchy(List<GameObject> changed)
@@ -217,9 +237,13 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>How many world changes this object has reported to physics.</summary>
+    internal int WorldChangeReports;
+
     internal void OnTransformChanged()
     {
         if (Colliders is null || Game is null) return;
+        WorldChangeReports++;
         for (int i = 0; i < Colliders.Count; i++) Game.Physics.MarkMoved(Colliders[i]);
     }
 
