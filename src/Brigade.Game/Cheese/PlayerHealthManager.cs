@@ -1,0 +1,23 @@
+using Brigade.GameManagement;
+
+namespace Brigade.Cheese;
+
+/// <summary>The player's health: the health bar, and game over at 0.</summary>
+public sealed class PlayerHealthManager : Component
+{
+    public const float InitialHealth = 100f;
+
+    public Image healthBar = null!;
+    public float currentHealth;
+
+    protected override void OnStart() => currentHealth = InitialHealth;
+
+    public void TakeDamage(float damage)
+    {
+        currentHealth -= damage;
+        healthBar.FillAmount = currentHealth / InitialHealth;
+        if (currentHealth <= 0f) GameManager.gameManager!.GameOver();
+    }
+
+    public float GetCurrentHealthAsPercentage() => currentHealth * 100f / InitialHealth;
+}

@@ -1,0 +1,21 @@
+using Brigade.Level.WaveData;
+
+namespace Brigade.Datasheets.Mice;
+
+/// <summary>A mouse type record: shared, read-only data that each mouse copies into its MouseStats.</summary>
+public sealed class MiceDatasheet
+{
+    public string? mouseName;
+    public float speed;
+    public float health;
+    public float size;
+    public Sprite? sprite;
+    public bool canGhost;
+    public string splitMouseType = "";
+    public int numOfSplitMice;
+    public bool armoured;
+    public bool canHeal;
+    public MouseDifficulty difficulty;
+
+    public override string ToString() => mouseName ?? "(unnamed mouse type)";
+}

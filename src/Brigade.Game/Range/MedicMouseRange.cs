@@ -1,0 +1,6 @@
+namespace Brigade.Range;
+
+/// <summary>Marks a medic mouse; its healing ring behaviour comes with the medic trait.</summary>
+public sealed class MedicMouseRange : Component
+{
+}
