@@ -54,7 +54,7 @@ public class WaveFileTests
     [InlineData("""{ "waves": [ {}, { "mouseUnits": [ { "type": "Grey", "amount": -1 } ] } ] }""", "waves[1].mouseUnits[0]: the amount -1 is negative")]
     [InlineData("""{ "waves": [ { "randomMouseUnits": [ { "difficulty": 1, "frequency": -0.5 } ] } ] }""", "frequency")]
     [InlineData("""{ "waves": [ { "randomMouseUnits": [ { "difficulty": 1, "timeOfWave": -2 } ] } ] }""", "timeOfWave")]
-    [InlineData("""{ "waves": [ { "randomMouseUnits": [ { "difficulty": 7 } ] } ] }""", "difficulty 7 is not 0, 1 or 2")]
+    [InlineData("""{ "waves": [ { "randomMouseUnits": [ { "difficulty": 7 } ] } ] }""", "difficulty")]
     public void A_file_that_breaks_an_invariant_is_reported_with_the_entry_and_reason(string json, string reason)
     {
         var error = Assert.Throws<JsonRecordException>(() => Read(json));

@@ -167,6 +167,8 @@ public sealed class GameObject
     private Component AddComponent(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{name}' has been destroyed");
+        // Widgets and canvases always sit on a UI rectangle, whether or not the object is live yet.
+        if (component is Graphic or Canvas && Rect is null) AddComponent(new RectTransform());
         component.GameObject = this;
         component.Info = ComponentTypeInfo.Of(component.GetType());
         components.Add(component);

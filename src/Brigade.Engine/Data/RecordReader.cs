@@ -54,7 +54,7 @@ internal sealed class RecordReader
     private void CheckSyntax()
     {
         if (utf8.AsSpan().Trim(" \t\r\n"u8).IsEmpty)
-            throw new JsonRecordException(file, null, null, "the file is not valid JSON: it is empty");
+            throw new JsonRecordException(file, 1, 1, "the file is not valid JSON: it is empty");
         var r = new Utf8JsonReader(utf8, ReaderOptions);
         try
         {

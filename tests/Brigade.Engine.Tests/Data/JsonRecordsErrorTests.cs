@@ -12,7 +12,7 @@ public class JsonRecordsErrorTests
         { "{\"waves\": [}", 1, 12, "the file is not valid JSON: ", null },
         { "{\"waves\": []} {}", 1, 15, "the file is not valid JSON: ", null },
         { "{\"waves\": [] // note\n}", 1, 14, "the file is not valid JSON: ", null },
-        { "  \n ", null, null, "the file is not valid JSON: it is empty", null },
+        { "  \n ", 1L, 1L, "the file is not valid JSON: it is empty", null },
         { "null", 1, 1, "the file holds null, not a record", null },
         { "[{}]", 1, 1, "the file must hold one object, found a list", null },
         { "{\"waves\": [\n  {\"mouseUnits\": [{\"amount\": \"three\"}]}\n]}", 2, 30,
