@@ -52,7 +52,7 @@ public sealed class FrameRenderer
             if (e.ParticleCount == 0 || e.IsDestroyed || !e.GameObject.ActiveInHierarchy) continue;
             Add(ref n, new DrawItem(e.SortingOrder, n, null, e));
         }
-        Array.Sort(items, 0, n, DrawItemOrder.Instance);
+        items.AsSpan(0, n).Sort(ByOrder);
         for (int i = 0; i < n; i++)
         {
             ref var item = ref items[i];
@@ -237,10 +237,6 @@ public sealed class FrameRenderer
 
     private readonly record struct DrawItem(int Order, int Sequence, SpriteRenderer? Sprite, ParticleEffect? Effect);
 
-    private sealed class DrawItemOrder : IComparer<DrawItem>
-    {
-        public static readonly DrawItemOrder Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
-    }
+    // Kept in a field: a method group passed to Sort would be a new delegate every frame.
+    private static readonly Comparison<DrawItem> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 }

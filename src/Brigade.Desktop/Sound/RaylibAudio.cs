@@ -28,6 +28,11 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// <summary>Opens the sound device; null (after one log line) when there is none.</summary>
     public static RaylibAudio? TryOpen(Log log)
     {
+        if (!MayHaveSound())
+        {
+            log.Info("no audio device; the game runs silently");
+            return null;
+        }
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {
@@ -37,6 +42,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         var audio = new RaylibAudio(log);
         foreach (var clip in SoundBook.All) audio.clips[clip.Name] = audio.Make(clip);
         return audio;
+    }
+
+    /// <summary>On Linux, a machine with no sound cards and no sound server has no device; asking for one only fills the terminal.</summary>
+    private static bool MayHaveSound()
+    {
+        if (!OperatingSystem.IsLinux()) return true;
+        if (Directory.Exists("/dev/snd") && Directory.EnumerateFileSystemEntries("/dev/snd").Any()) return true;
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
+        string? runtime = Environment.GetEnvironmentVariable("XDG_RUNTIME_DIR");
+        return !string.IsNullOrEmpty(runtime)
+            && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
     private unsafe Raylib_cs.Sound Make(AudioClip clip)
