@@ -1,0 +1,89 @@
+using System.Text.Json;
+using Brigade.Level.WaveData;
+using Brigade.Scenes;
+
+namespace Brigade.Datasheets.Mice;
+
+/// <summary>
+/// Reads mouse type records from JSON: the record's field names are the keys ("healing" is read as
+/// canHeal), "sprite" names a picture of the sprite book, "difficulty" is 0, 1 or 2. Absent keys keep
+/// their defaults and unknown keys are ignored. Errors throw <see cref="JsonRecordException"/>.
+/// </summary>
+public static class MiceDatasheetReader
+{
+    public static MiceDatasheet Read(string json, string file)
+    {
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            throw new JsonRecordException(file, e.LineNumber + 1, e.BytePositionInLine + 1, e.Message, e);
+        }
+        using (document)
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonRecordException(file, null, null, "the file holds no mouse type record (a JSON object)");
+            var record = new MiceDatasheet();
+            bool canHealSeen = false;
+            foreach (var p in root.EnumerateObject())
+            {
+                try
+                {
+                    switch (p.Name)
+                    {
+                        case "mouseName": record.mouseName = Text(p); break;
+                        case "speed": record.speed = p.Value.GetSingle(); break;
+                        case "health": record.health = p.Value.GetSingle(); break;
+                        case "size": record.size = p.Value.GetSingle(); break;
+                        case "sprite": record.sprite = Picture(p, file); break;
+                        case "canGhost": record.canGhost = p.Value.GetBoolean(); break;
+                        case "splitMouseType": record.splitMouseType = Text(p) ?? ""; break;
+                        case "numOfSplitMice": record.numOfSplitMice = p.Value.GetInt32(); break;
+                        case "armoured": record.armoured = p.Value.GetBoolean(); break;
+                        case "canHeal": record.canHeal = p.Value.GetBoolean(); canHealSeen = true; break;
+                        // The older key; "canHeal" wins when a record holds both.
+                        case "healing" when !canHealSeen: record.canHeal = p.Value.GetBoolean(); break;
+                        case "difficulty": record.difficulty = (MouseDifficulty)p.Value.GetInt32(); break;
+                    }
+                }
+                catch (Exception e) when (e is InvalidOperationException or FormatException)
+                {
+                    throw new JsonRecordException(file, null, null, $"\"{p.Name}\": {p.Value.GetRawText()} is not a value of the right kind ({e.Message})", e);
+                }
+            }
+            Check(record, file);
+            return record;
+        }
+    }
+
+    /// <summary>Every *.json record in a folder, in file-name order.</summary>
+    public static MiceDatasheet[] ReadFolder(string folder)
+    {
+        var files = Directory.GetFiles(folder, "*.json");
+        Array.Sort(files, StringComparer.Ordinal);
+        return files.Select(f => Read(File.ReadAllText(f), f)).ToArray();
+    }
+
+    private static string? Text(JsonProperty p) => p.Value.ValueKind == JsonValueKind.Null ? null : p.Value.GetString();
+
+    private static Sprite? Picture(JsonProperty p, string file)
+    {
+        var name = Text(p);
+        if (name is null) return null;
+        if (!SpriteBook.Has(name)) throw new JsonRecordException(file, null, null, $"\"sprite\": no picture is named '{name}'");
+        return SpriteBook.Get(name);
+    }
+
+    private static void Check(MiceDatasheet record, string file)
+    {
+        var problems = new List<string>();
+        if (string.IsNullOrEmpty(record.mouseName)) problems.Add("\"mouseName\" is missing or empty");
+        if (!(record.speed >= 0) || float.IsInfinity(record.speed)) problems.Add($"\"speed\": {record.speed} is not a speed of 0 or more");
+        if (!(record.health >= 0) || float.IsInfinity(record.health)) problems.Add($"\"health\": {record.health} is not a health of 0 or more");
+        if (!Enum.IsDefined(record.difficulty)) problems.Add($"\"difficulty\": {(int)record.difficulty} is not 0, 1 or 2");
+        if (problems.Count > 0) throw new JsonRecordException(file, null, null, $"mouse type '{record.mouseName}': {string.Join("; ", problems)}");
+    }
+}

@@ -1,0 +1,16 @@
+using Brigade.GameManagement;
+
+namespace Brigade.UI;
+
+public sealed class PauseButton : Component
+{
+    /// <summary>The pause screen, inactive at start.</summary>
+    public GameObject pauseScreen = null!;
+
+    public void Pause()
+    {
+        pauseScreen.SetActive(true);
+        GameManager.isPaused = true;
+        Time.TimeScale = 0f;
+    }
+}
