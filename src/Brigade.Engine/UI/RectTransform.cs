@@ -113,7 +113,7 @@ public sealed class RectTransform : Component
     /// <summary>Whether a world point falls inside the rectangle (edges included).</summary>
     public bool ContainsWorldPoint(Vector3 world)
     {
-        var local = Transform.InverseTransformPoint(world);
+        if (!Planar.TryWorldToLocal(Transform, world, out var local)) return false;
         var (x, y, w, h) = LocalRect;
         return local.X >= x && local.X <= x + w && local.Y >= y && local.Y <= y + h;
     }

@@ -135,9 +135,10 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         return true;
     }
 
-    private Vector3 ToContentSpace(Vector3 world)
+    private Vector2 ToContentSpace(Vector3 world)
     {
         var parent = Content!.Transform.Parent;
-        return parent is null ? world : parent.InverseTransformPoint(world);
+        if (parent is null) return new Vector2(world.X, world.Y);
+        return Planar.TryWorldToLocal(parent, world, out var local) ? local : new Vector2(world.X, world.Y);
     }
 }

@@ -38,9 +38,8 @@ public sealed class Slider : Component, IPointerDownHandler, IDragHandler
     {
         var rect = GameObject.Rect;
         if (!Interactable || rect is null) return;
-        var local = Transform.InverseTransformPoint(Game.UI.ScreenToWorldPoint(e.Position));
         var (x, _, w, _) = rect.LocalRect;
-        if (w <= 0) return;
+        if (w <= 0 || !Planar.TryWorldToLocal(Transform, Game.UI.ScreenToWorldPoint(e.Position), out var local)) return;
         float t = Math.Clamp((local.X - x) / w, 0f, 1f);
         Value = MinValue + t * (MaxValue - MinValue);
     }

@@ -220,6 +220,21 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void A_widget_flattened_to_zero_depth_is_still_hit_within_its_drawn_rectangle()
+    {
+        var ui = new UiScene();
+        var events = new List<string>();
+        var entry = ui.AddImage("entry", new Vector2(300, 0), new Vector2(200, 200));
+        entry.Transform.LocalScale = new Vector3(0.5f, 0.5f, 0);
+        Recorder(ui, "play", new Vector2(0, -80), new Vector2(100, 40), events, entry.GameObject);
+
+        ui.Host.Click(ui.Screen(300, -80)); // drawn 50 x 20 around (300, -40)
+        ui.Host.Click(ui.Screen(320, -40));
+
+        Assert.Equal(new[] { "play:down", "play:up", "play:click" }, events);
+    }
+
+    [Fact]
     public void Dragging_allocates_nothing_once_under_way()
     {
         var ui = new UiScene();
