@@ -58,6 +58,7 @@ public class DragPlacementTests
     public void Dropping_inside_an_area_buys_the_chef_and_places_it_at_the_drop_point(int width, int height, float scale)
     {
         var (level, drag) = Shop(width: width, height: height);
+        level.Kind.Levels[0].Transform.LocalRotation = 45f;
 
         DragTo(level, new Vector2(4, 1));
 
@@ -66,7 +67,8 @@ public class DragPlacementTests
         Assert.Equal(1000 - Cost, level.Credits.GetCredits());
         var expected = level.Game.MainCamera!.ScreenToWorldPoint(level.ScreenOf(new Vector2(4, 1)));
         Assert.Equal(new Vector3(expected.X, expected.Y, 0), placed.Transform.Position);
-        Assert.Equal(level.Kind.Levels[0].Transform.LocalRotation, placed.Transform.Rotation);
+        Assert.Equal(45f, placed.Transform.Rotation);
+        Assert.Same(level.Container.Transform, placed.Transform.Parent);
         Assert.Equal(new Vector3(scale, scale, scale), placed.Transform.LocalScale);
         AssertBackInSlot(level, drag);
         Scene.NoErrors(level.Game);
