@@ -222,4 +222,23 @@ public class DragPlacementTests
         Assert.Same(strandedParent, drag.Transform.Parent);
         Assert.Empty(Placed(level));
     }
+
+    [Fact]
+    public void A_prep_cook_bought_from_the_shop_kills_a_mouse_in_its_range_and_the_kill_pays()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Data", "Chefs", "prepcook.json");
+        var data = JsonRecords.Read<ChefKindData>(File.ReadAllText(file), file);
+        var level = new ChefLevel(balance: 1000, kind: data);
+        level.AddShop(data.cost, Area);
+        level.Step();
+        var mouse = Scene.Mouse(level.Game, new Vector2(4, 2), health: 1, reward: 5);
+
+        DragTo(level, new Vector2(4, 0));
+        level.Step(16);
+
+        Assert.False(mouse.IsAlive());
+        Assert.Equal(1000 - data.cost + 5, level.Credits.GetCredits());
+        Assert.Equal("$" + (1000 - data.cost + 5), level.Credits.text!.Value);
+        Scene.NoErrors(level.Game);
+    }
 }
