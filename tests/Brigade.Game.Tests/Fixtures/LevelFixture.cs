@@ -149,6 +149,7 @@ public sealed class LevelFixture : IDisposable
         {
             Banner = Rect("Wave Banner", "Untagged", new Vector2(800, 200), new Vector2(0, 300));
             var label = g.CreateObject("Wave Text", Banner.Transform);
+            label.AddComponent<RectTransform>(); // the banner starts inactive, so the text would get its rectangle only when shown
             BannerText = label.AddComponent<Text>();
             Banner.SetActive(false);
             VictoryScreen = Rect("Victory Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
