@@ -1,0 +1,68 @@
+using Brigade.Chef.Upgrades;
+using Brigade.Projectiles;
+using Brigade.Range;
+using Brigade.Util;
+
+namespace Brigade.Chef;
+
+/// <summary>Turns the chef toward the furthest visible mouse in range and throws a copy of its projectile at its cooldown.</summary>
+public sealed class AbilityProjectile : Component
+{
+    public const float SecondThrowDelay = 0.1f;
+
+    public GameObject? projectile;
+    public float cooldown;
+    public float cooldownTimer;
+    public UpgradeTracker? upgradeTracker;
+    public Buff? buff;
+
+    protected override void OnCreate()
+    {
+        cooldownTimer = 0;
+        upgradeTracker = GetComponent<UpgradeTracker>();
+        buff = GetComponent<Buff>();
+    }
+
+    protected override void OnUpdate()
+    {
+        if (projectile is null) return;
+        var furthestMouse = GetComponent<ChefRange>()!.GetFurthestVisibleMouseInRange();
+        if (cooldownTimer > 0) cooldownTimer -= Time.DeltaTime / buff!.ReloadTimeMultiplier;
+        if (furthestMouse is null) return;
+        Rotate(furthestMouse);
+        Shoot();
+    }
+
+    private void Rotate(GameObject furthestMouse)
+    {
+        var d = furthestMouse.Transform.Position - Transform.Position;
+        Transform.Rotation = -MathF.Atan2(d.X, d.Y) * (180f / MathF.PI);
+    }
+
+    private void Shoot()
+    {
+        if (cooldownTimer > 0) return;
+        cooldownTimer = cooldown;
+        Utils.PlayShootSound(GameObject);
+        SpawnProjectile();
+        // Only a top-level prep cook has a second throw to wait for.
+        if (ThrowsTwice) StartRoutine(HandleMaxPrepCook());
+    }
+
+    private void SpawnProjectile()
+    {
+        var copy = Instantiate(projectile!, Transform.Position, Transform.Rotation);
+        var factor = copy.GetComponent<DamageFactor>()
+            ?? throw new InvalidOperationException($"the projectile '{projectile!.Name}' of '{GameObject.Name}' has no DamageFactor");
+        factor.damage *= buff!.DamageMultiplier;
+    }
+
+    private bool ThrowsTwice => GameObject.CompareTag("PrepCook") && upgradeTracker!.getPath2Status() == 4;
+
+    private IEnumerator<Wait> HandleMaxPrepCook()
+    {
+        if (!ThrowsTwice) yield break;
+        yield return Wait.Seconds(SecondThrowDelay);
+        SpawnProjectile();
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using Brigade.Chef.Upgrades;
+using Brigade.GameManagement;
+using Brigade.Range;
+using Brigade.Shop;
+using Brigade.Util;
+
+namespace Brigade.Chef;
+
+/// <summary>
+/// A shop slot's chef picture: dragged out of its slot it shows the chef's range, tinted by whether the
+/// spot is allowed; dropped on an allowed spot it buys the chef and places a copy of its template there.
+/// </summary>
+public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+{
+    public static readonly Rgba invalidPlacementColor = Rgba.FromBytes(238, 68, 56, 135);
+
+    public GameObject? chef;
+    public SpriteRenderer? range;
+    public Collider2D? chefCollider2D;
+    public Transform? parentAfterDrag;
+    public Vector3 dropPosition;
+    public ChefForSale? chefForSale;
+    public GameObject? placeableAreas;
+    public RectTransform? rectTransform;
+
+    private readonly List<GameObject> chefs = new();
+    private readonly List<BoxCollider2D> chefColliders = new();
+
+    protected override void OnStart()
+    {
+        chefForSale = GetComponent<ChefForSale>();
+        var template = chef ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': no chef template is set");
+        var chefRange = template.GetComponent<ChefRange>()
+            ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': the chef template '{template.Name}' has no ChefRange");
+        float rangeRadius = chefRange.Radius;
+        rectTransform = GameObject.Rect;
+        DisplayChefPrice();
+        SetupRange(rangeRadius);
+        chefCollider2D = GetComponent<Collider2D>();
+    }
+
+    public void OnBeginDrag(PointerEventData e)
+    {
+        if (GameManager.isPaused) return;
+        if (!ForSale.CheckSufficientChefFunds()) return;
+        Preview.Enabled = true;
+        parentAfterDrag = Transform.Parent;
+        Transform.SetParent(Transform.Root == Transform ? null : Transform.Root);
+        Transform.SetAsLastSibling();
+        ChefTracker.Instance!.CurrentChef = null;
+    }
+
+    public void OnDrag(PointerEventData e)
+    {
+        if (GameManager.isPaused) return;
+        if (!ForSale.CheckSufficientChefFunds()) return;
+        PositionChefOntoCursor();
+        SetRangeColour();
+        SetDropPosition();
+    }
+
+    public void OnEndDrag(PointerEventData e)
+    {
+        if (GameManager.isPaused || GameManager.gameManager!.IsGameOver()) return;
+        if (!ForSale.CheckSufficientChefFunds()) return;
+        // The spot is judged where the last drag step left the picture, before it goes home.
+        bool blocked = CheckOutOfBounds();
+        ReturnSpriteToSlot();
+        Preview.Enabled = false;
+        if (blocked) return;
+        ForSale.HandleChefTransaction();
+        var container = Game.FindWithTag("ChefContainer")
+            ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
+        var placed = Instantiate(chef!, dropPosition, chef!.Transform.LocalRotation, container.Transform);
+        Utils.ResizeSpriteOutsideCanvas(placed);
+    }
+
+    private void DisplayChefPrice()
+    {
+        var slot = Transform.Parent?.GameObject
+            ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': the picture is not inside a shop slot");
+        var label = slot.GetComponentInChildren<Text>()
+            ?? throw new InvalidOperationException($"the shop slot '{slot.Name}' has no price label");
+        label.Value = ForSale.cost.ToString(CultureInfo.InvariantCulture) + "$";
+    }
+
+    private void SetupRange(float rangeRadius)
+    {
+        range = Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()
+            ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': its first child has no sprite renderer for the range preview");
+        var camera = Game.MainCamera ?? throw new InvalidOperationException("the scene has no camera to size the range preview");
+        var p = camera.WorldToScreenPoint(new Vector3(rangeRadius, rangeRadius, 0));
+        var o = camera.WorldToScreenPoint(Vector3.Zero);
+        range.Enabled = false;
+        range.Transform.LocalScale = 2 * (p - o);
+        Utils.ResizeSpriteInsideCanvas(range.GameObject);
+    }
+
+    private void PositionChefOntoCursor()
+    {
+        var camera = Game.MainCamera ?? throw new InvalidOperationException("the scene has no camera to follow the pointer");
+        var p = camera.ScreenToWorldPoint(Game.Input.Position);
+        Transform.Position = new Vector3(p.X, p.Y, 0);
+    }
+
+    private void SetRangeColour()
+    {
+        Preview.Color = CheckIntersectingExistingChef() || CheckInArea() ? invalidPlacementColor : Brigade.Color.Color.rangeColor;
+    }
+
+    private void SetDropPosition()
+    {
+        var p = Transform.Position;
+        dropPosition = new Vector3(p.X, p.Y, 0);
+    }
+
+    public bool CheckIntersectingExistingChef()
+    {
+        var box = Box;
+        var colliders = GetAllChefColliders();
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (box.Intersects(colliders[i].Bounds)) return true;
+        }
+        return false;
+    }
+
+    /// <summary>True when the picture's box overlaps none of the placeable areas.</summary>
+    public bool CheckInArea()
+    {
+        var areas = (placeableAreas ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': no placeable areas are set")).Transform;
+        var box = Box;
+        for (int i = 0; i < areas.ChildCount; i++)
+        {
+            var area = areas.GetChild(i).GameObject;
+            var collider = area.GetComponent<Collider2D>()
+                ?? throw new InvalidOperationException($"the placeable area '{area.Name}' has no 2D collider");
+            if (box.Intersects(collider.Bounds)) return false;
+        }
+        return true;
+    }
+
+    public bool CheckOutOfBounds() => CheckIntersectingExistingChef() || CheckInArea();
+
+    /// <summary>The placed chefs: the direct children of the chef container, in child order.</summary>
+    public List<GameObject> GetAllChefs()
+    {
+        chefs.Clear();
+        var container = Game.FindWithTag("ChefContainer")
+            ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
+        for (int i = 0; i < container.Transform.ChildCount; i++)
+        {
+            var child = container.Transform.GetChild(i).GameObject;
+            if (child.IsAlive()) chefs.Add(child);
+        }
+        return chefs;
+    }
+
+    public List<BoxCollider2D> GetAllChefColliders()
+    {
+        chefColliders.Clear();
+        var all = GetAllChefs();
+        for (int i = 0; i < all.Count; i++)
+        {
+            chefColliders.Add(all[i].GetComponent<BoxCollider2D>()
+                ?? throw new InvalidOperationException($"the placed chef '{all[i].Name}' has no box collider"));
+        }
+        return chefColliders;
+    }
+
+    private void ReturnSpriteToSlot()
+    {
+        Transform.SetParent(parentAfterDrag);
+        Transform.LocalPosition = Vector3.Zero;
+    }
+
+    private Bounds Box => (chefCollider2D ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}' has no 2D collider")).Bounds;
+
+    private SpriteRenderer Preview => range ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': the range preview is not set up");
+
+    private ChefForSale ForSale => chefForSale ??= GetComponent<ChefForSale>()
+        ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}' has no ChefForSale");
+}

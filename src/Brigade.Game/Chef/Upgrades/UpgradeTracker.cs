@@ -1,0 +1,122 @@
+using System.Globalization;
+using Brigade.Range;
+using Brigade.Shop;
+
+namespace Brigade.Chef.Upgrades;
+
+/// <summary>A placed chef's levels on its two upgrade paths (range, ability), the panel texts for them, and the upgrades.</summary>
+public sealed class UpgradeTracker : Component
+{
+    public const float RangeGrowth = 1.1f;
+
+    private int path1Status;
+    private int path2Status;
+    private int maxLevel1 = 4;
+    private int maxLevel2 = 4;
+
+    public Sprite[] progressBars = Array.Empty<Sprite>();
+
+    // Every copy starts at levels 0 and 0; an ability upgrade writes the carried-over levels afterwards.
+    protected override void OnCreate()
+    {
+        path1Status = 0;
+        path2Status = 0;
+        maxLevel1 = 4;
+        maxLevel2 = 4;
+    }
+
+    public int getPath1Status() => path1Status;
+    public int getPath2Status() => path2Status;
+    public void SetPath1Status(int i) => path1Status = i;
+    public void SetPath2Status(int i) => path2Status = i;
+
+    public void RefreshRangeBar()
+    {
+        Widget<Text>("RangeButtonText").Value = path1Status == maxLevel1
+            ? "Range maxed"
+            : "Range: \n$" + Prices.rangeUpgradeCost.ToString(CultureInfo.InvariantCulture);
+        Widget<Image>("UpgradeBar1").Sprite = progressBars[path1Status];
+    }
+
+    public void RefreshSpecialBar()
+    {
+        Widget<Text>("SpecialButtonText").Value = path2Status == maxLevel2
+            ? "Ability maxed"
+            : "Special: \n$" + Prices.abilityUpgradeCost.ToString(CultureInfo.InvariantCulture);
+        Widget<Image>("UpgradeBar2").Sprite = progressBars[path2Status];
+    }
+
+    public void RefreshSellChefBar()
+    {
+        var prices = Prices;
+        prices.SetRefundPrice(prices.specialTotal + prices.rangeUpgradeCost * path1Status);
+        Widget<Text>("SellButtonText").Value = "Sell Chef: \n$" + prices.GetRefundPrice().ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void RefreshInfoWindow() => Widget<Text>("InfoWindowText").Value = Prices.abilityDescription;
+
+    public void UpgradeRange()
+    {
+        if (path1Status == maxLevel1) return;
+        path1Status++;
+        var range = ChefRangeOf(GameObject);
+        range.Radius = range.Radius * RangeGrowth;
+        range.RadiusWithoutBuff *= RangeGrowth;
+        RefreshRangeBar();
+        RefreshSellChefBar();
+    }
+
+    /// <summary>Replaces this chef by the template of its next ability level, carrying over place, levels and range.</summary>
+    public void UpgradeAbility()
+    {
+        if (path2Status == maxLevel2) return;
+        path2Status++;
+        var upgrades = GetChefUpgrades()
+            ?? throw new InvalidOperationException($"'{GameObject.Name}' has the tag '{GameObject.Tag}', which is no chef kind with upgrades");
+        if (path2Status >= upgrades.Length || upgrades[path2Status] is null)
+            throw new InvalidOperationException($"'{GameObject.Name}': the {GameObject.Tag} upgrades have no template for level {path2Status}");
+        var container = Game.FindWithTag("ChefContainer")
+            ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
+
+        var newChef = Instantiate(upgrades[path2Status], Transform.Position, Transform.Rotation, container.Transform);
+        DuplicateUpgradeStats(newChef);
+        var oldRange = ChefRangeOf(GameObject);
+        var newRange = ChefRangeOf(newChef);
+        newRange.RadiusWithoutBuff = oldRange.RadiusWithoutBuff;
+        newRange.Radius = oldRange.Radius;
+        newRange.EnableRangeRenderer();
+        ChefTracker.Instance!.CurrentChef = newChef;
+        Destroy(GameObject);
+    }
+
+    public GameObject[]? GetChefUpgrades()
+    {
+        var tracker = ChefTracker.Instance!;
+        var tag = GameObject.Tag;
+        if (tag == "PrepCook") return tracker.GetPrepCooks();
+        if (tag == "Grillardin") return tracker.GetGrillardins();
+        if (tag == "HeadChef") return tracker.GetHeadChefs();
+        if (tag == "Waiter") return tracker.GetWaiters();
+        if (tag == "Potager") return tracker.GetPotagers();
+        if (tag == "Entremetier") return tracker.GetEntremetiers();
+        return null;
+    }
+
+    public void DuplicateUpgradeStats(GameObject newChef)
+    {
+        var other = newChef.GetComponent<UpgradeTracker>()
+            ?? throw new InvalidOperationException($"'{newChef.Name}' has no UpgradeTracker to take the levels of '{GameObject.Name}'");
+        other.path1Status = path1Status;
+        other.path2Status = path2Status;
+    }
+
+    private PurchasedChef Prices =>
+        GetComponent<PurchasedChef>() ?? throw new InvalidOperationException($"'{GameObject.Name}' has no PurchasedChef for its prices");
+
+    private static ChefRange ChefRangeOf(GameObject chef) =>
+        chef.GetComponent<ChefRange>() ?? throw new InvalidOperationException($"'{chef.Name}' has no ChefRange");
+
+    private T Widget<T>(string tag) where T : Component =>
+        Game.FindWithTag(tag)?.GetComponent<T>()
+        ?? throw new InvalidOperationException($"the upgrade panel has no active object tagged '{tag}' with a {typeof(T).Name}");
+}

@@ -1,0 +1,31 @@
+using Brigade.Chef;
+using Brigade.Chef.Upgrades;
+using Brigade.GameManagement;
+using Brigade.Util;
+
+namespace Brigade.ClickListener;
+
+/// <summary>Turns a press on the game stage into a tap on the placed chef under the pointer (or on none).</summary>
+public sealed class LevelClickListener : Component
+{
+    protected override void OnUpdate() => ClickManager();
+
+    private void ClickManager()
+    {
+        if (!IsMouseClicked() || !Utils.CheckMousePosInsideGameStage() || GameManager.isPaused) return;
+        ChefTracker.Instance!.OnChefClicked(GetClickedChef());
+    }
+
+    private bool IsMouseClicked() => Game.Input.Pressed;
+
+    private static GameObject? GetClickedChef() => CalculateMouseDownRaycast()?.GameObject;
+
+    /// <summary>The collider on the clickable chef layer that contains the point under the pointer.</summary>
+    public static Collider2D? CalculateMouseDownRaycast()
+    {
+        var game = Engine.Core.Game.Current;
+        var camera = game.MainCamera ?? throw new InvalidOperationException("the scene has no camera to turn the pointer into a world point");
+        var p = camera.ScreenToWorldPoint(game.Input.Position);
+        return game.Physics.OverlapPoint(new Vector2(p.X, p.Y), PhysicsLayers.ChefMask);
+    }
+}

@@ -1,0 +1,44 @@
+namespace Brigade.Mouse;
+
+/// <summary>A mouse's current and maximum health; healing flashes it green.</summary>
+public sealed class MouseHealthHandler : Component
+{
+    public const float FlashSeconds = 0.1f;
+
+    public SpriteRenderer? sprite;
+    public float maxHealth;
+    public float health;
+
+    protected override void OnStart()
+    {
+        sprite = GetComponentInChildren<SpriteRenderer>();
+        var stats = GetComponent<MouseStats>()
+            ?? throw new InvalidOperationException($"mouse '{GameObject.Name}' has no MouseStats for its health");
+        maxHealth = stats.maxHealth;
+        health = maxHealth;
+    }
+
+    public float Health => health;
+
+    public void DecrementHealth(float damage) => health -= damage;
+
+    public void Heal(int healingPower)
+    {
+        StopRedFlash();
+        StartRoutine(FlashGreen());
+        if (health + healingPower <= maxHealth) health += healingPower;
+    }
+
+    private void StopRedFlash()
+    {
+        var handler = GetComponent<DamageHandler>();
+        if (handler?.redFlash is { } flash) handler.StopRoutine(flash);
+    }
+
+    public IEnumerator<Wait> FlashGreen()
+    {
+        if (sprite is not null) sprite.Color = Rgba.Green;
+        yield return Wait.Seconds(FlashSeconds);
+        if (sprite is not null) sprite.Color = Rgba.White;
+    }
+}

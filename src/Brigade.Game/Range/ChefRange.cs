@@ -1,0 +1,93 @@
+using Brigade.Chef;
+using Brigade.Mouse;
+
+namespace Brigade.Range;
+
+/// <summary>A chef's range: its radius and visual, its buff, and the rule that aims at the visible mouse furthest along.</summary>
+public sealed class ChefRange : Range
+{
+    public GameObject? rangeObject;
+    private SpriteRenderer? rangeRenderer;
+    private readonly List<GameObject> candidates = new();
+
+    public float RadiusWithoutBuff { get; set; }
+
+    protected override void OnCreate()
+    {
+        rangeRenderer = RangeObject.GetComponent<SpriteRenderer>();
+        ResizeRangeVisual();
+        Renderer.Color = Brigade.Color.Color.rangeColor;
+        Renderer.Enabled = false;
+        RadiusWithoutBuff = radius;
+    }
+
+    protected override void OnUpdate() => HandleRangeBuff();
+
+    protected override void SetRadius(float radius)
+    {
+        base.SetRadius(radius);
+        ResizeRangeVisual();
+    }
+
+    public GameObject? GetFurthestVisibleMouseInRange()
+    {
+        FillVisibleMice(candidates);
+        GameObject? furthest = null;
+        float best = 0;
+        // The first of equal distances wins, as a stable sort by descending distance would give.
+        for (int i = 0; i < candidates.Count; i++)
+        {
+            float d = candidates[i].GetComponent<MouseMover>()!.totalDistanceMoved;
+            if (furthest is null || d > best)
+            {
+                furthest = candidates[i];
+                best = d;
+            }
+        }
+        candidates.Clear();
+        return furthest;
+    }
+
+    public List<GameObject> GetVisibleMiceInRange()
+    {
+        var mice = new List<GameObject>();
+        FillVisibleMice(mice);
+        return mice;
+    }
+
+    public void EnableRangeRenderer() => Renderer.Enabled = true;
+
+    private void FillVisibleMice(List<GameObject> mice)
+    {
+        mice.Clear();
+        CollectMice(radius, mice);
+        mice.RemoveAll(IsInvisibleGhostPredicate);
+    }
+
+    private static readonly Predicate<GameObject> IsInvisibleGhostPredicate = IsInvisibleGhost;
+
+    private static bool IsInvisibleGhost(GameObject mouse)
+    {
+        var ghost = mouse.GetComponent<GhostMouse>();
+        return ghost is not null && !ghost.IsVisible();
+    }
+
+    private void HandleRangeBuff()
+    {
+        var buff = GetComponent<Buff>();
+        if (buff is null) return;
+        Radius = RadiusWithoutBuff * buff.RangeMultiplier;
+    }
+
+    private void ResizeRangeVisual()
+    {
+        if (rangeObject is null) return;
+        rangeObject.Transform.LocalScale = new Vector3(2 * radius, 2 * radius, 1);
+    }
+
+    private GameObject RangeObject =>
+        rangeObject ?? throw new InvalidOperationException($"ChefRange on '{GameObject.Name}': no range object is set");
+
+    private SpriteRenderer Renderer =>
+        rangeRenderer ?? throw new InvalidOperationException($"ChefRange on '{GameObject.Name}': the range object '{RangeObject.Name}' has no sprite renderer");
+}

@@ -1,0 +1,58 @@
+using Brigade.Util;
+
+namespace Brigade.Range;
+
+/// <summary>A circle around its object within which mice are seen; base of the chef's range and the medic's ring.</summary>
+public class Range : Component
+{
+    protected float radius;
+
+    // Reused by every query so that the per-frame targeting allocates nothing; cleared before each use.
+    private readonly List<Collider2D> hits = new();
+
+    public float Radius
+    {
+        get => radius;
+        set => SetRadius(value);
+    }
+
+    protected virtual void SetRadius(float radius) => this.radius = radius;
+
+    public bool IsMouseInRange(GameObject mouse)
+    {
+        QueryColliders(radius);
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var obj = hits[i].GameObject;
+            if (ReferenceEquals(obj, mouse) && obj.CompareTag("Mouse")) return true;
+        }
+        return false;
+    }
+
+    public List<GameObject> GetMiceInRange() => GetMiceInRange(radius);
+
+    protected List<GameObject> GetMiceInRange(float radius)
+    {
+        var mice = new List<GameObject>();
+        CollectMice(radius, mice);
+        return mice;
+    }
+
+    /// <summary>Appends the mice in the circle, one entry per collider, in the physics query's order.</summary>
+    protected void CollectMice(float radius, List<GameObject> mice)
+    {
+        QueryColliders(radius);
+        for (int i = 0; i < hits.Count; i++)
+        {
+            var obj = hits[i].GameObject;
+            if (obj.CompareTag("Mouse")) mice.Add(obj);
+        }
+    }
+
+    private void QueryColliders(float radius)
+    {
+        hits.Clear();
+        var p = Transform.Position;
+        Game.Physics.OverlapCircle(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(radius), hits);
+    }
+}

@@ -1,0 +1,125 @@
+using Brigade.Chef;
+using Brigade.Chef.Upgrades;
+using Brigade.Game.Tests.Fixtures;
+using Brigade.Projectiles;
+using Brigade.Range;
+using Brigade.Scenes;
+using Brigade.Shop;
+
+namespace Brigade.Game.Tests;
+
+public class ChefTemplateTests
+{
+    private static readonly TextResources Data = new(Path.Combine(AppContext.BaseDirectory, "Data"));
+
+    [Theory]
+    [InlineData("Chefs/prepcook", "PrepCook", "Chef PrepCook", "prepcook", "projectile-tomato", false)]
+    [InlineData("Chefs/entremetier", "Entremetier", "Chef Entremetier", "entremetier", "projectile-knife", true)]
+    public void The_data_files_build_five_complete_chefs_of_their_kind(string file, string kind, string name, string picture, string projectilePicture, bool spins)
+    {
+        var templates = ChefTemplates.Load(Data, file);
+
+        Assert.Equal(kind, templates.Kind);
+        Assert.True(templates.Cost > 0);
+        for (int n = 0; n < ChefTemplates.Levels; n++)
+        {
+            var chef = templates.Levels[n];
+            Assert.Equal(n == 0 ? name : $"{name} {n}", chef.Name);
+            Assert.Equal(kind, chef.Tag);
+            Assert.Equal(7, chef.Layer);
+            Assert.Equal($"chef-{picture}-{n}", chef.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+
+            var visual = chef.Transform.GetChild(0).GameObject;
+            var range = chef.GetComponent<ChefRange>()!;
+            Assert.Same(visual, range.rangeObject);
+            Assert.Equal("range-circle", visual.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+            Assert.False(visual.GetComponent<SpriteRenderer>()!.Enabled);
+            Assert.True(range.Radius > 0);
+            Assert.Equal(new Vector3(2 * range.Radius, 2 * range.Radius, 1), visual.Transform.LocalScale);
+
+            var fx = Assert.Single(chef.Transform.Children, c => c.GameObject.CompareTag("ProjectileThrowFX")).GameObject;
+            Assert.Same(chef.Transform, fx.Transform.Parent);
+            Assert.Equal("throw", fx.GetComponent<AudioSource>()!.Clip!.Name);
+
+            var prices = chef.GetComponent<PurchasedChef>()!;
+            Assert.False(string.IsNullOrWhiteSpace(prices.abilityDescription));
+            Assert.True(prices.specialTotal > 0 && prices.rangeUpgradeCost > 0);
+            Assert.True(n == 4 || prices.abilityUpgradeCost > 0);
+            Assert.Equal(Enumerable.Range(0, 5).Select(i => $"ui-level-bar-{i}"), chef.GetComponent<UpgradeTracker>()!.progressBars.Select(s => s.Name));
+            Assert.NotNull(chef.GetComponent<BoxCollider2D>());
+            Assert.NotNull(chef.GetComponent<Buff>());
+
+            var ability = chef.GetComponent<AbilityProjectile>()!;
+            Assert.Same(templates.Projectiles[n], ability.projectile);
+            Assert.True(ability.cooldown > 0);
+
+            var projectile = templates.Projectiles[n];
+            Assert.Equal(n == 0 ? $"Projectile {kind}" : $"Projectile {kind} {n}", projectile.Name);
+            Assert.Equal(PhysicsLayers.Weapons, projectile.Layer);
+            Assert.Equal(20f, projectile.GetComponent<ProjectileMover>()!.projectileSpeed);
+            Assert.Same(chef, projectile.GetComponent<DamageFactor>()!.chef);
+            Assert.True(projectile.GetComponent<DamageFactor>()!.damage > 0);
+            Assert.NotNull(projectile.GetComponent<CircleCollider2D>());
+            var picturePart = projectile.Transform.GetChild(0).GameObject;
+            Assert.Equal(projectilePicture, picturePart.GetComponent<SpriteRenderer>()!.Sprite!.Name);
+            var spin = projectile.GetComponent<SpinningProjectile>();
+            Assert.Equal(spins, spin is not null);
+            if (spin is not null) Assert.Same(picturePart, spin.visual);
+        }
+    }
+
+    [Fact]
+    public void A_placed_copy_finds_its_range_visual_and_hides_it()
+    {
+        var host = Scene.Host();
+        var templates = ChefTemplates.Load(Data, "Chefs/prepcook");
+        var chef = Scene.Place(host.Game, templates.Levels[0], Vector2.Zero);
+
+        Assert.Same(chef.Transform.GetChild(0).GameObject, chef.GetComponent<ChefRange>()!.rangeObject);
+        Assert.False(chef.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!.Enabled);
+    }
+
+    [Fact]
+    public void Assigning_a_kind_fills_only_its_own_upgrade_array()
+    {
+        var host = Scene.Host();
+        var tracker = host.Game.CreateObject("Tracker").AddComponent<ChefTracker>();
+        foreach (var kind in ChefTemplates.LoadAll(Data)) ChefTemplates.AssignUpgrades(tracker, kind);
+
+        Assert.Equal(5, tracker.GetPrepCooks().Length);
+        Assert.Equal(5, tracker.GetEntremetiers().Length);
+        Assert.Empty(tracker.GetGrillardins());
+        Assert.Empty(tracker.GetHeadChefs());
+        Assert.Empty(tracker.GetWaiters());
+        Assert.Empty(tracker.GetPotagers());
+    }
+
+    public static TheoryData<Action<ChefKindData>, string> BadData => new()
+    {
+        { d => d.kind = "Baker", "test data: kind:" },
+        { d => d.levels.RemoveAt(4), "test data: levels:" },
+        { d => d.levels[2].radius = 0, "test data: levels[2].radius:" },
+        { d => d.levels[1].damageRate = 0, "test data: levels[1].damageRate:" },
+        { d => d.levels[3].sprite = "chef-nobody-3", "test data: levels[3].sprite:" },
+        { d => d.projectile.destroyTime = 0, "test data: projectile.destroyTime:" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadData))]
+    public void Faulty_data_is_refused_naming_the_file_and_the_entry(Action<ChefKindData> spoil, string where)
+    {
+        var data = Scene.Kind();
+        spoil(data);
+
+        var e = Assert.Throws<InvalidDataException>(() => ChefTemplates.Build(data, "test data"));
+
+        Assert.StartsWith(where, e.Message);
+    }
+
+    [Fact]
+    public void A_missing_data_file_is_reported_with_its_path()
+    {
+        var e = Assert.Throws<FileNotFoundException>(() => ChefTemplates.Load(Data, "Chefs/nobody"));
+        Assert.Contains("Chefs/nobody", e.Message);
+    }
+}

@@ -1,0 +1,194 @@
+using Brigade.Chef;
+using Brigade.Mouse;
+using Brigade.Projectiles;
+using Brigade.Shop;
+
+namespace Brigade.Game.Tests.Fixtures;
+
+/// <summary>Small builders for the objects the chef, mouse and shop rules need.</summary>
+internal static class Scene
+{
+    public const float Frame = 1f / 64f;
+
+    // Half-height 8.4375 makes one screen pixel exactly 1/64 world unit on a 1080-pixel screen (and 45/2048 on 768).
+    public const float CameraSize = 8.4375f;
+
+    public static HeadlessHost Host(int width = 1920, int height = 1080)
+    {
+        var host = new HeadlessHost(null, width, height);
+        host.Game.CreateObject("Main Camera").AddComponent<Camera>().OrthographicSize = CameraSize;
+        PhysicsLayers.Apply(host.Game.Physics.Layers);
+        return host;
+    }
+
+    public static CreditManager Credits(Engine.Core.Game game, int balance)
+    {
+        var obj = game.CreateObject("Credits");
+        obj.Tag = "Credits";
+        var text = obj.AddComponent<Text>();
+        var manager = obj.AddComponent<CreditManager>();
+        manager.credits = balance;
+        manager.text = text;
+        return manager;
+    }
+
+    public static GameObject Container(Engine.Core.Game game)
+    {
+        var container = game.CreateObject("Chefs");
+        container.Tag = "ChefContainer";
+        return container;
+    }
+
+    /// <summary>A chef kind with the same fight values at every level and prices that grow by level.</summary>
+    public static ChefKindData Kind(string kind = "PrepCook", float radius = 2f, float cooldown = 1f, float damage = 5f,
+        float damageRate = 1f, float damageDuration = 1f, float destroyTime = 2f, float rotationSpeed = 0f)
+    {
+        var data = new ChefKindData
+        {
+            kind = kind,
+            templateName = "Chef " + kind,
+            cost = 150,
+            projectile = new ProjectileData
+            {
+                sprite = "projectile-tomato",
+                destroyTime = destroyTime,
+                colliderRadius = 0.125f,
+                rotationSpeed = rotationSpeed,
+            },
+        };
+        for (int n = 0; n < ChefTemplates.Levels; n++)
+        {
+            data.levels.Add(new ChefLevelData
+            {
+                sprite = "chef-prepcook-" + n,
+                radius = radius,
+                cooldown = cooldown,
+                damage = damage,
+                damageRate = damageRate,
+                damageDuration = damageDuration,
+                rangeUpgradeCost = 40 + 10 * n,
+                abilityUpgradeCost = 100 * (n + 1),
+                specialTotal = 150 + 100 * n,
+                abilityDescription = $"{kind} level {n}",
+            });
+        }
+        return data;
+    }
+
+    public static ChefKindTemplates Templates(ChefKindData data) => ChefTemplates.Build(data, "test data");
+
+    public static GameObject Place(Engine.Core.Game game, GameObject template, Vector2 at, GameObject? container = null) =>
+        game.Instantiate(template, new Vector3(at, 0), 0, (container ?? game.FindWithTag("ChefContainer") ?? Container(game)).Transform);
+
+    /// <summary>
+    /// The parent for mice, with what a mouse's mover looks up when it is made: the player's health and
+    /// a path whose waypoints lie far off, so that a mouse of speed 0 stands still where it is put.
+    /// </summary>
+    public static GameObject MouseParent(Engine.Core.Game game)
+    {
+        var existing = game.Find("MouseFactory");
+        if (existing is not null) return existing;
+        var health = game.CreateObject("Health");
+        health.Tag = "Health";
+        health.AddComponent<Cheese.PlayerHealthManager>().healthBar = health.AddComponent<Image>();
+        var path = game.CreateObject("Path");
+        var targets = new[] { new Vector3(-100, -100, 0), new Vector3(-100, 100, 0) }
+            .Select((p, i) =>
+            {
+                var waypoint = game.CreateObject("Waypoint " + i, path.Transform);
+                waypoint.Transform.Position = p;
+                return waypoint.Transform;
+            }).ToArray();
+        var route = path.AddComponent<Brigade.Mouse.Path>();
+        route.targets = targets;
+        route.Enabled = false; // its route blink at level start needs a level manager, which these rules do without
+
+        return game.CreateObject("MouseFactory");
+    }
+
+    /// <summary>A mouse standing still: tagged, on the mouse layer, with stats, health and a damage handler.</summary>
+    public static GameObject Mouse(Engine.Core.Game game, Vector2 at, float distance = 0f, float health = 100f,
+        bool armoured = false, float colliderRadius = 0.125f, int reward = 5)
+    {
+        var mouse = game.CreateObject("Mouse", MouseParent(game).Transform);
+        mouse.Tag = "Mouse";
+        mouse.Layer = PhysicsLayers.Mice;
+        mouse.Transform.Position = new Vector3(at, 0);
+        mouse.CreateChild("Picture").AddComponent<SpriteRenderer>();
+        var stats = mouse.AddComponent<MouseStats>();
+        stats.maxHealth = health;
+        stats.armoured = armoured;
+        mouse.AddComponent<MouseMover>().totalDistanceMoved = distance;
+        mouse.AddComponent<CircleCollider2D>().Radius = colliderRadius;
+        mouse.AddComponent<MouseHealthHandler>();
+        var handler = mouse.AddComponent<DamageHandler>();
+        handler.currencyAmount = reward;
+        handler.onFire = mouse.AddComponent<ParticleEffect>();
+        return mouse;
+    }
+
+    /// <summary>The level's mouse factory on the mice's parent object, with a template like the fixture's mice.</summary>
+    public static MouseFactory Factory(Engine.Core.Game game, params Datasheets.Mice.MiceDatasheet[] types)
+    {
+        MouseFactory.ResetInstance();
+        var template = GameObject.CreateTemplate("Mouse");
+        template.Tag = "Mouse";
+        template.Layer = PhysicsLayers.Mice;
+        template.CreateChild("Picture").AddComponent<SpriteRenderer>();
+        template.CreateChild("Pulse");
+        template.AddComponent<MouseStats>();
+        template.AddComponent<MouseMover>();
+        template.AddComponent<CircleCollider2D>().Radius = 0.125f;
+        template.AddComponent<MouseHealthHandler>();
+        template.AddComponent<DamageHandler>().currencyAmount = 7;
+        var factory = MouseParent(game).AddComponent<MouseFactory>();
+        factory.mouseTemplate = template;
+        factory.mouseTypesList = types;
+        return factory;
+    }
+
+    /// <summary>A weapon lying still at a point: it touches whatever mouse stands there at the next physics step.</summary>
+    public static DamageFactor Weapon(Engine.Core.Game game, Vector2 at, float damage, float damageRate = 1f, float damageDuration = 1f,
+        GameObject? chef = null)
+    {
+        var weapon = game.CreateObject("Weapon");
+        weapon.Layer = PhysicsLayers.Weapons;
+        weapon.Transform.Position = new Vector3(at, 0);
+        weapon.AddComponent<CircleCollider2D>().Radius = 0.125f;
+        var factor = weapon.AddComponent<DamageFactor>();
+        factor.damage = damage;
+        factor.damageRate = damageRate;
+        factor.damageDuration = damageDuration;
+        factor.chef = chef ?? weapon;
+        return factor;
+    }
+
+    public static int CountNamed(Engine.Core.Game game, string name)
+    {
+        int n = 0;
+        foreach (var root in game.Roots)
+        {
+            if (root.Name == name && root.IsAlive()) n++;
+        }
+        return n;
+    }
+
+    /// <summary>Something tagged as a mouse that chefs aim at but that weapons pass through (it is on no mouse layer).</summary>
+    public static GameObject Decoy(Engine.Core.Game game, Vector2 at, float distance = 0)
+    {
+        var decoy = game.CreateObject("Decoy", MouseParent(game).Transform);
+        decoy.Tag = "Mouse";
+        decoy.Transform.Position = new Vector3(at, 0);
+        decoy.CreateChild("Picture").AddComponent<SpriteRenderer>();
+        decoy.AddComponent<CircleCollider2D>().Radius = 0.125f;
+        decoy.AddComponent<MouseStats>();
+        decoy.AddComponent<MouseMover>().totalDistanceMoved = distance;
+        return decoy;
+    }
+
+    public static List<GameObject> Named(Engine.Core.Game game, string name) =>
+        game.Roots.Where(r => r.Name == name && r.IsAlive()).ToList();
+
+    public static void NoErrors(Engine.Core.Game game) =>
+        Assert.True(game.Log.ErrorCount == 0, string.Join("\n", game.Log.Lines));
+}
