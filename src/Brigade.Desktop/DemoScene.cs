@@ -5,6 +5,9 @@ using Brigade.Scenes;
 
 namespace Brigade.Desktop;
 
+// Raylib's colour, not the game's range-colour namespace.
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// The first scene until the game's own menus are registered: a kitchen floor, mice on a route,
 /// chefs throwing, a flame, and a canvas with a title, a moving bar and a button.

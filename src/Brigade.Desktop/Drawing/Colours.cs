@@ -3,6 +3,9 @@ using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
+// Raylib's colour, not the game's range-colour namespace.
+using Color = Raylib_cs.Color;
+
 public static class Colours
 {
     public static Color ToRaylib(Rgba c) => new(Byte(c.R), Byte(c.G), Byte(c.B), Byte(c.A));

@@ -3,6 +3,9 @@ using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
+// Raylib's colour, not the game's range-colour namespace.
+using Color = Raylib_cs.Color;
+
 /// <summary>One loaded font with its glyph advances kept on our side for measuring.</summary>
 public sealed class FontFace : IDisposable
 {

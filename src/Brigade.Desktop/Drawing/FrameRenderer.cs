@@ -5,6 +5,9 @@ using Image = Brigade.Engine.UI.Image;
 
 namespace Brigade.Desktop.Drawing;
 
+// Raylib's colour, not the game's range-colour namespace.
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Draws one frame of a game: the world's sprites and particles by sorting order, then each canvas
 /// in hierarchy order. Buffers are kept between frames; a steady frame allocates nothing.

@@ -2,6 +2,9 @@ using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
+// Raylib's colour, not the game's range-colour namespace.
+using Color = Raylib_cs.Color;
+
 /// <summary>Textured quads and fans straight into Raylib's batch, so any rotation, flip or crop is one call.</summary>
 public static class QuadDrawer
 {

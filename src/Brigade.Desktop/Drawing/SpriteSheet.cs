@@ -4,6 +4,9 @@ using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
+// Raylib's colour, not the game's range-colour namespace.
+using Color = Raylib_cs.Color;
+
 /// <summary>Every painted picture on one sheet, for whoever draws replacements (--sprite-sheet). Needs no window.</summary>
 public static class SpriteSheet
 {

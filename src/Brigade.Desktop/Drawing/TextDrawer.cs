@@ -4,6 +4,9 @@ using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
+// Raylib's colour, not the game's range-colour namespace.
+using Color = Raylib_cs.Color;
+
 /// <summary>
 /// Lays text out in a rectangle (lines split at "\n", aligned, centred vertically) and draws it glyph
 /// by glyph, so that a frame never turns a string into a native buffer.
