@@ -10,20 +10,13 @@ public abstract class Collider2D : Component
 
     public bool IsTrigger;
 
-    // World shape as of the last sync; the physics world keeps it current before every query and step.
-    internal Vector2 ShapeCenter;
-    internal Vector2 ShapeHalf;
-    internal float ShapeRadius;
     internal readonly bool IsCircle;
 
+    // The physics world's bookkeeping: the slot of this collider's shape entry, and whether it waits for a sync.
     internal int Id;
-    internal int QueryStamp;
-    internal bool MoveQueued;
+    internal int Slot;
     internal bool InWorld;
-    internal int WorldIndex;
-    internal bool InGrid;
-    internal bool InLargeList;
-    internal int CellMinX, CellMinY, CellMaxX, CellMaxY;
+    internal bool MoveQueued;
 
     private protected Collider2D(bool circle) => IsCircle = circle;
 
@@ -77,8 +70,6 @@ public abstract class Collider2D : Component
     /// <summary>The world shape from the current transform: centre, bounding half-extents, and radius for circles.</summary>
     internal abstract void ComputeShape(out Vector2 center, out Vector2 half, out float radius);
 
-    internal void RefreshShape() => ComputeShape(out ShapeCenter, out ShapeHalf, out ShapeRadius);
-
     private protected void ShapeChanged()
     {
         if (InWorld) GameObject.Game?.Physics.MarkMoved(this);
@@ -96,15 +87,17 @@ public abstract class Collider2D : Component
         Game.Physics.Remove(this);
     }
 
+    internal override void OnEnabledChanged()
+    {
+        if (InWorld) GameObject.Game?.Physics.RefreshState(this);
+    }
+
     internal override void ResetAfterCopy()
     {
         Id = 0;
-        QueryStamp = 0;
-        MoveQueued = false;
+        Slot = 0;
         InWorld = false;
-        WorldIndex = 0;
-        InGrid = false;
-        InLargeList = false;
+        MoveQueued = false;
     }
 
     internal bool Participates => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

@@ -1,28 +1,44 @@
 namespace Brigade.Engine.Physics;
 
-/// <summary>One square of the spatial grid: the colliders whose bounds reach it, oldest first.</summary>
+/// <summary>One square of the spatial grid: copies of the entries of the colliders whose bounds reach it, oldest first.</summary>
 internal sealed class GridCell
 {
-    public readonly List<Collider2D> Items = new(8);
+    public ShapeEntry[] Items = new ShapeEntry[8];
+    public int Count;
     public int X, Y;
     public int OccupiedIndex;
 
-    public void Insert(Collider2D c)
+    public ReadOnlySpan<ShapeEntry> Entries => new(Items, 0, Count);
+
+    public void Insert(in ShapeEntry e)
     {
-        int i = FirstAbove(c.Id);
-        Items.Insert(i, c);
+        int i = FirstAbove(e.Id);
+        if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
+        Array.Copy(Items, i, Items, i + 1, Count - i);
+        Items[i] = e;
+        Count++;
     }
 
-    public void Remove(Collider2D c)
+    public void Remove(int id)
     {
-        int i = FirstAbove(c.Id) - 1;
-        if (i >= 0 && Items[i] == c) Items.RemoveAt(i);
-        else throw new InvalidOperationException($"collider {c.Id} on '{c.GameObject.Name}' is missing from grid cell ({X}, {Y})");
+        int i = IndexOf(id);
+        Count--;
+        Array.Copy(Items, i + 1, Items, i, Count - i);
+        Items[Count] = default;
+    }
+
+    public void Update(in ShapeEntry e) => Items[IndexOf(e.Id)] = e;
+
+    private int IndexOf(int id)
+    {
+        int i = FirstAbove(id) - 1;
+        if (i < 0 || Items[i].Id != id) throw new InvalidOperationException($"collider {id} is missing from grid cell ({X}, {Y})");
+        return i;
     }
 
     private int FirstAbove(int id)
     {
-        int lo = 0, hi = Items.Count;
+        int lo = 0, hi = Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;

@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Brigade.Engine.Core;
 
 namespace Brigade.Engine.Physics;
@@ -13,27 +15,28 @@ public sealed class PhysicsWorld
     public const int AllLayers = -1;
 
     private readonly Game game;
+    private readonly ColliderTable table = new();
     private readonly SpatialGrid grid;
-    private readonly List<Collider2D> colliders = new();
     private readonly List<Collider2D> moved = new();
     private readonly ContactTracker contacts = new();
     private readonly List<GridCell> cellScratch = new();
+    private int[] hits = new int[64];
     private int nextId = 1;
 
     // Rows from the bottom, each row from the left: the order queries visit cells in.
     private static readonly Comparison<GridCell> CellOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
-    private int queryStamp;
 
     internal PhysicsWorld(Game game, float cellSize = SpatialGrid.DefaultCellSize)
     {
         this.game = game;
-        grid = new SpatialGrid(cellSize);
+        grid = new SpatialGrid(table, cellSize);
     }
 
     public LayerMatrix Layers { get; } = new();
-    public int ColliderCount => colliders.Count;
+    public int ColliderCount => table.Count;
 
     internal SpatialGrid Grid => grid;
+    internal ColliderTable Table => table;
     internal ContactTracker Contacts => contacts;
 
     internal void Add(Collider2D c)
@@ -41,22 +44,22 @@ public sealed class PhysicsWorld
         if (c.InWorld) return;
         c.Id = nextId++;
         c.InWorld = true;
-        c.WorldIndex = colliders.Count;
-        colliders.Add(c);
-        c.RefreshShape();
-        grid.Place(c);
+        c.Slot = table.Allocate(c);
+        ref var e = ref table.Shapes[c.Slot];
+        e.Id = c.Id;
+        e.Slot = c.Slot;
+        e.Circle = c.IsCircle;
+        e.Owner = c.GameObject;
+        RefreshState(c);
+        RefreshShape(c);
     }
 
     internal void Remove(Collider2D c)
     {
         if (!c.InWorld) return;
         c.InWorld = false;
-        grid.Remove(c);
-        int last = colliders.Count - 1;
-        var tail = colliders[last];
-        colliders[c.WorldIndex] = tail;
-        tail.WorldIndex = c.WorldIndex;
-        colliders.RemoveAt(last);
+        grid.Remove(c.Slot);
+        table.Release(c.Slot);
     }
 
     internal void MarkMoved(Collider2D c)
@@ -66,6 +69,19 @@ public sealed class PhysicsWorld
         moved.Add(c);
     }
 
+    /// <summary>Copies the collider's layer and activity into its entry; called whenever either changes.</summary>
+    internal void RefreshState(Collider2D c)
+    {
+        if (!c.InWorld) return;
+        ref var e = ref table.Shapes[c.Slot];
+        int layer = c.GameObject.Layer;
+        bool live = c.Participates;
+        if (e.Layer == layer && e.Live == live) return;
+        e.Layer = layer;
+        e.Live = live;
+        grid.UpdateCopies(c.Slot);
+    }
+
     /// <summary>Brings every collider that moved since the last sync to its current transform.</summary>
     internal void Sync()
     {
@@ -73,11 +89,21 @@ public sealed class PhysicsWorld
         {
             var c = moved[i];
             c.MoveQueued = false;
-            if (!c.InWorld) continue;
-            c.RefreshShape();
-            grid.Place(c);
+            if (c.InWorld) RefreshShape(c);
         }
         moved.Clear();
+    }
+
+    private void RefreshShape(Collider2D c)
+    {
+        c.ComputeShape(out var center, out var half, out float radius);
+        ref var e = ref table.Shapes[c.Slot];
+        e.X = center.X;
+        e.Y = center.Y;
+        e.HalfX = half.X;
+        e.HalfY = half.Y;
+        e.Radius = radius;
+        grid.Place(c.Slot);
     }
 
     /// <summary>
@@ -91,14 +117,26 @@ public sealed class PhysicsWorld
         if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return 0;
         Sync();
         int before = results.Count;
-        int stamp = NextStamp();
         float reach = radius + grid.Slack;
-        int x0 = grid.CellOf(center.X - reach), x1 = grid.CellOf(center.X + reach);
-        int y0 = grid.CellOf(center.Y - reach), y1 = grid.CellOf(center.Y + reach);
-        long span = (long)(x1 - x0 + 1) * (y1 - y0 + 1);
-        if (span > 4L * grid.Occupied.Count + 64) CollectFromOccupiedCells(x0, x1, y0, y1, center, radius, results, layerMask, stamp);
-        else CollectFromRange(x0, x1, y0, y1, center, radius, results, layerMask, stamp);
-        CollectCircle(grid.Large, center, radius, results, layerMask, stamp);
+        var range = new CellRange(grid.CellOf(center.X - reach), grid.CellOf(center.X + reach), grid.CellOf(center.Y - reach), grid.CellOf(center.Y + reach));
+        if (range.CellCount > 4L * grid.Occupied.Count + 64) CollectFromOccupiedCells(range, center, radius, results, layerMask);
+        else
+        {
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int x = range.MinX; x <= range.MaxX; x++)
+                {
+                    var cell = grid.Find(x, y);
+                    if (cell is not null) CollectCircle(cell, range, center, radius, results, layerMask);
+                }
+            }
+        }
+        var shapes = table.Shapes;
+        foreach (int slot in CollectionsMarshal.AsSpan(grid.Large))
+        {
+            ref var e = ref shapes[slot];
+            if (e.Live && (layerMask & (1 << e.Layer)) != 0 && Shapes.OverlapsCircle(e, center, radius)) results.Add(table.Colliders[slot]!);
+        }
         return results.Count - before;
     }
 
@@ -111,17 +149,18 @@ public sealed class PhysicsWorld
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
         Sync();
         var cell = grid.Find(grid.CellOf(point.X), grid.CellOf(point.Y));
-        var best = cell is null ? null : NewestContaining(cell.Items, point, layerMask);
-        var large = NewestContaining(grid.Large, point, layerMask);
-        if (large is not null && (best is null || large.Id > best.Id)) best = large;
-        return best;
+        int best = cell is null ? -1 : NewestContaining(cell.Entries, point, layerMask);
+        int large = NewestContaining(grid.Large, point, layerMask);
+        var shapes = table.Shapes;
+        if (large >= 0 && (best < 0 || shapes[large].Id > shapes[best].Id)) best = large;
+        return best < 0 ? null : table.Colliders[best];
     }
 
     /// <summary>One physics step: sync moved colliders, find the pairs that began to overlap, then report them.</summary>
     internal void Step()
     {
         Sync();
-        contacts.Detect(grid, colliders, Layers);
+        contacts.Detect(table, grid, Layers);
         var begun = contacts.Begun;
         for (int i = 0; i < begun.Count; i++)
         {
@@ -131,70 +170,59 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void CollectFromRange(int x0, int x1, int y0, int y1, Vector2 center, float radius, List<Collider2D> results, int layerMask, int stamp)
-    {
-        float size = grid.CellSize, reach = radius + grid.Slack;
-        for (int y = y0; y <= y1; y++)
-        {
-            // Only the cells of this row that the circle reaches.
-            float low = y * size, high = low + size;
-            float dy = center.Y < low ? low - center.Y : center.Y > high ? center.Y - high : 0;
-            float w = reach * reach - dy * dy;
-            if (w < 0) continue;
-            float halfWidth = MathF.Sqrt(w) + grid.Slack;
-            int xa = Math.Max(x0, grid.CellOf(center.X - halfWidth)), xb = Math.Min(x1, grid.CellOf(center.X + halfWidth));
-            for (int x = xa; x <= xb; x++)
-            {
-                var cell = grid.Find(x, y);
-                if (cell is not null) CollectCircle(cell.Items, center, radius, results, layerMask, stamp);
-            }
-        }
-    }
-
     // For circles far bigger than the populated area: visit the populated cells instead of every cell in range.
-    private void CollectFromOccupiedCells(int x0, int x1, int y0, int y1, Vector2 center, float radius, List<Collider2D> results, int layerMask, int stamp)
+    private void CollectFromOccupiedCells(CellRange range, Vector2 center, float radius, List<Collider2D> results, int layerMask)
     {
         var occupied = grid.Occupied;
         for (int i = 0; i < occupied.Count; i++)
         {
             var cell = occupied[i];
-            if (cell.X >= x0 && cell.X <= x1 && cell.Y >= y0 && cell.Y <= y1) cellScratch.Add(cell);
+            if (range.Contains(cell.X, cell.Y)) cellScratch.Add(cell);
         }
         cellScratch.Sort(CellOrder);
-        for (int i = 0; i < cellScratch.Count; i++) CollectCircle(cellScratch[i].Items, center, radius, results, layerMask, stamp);
+        for (int i = 0; i < cellScratch.Count; i++) CollectCircle(cellScratch[i], range, center, radius, results, layerMask);
         cellScratch.Clear();
     }
 
-    private static void CollectCircle(List<Collider2D> items, Vector2 center, float radius, List<Collider2D> results, int layerMask, int stamp)
+    // Written without branches on the tests themselves: which entries pass is unpredictable, and
+    // mispredicted branches, not memory, bound this loop.
+    private void CollectCircle(GridCell cell, CellRange range, Vector2 center, float radius, List<Collider2D> results, int layerMask)
     {
-        for (int i = 0; i < items.Count; i++)
+        var entries = cell.Entries;
+        if (hits.Length < entries.Length) hits = new int[Math.Max(entries.Length, hits.Length * 2)];
+        int n = 0;
+        foreach (ref readonly var e in entries)
         {
-            var c = items[i];
-            if (c.QueryStamp == stamp) continue;
-            c.QueryStamp = stamp;
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0 || !c.Participates) continue;
-            if (Shapes.OverlapsCircle(c.IsCircle, c.ShapeCenter, c.ShapeHalf, c.ShapeRadius, center, radius)) results.Add(c);
+            // A collider in several cells of the range is taken in the first of them the search visits.
+            bool first = (Math.Max(e.CellMinX, range.MinX) == cell.X) & (Math.Max(e.CellMinY, range.MinY) == cell.Y);
+            bool take = first & e.Live & ((layerMask >> e.Layer) & 1) != 0 & Shapes.OverlapsCircle(e, center, radius);
+            hits[n] = e.Slot;
+            n += Unsafe.As<bool, byte>(ref take);
         }
+        var colliders = table.Colliders;
+        for (int i = 0; i < n; i++) results.Add(colliders[hits[i]]!);
     }
 
-    private static Collider2D? NewestContaining(List<Collider2D> items, Vector2 point, int layerMask)
+    private static int NewestContaining(ReadOnlySpan<ShapeEntry> entries, Vector2 point, int layerMask)
     {
+        for (int i = entries.Length - 1; i >= 0; i--)
+        {
+            ref readonly var e = ref entries[i];
+            if (e.Live && (layerMask & (1 << e.Layer)) != 0 && Shapes.ContainsPoint(e, point)) return e.Slot;
+        }
+        return -1;
+    }
+
+    private int NewestContaining(List<int> items, Vector2 point, int layerMask)
+    {
+        var shapes = table.Shapes;
         for (int i = items.Count - 1; i >= 0; i--)
         {
-            var c = items[i];
-            if ((layerMask & (1 << c.GameObject.Layer)) == 0 || !c.Participates) continue;
-            if (Shapes.ContainsPoint(c.IsCircle, c.ShapeCenter, c.ShapeHalf, c.ShapeRadius, point)) return c;
+            int slot = items[i];
+            ref var e = ref shapes[slot];
+            if (!e.Live || (layerMask & (1 << e.Layer)) == 0) continue;
+            if (Shapes.ContainsPoint(e, point)) return slot;
         }
-        return null;
-    }
-
-    private int NextStamp()
-    {
-        if (++queryStamp == int.MaxValue)
-        {
-            for (int i = 0; i < colliders.Count; i++) colliders[i].QueryStamp = 0;
-            queryStamp = 1;
-        }
-        return queryStamp;
+        return -1;
     }
 }

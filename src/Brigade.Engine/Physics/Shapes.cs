@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brigade.Engine.Physics;
 
@@ -12,36 +13,49 @@ internal static class Shapes
         return MathF.Abs(dx) <= half.X && MathF.Abs(dy) <= half.Y;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool ContainsPoint(in ShapeEntry e, Vector2 point)
+    {
+        float dx = point.X - e.X, dy = point.Y - e.Y;
+        if (e.Circle) return dx * dx + dy * dy <= e.Radius * e.Radius;
+        return MathF.Abs(dx) <= e.HalfX && MathF.Abs(dy) <= e.HalfY;
+    }
+
     public static bool OverlapsCircle(bool circle, Vector2 center, Vector2 half, float radius, Vector2 circleCenter, float circleRadius)
     {
-        if (circle) return CircleCircle(center, radius, circleCenter, circleRadius);
-        return CircleBox(circleCenter, circleRadius, center, half);
+        if (circle) return CircleCircle(center.X, center.Y, radius, circleCenter.X, circleCenter.Y, circleRadius);
+        return CircleBox(circleCenter.X, circleCenter.Y, circleRadius, center.X, center.Y, half.X, half.Y);
     }
 
-    /// <summary>The two colliders' shapes as of the last sync.</summary>
-    public static bool Overlap(Collider2D a, Collider2D b)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool OverlapsCircle(in ShapeEntry e, Vector2 c, float r) =>
+        e.Circle ? CircleCircle(e.X, e.Y, e.Radius, c.X, c.Y, r) : CircleBox(c.X, c.Y, r, e.X, e.Y, e.HalfX, e.HalfY);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Overlap(in ShapeEntry a, in ShapeEntry b)
     {
-        if (a.IsCircle)
+        if (a.Circle)
         {
-            return b.IsCircle
-                ? CircleCircle(a.ShapeCenter, a.ShapeRadius, b.ShapeCenter, b.ShapeRadius)
-                : CircleBox(a.ShapeCenter, a.ShapeRadius, b.ShapeCenter, b.ShapeHalf);
+            return b.Circle
+                ? CircleCircle(a.X, a.Y, a.Radius, b.X, b.Y, b.Radius)
+                : CircleBox(a.X, a.Y, a.Radius, b.X, b.Y, b.HalfX, b.HalfY);
         }
-        if (b.IsCircle) return CircleBox(b.ShapeCenter, b.ShapeRadius, a.ShapeCenter, a.ShapeHalf);
-        return MathF.Abs(a.ShapeCenter.X - b.ShapeCenter.X) <= a.ShapeHalf.X + b.ShapeHalf.X
-            && MathF.Abs(a.ShapeCenter.Y - b.ShapeCenter.Y) <= a.ShapeHalf.Y + b.ShapeHalf.Y;
+        if (b.Circle) return CircleBox(b.X, b.Y, b.Radius, a.X, a.Y, a.HalfX, a.HalfY);
+        return MathF.Abs(a.X - b.X) <= a.HalfX + b.HalfX && MathF.Abs(a.Y - b.Y) <= a.HalfY + b.HalfY;
     }
 
-    public static bool CircleCircle(Vector2 a, float ra, Vector2 b, float rb)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool CircleCircle(float ax, float ay, float ra, float bx, float by, float rb)
     {
-        float dx = a.X - b.X, dy = a.Y - b.Y, r = ra + rb;
+        float dx = ax - bx, dy = ay - by, r = ra + rb;
         return dx * dx + dy * dy <= r * r;
     }
 
-    public static bool CircleBox(Vector2 c, float r, Vector2 boxCenter, Vector2 half)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool CircleBox(float cx, float cy, float r, float bx, float by, float hx, float hy)
     {
-        float dx = MathF.Max(MathF.Abs(c.X - boxCenter.X) - half.X, 0);
-        float dy = MathF.Max(MathF.Abs(c.Y - boxCenter.Y) - half.Y, 0);
+        float dx = MathF.Max(MathF.Abs(cx - bx) - hx, 0);
+        float dy = MathF.Max(MathF.Abs(cy - by) - hy, 0);
         return dx * dx + dy * dy <= r * r;
     }
 }

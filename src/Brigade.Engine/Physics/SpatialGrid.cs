@@ -13,14 +13,16 @@ internal sealed class SpatialGrid
     public const int MaxCellsPerCollider = 64;
     private const int CoordinateLimit = 1 << 28;
 
+    private readonly ColliderTable table;
     private readonly Dictionary<long, GridCell> cells = new();
     private readonly List<GridCell> occupied = new();
     private readonly Stack<GridCell> pool = new();
-    private readonly List<Collider2D> large = new();
+    private readonly List<int> large = new();
 
-    public SpatialGrid(float cellSize = DefaultCellSize)
+    public SpatialGrid(ColliderTable table, float cellSize = DefaultCellSize)
     {
         if (!(cellSize > 0) || float.IsInfinity(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "the cell size must be positive");
+        this.table = table;
         CellSize = cellSize;
         InverseCellSize = 1f / cellSize;
         // Bounds are binned a little wider so that rounding never splits a touching pair across cells.
@@ -34,8 +36,8 @@ internal sealed class SpatialGrid
     /// <summary>Cells holding at least one collider, in no particular order.</summary>
     public List<GridCell> Occupied => occupied;
 
-    /// <summary>Colliders too big for the grid, oldest first.</summary>
-    public List<Collider2D> Large => large;
+    /// <summary>Slots of the colliders too big for the grid, oldest first.</summary>
+    public List<int> Large => large;
 
     public int CellOf(float v)
     {
@@ -48,53 +50,73 @@ internal sealed class SpatialGrid
     public GridCell? Find(int x, int y) => cells.GetValueOrDefault(Key(x, y));
 
     /// <summary>Puts the collider in the cells of its current shape, moving it only when its cell range changed.</summary>
-    public void Place(Collider2D c)
+    public void Place(int slot)
     {
-        float minX = c.ShapeCenter.X - c.ShapeHalf.X - Slack, maxX = c.ShapeCenter.X + c.ShapeHalf.X + Slack;
-        float minY = c.ShapeCenter.Y - c.ShapeHalf.Y - Slack, maxY = c.ShapeCenter.Y + c.ShapeHalf.Y + Slack;
-        int x0 = CellOf(minX), x1 = CellOf(maxX), y0 = CellOf(minY), y1 = CellOf(maxY);
+        var shapes = table.Shapes;
+        ref var e = ref shapes[slot];
+        int x0 = CellOf(e.X - e.HalfX - Slack), x1 = CellOf(e.X + e.HalfX + Slack);
+        int y0 = CellOf(e.Y - e.HalfY - Slack), y1 = CellOf(e.Y + e.HalfY + Slack);
         bool tooBig = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
-        if (c.InGrid)
+        if (e.InGrid)
         {
-            if (tooBig && c.InLargeList) return;
-            if (!tooBig && !c.InLargeList && x0 == c.CellMinX && x1 == c.CellMaxX && y0 == c.CellMinY && y1 == c.CellMaxY) return;
-            Remove(c);
+            if (tooBig && e.InLarge) return;
+            if (!tooBig && !e.InLarge && x0 == e.CellMinX && x1 == e.CellMaxX && y0 == e.CellMinY && y1 == e.CellMaxY)
+            {
+                UpdateCopies(slot);
+                return;
+            }
+            Remove(slot);
         }
-        c.InGrid = true;
-        c.CellMinX = x0;
-        c.CellMaxX = x1;
-        c.CellMinY = y0;
-        c.CellMaxY = y1;
+        e.InGrid = true;
+        e.CellMinX = x0;
+        e.CellMaxX = x1;
+        e.CellMinY = y0;
+        e.CellMaxY = y1;
         if (tooBig)
         {
-            c.InLargeList = true;
-            InsertById(large, c);
+            e.InLarge = true;
+            int i = large.Count;
+            while (i > 0 && shapes[large[i - 1]].Id > e.Id) i--;
+            large.Insert(i, slot);
             return;
         }
         for (int y = y0; y <= y1; y++)
         {
-            for (int x = x0; x <= x1; x++) GetOrCreate(x, y).Insert(c);
+            for (int x = x0; x <= x1; x++) GetOrCreate(x, y).Insert(e);
         }
     }
 
-    public void Remove(Collider2D c)
+    /// <summary>Rewrites the cells' copies of the collider's entry after it changed in place.</summary>
+    public void UpdateCopies(int slot)
     {
-        if (!c.InGrid) return;
-        c.InGrid = false;
-        if (c.InLargeList)
+        ref var e = ref table.Shapes[slot];
+        if (!e.InGrid || e.InLarge) return;
+        for (int y = e.CellMinY; y <= e.CellMaxY; y++)
         {
-            c.InLargeList = false;
-            large.Remove(c);
+            for (int x = e.CellMinX; x <= e.CellMaxX; x++) cells[Key(x, y)].Update(e);
+        }
+    }
+
+    public void Remove(int slot)
+    {
+        var shapes = table.Shapes;
+        ref var e = ref shapes[slot];
+        if (!e.InGrid) return;
+        e.InGrid = false;
+        if (e.InLarge)
+        {
+            e.InLarge = false;
+            large.Remove(slot);
             return;
         }
-        for (int y = c.CellMinY; y <= c.CellMaxY; y++)
+        for (int y = e.CellMinY; y <= e.CellMaxY; y++)
         {
-            for (int x = c.CellMinX; x <= c.CellMaxX; x++)
+            for (int x = e.CellMinX; x <= e.CellMaxX; x++)
             {
                 long key = Key(x, y);
                 var cell = cells[key];
-                cell.Remove(c);
-                if (cell.Items.Count == 0) Release(key, cell);
+                cell.Remove(e.Id);
+                if (cell.Count == 0) Release(key, cell);
             }
         }
     }
@@ -121,13 +143,6 @@ internal sealed class SpatialGrid
         moved.OccupiedIndex = cell.OccupiedIndex;
         occupied.RemoveAt(last);
         pool.Push(cell);
-    }
-
-    private static void InsertById(List<Collider2D> list, Collider2D c)
-    {
-        int i = list.Count;
-        while (i > 0 && list[i - 1].Id > c.Id) i--;
-        list.Insert(i, c);
     }
 
     private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
