@@ -6,6 +6,7 @@ namespace Brigade.Bench;
 
 /// <summary>200 circle queries of radius 3 among 5,000 circle colliders spread over a 32 x 18 world.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RuntimeMoniker.Net10_0, warmupCount: 3, iterationCount: 8)]
 public class PhysicsBench
 {

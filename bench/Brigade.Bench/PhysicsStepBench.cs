@@ -9,6 +9,7 @@ namespace Brigade.Bench;
 /// mice and weapons may touch: every collider moves, then the step finds and reports the new pairs.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RuntimeMoniker.Net10_0, warmupCount: 3, iterationCount: 8)]
 public class PhysicsStepBench
 {

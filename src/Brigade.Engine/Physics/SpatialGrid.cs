@@ -9,7 +9,7 @@ namespace Brigade.Engine.Physics;
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const float DefaultCellSize = 1f;
+    public const float DefaultCellSize = 2f;
     public const int MaxCellsPerCollider = 64;
     private const int CoordinateLimit = 1 << 28;
 
