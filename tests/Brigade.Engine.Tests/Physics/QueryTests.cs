@@ -111,6 +111,21 @@ public class QueryTests
     }
 
     [Fact]
+    public void A_changed_layer_or_reactivated_object_counts_at_once()
+    {
+        var host = new HeadlessHost();
+        var box = Box(host.Game, "box", 0, 0, 2, 2, layer: 3);
+        box.GameObject.Layer = 6;
+        Assert.Null(host.Game.Physics.OverlapPoint(Vector2.Zero, 1 << 3));
+        Assert.Same(box, host.Game.Physics.OverlapPoint(Vector2.Zero, 1 << 6));
+
+        box.GameObject.SetActive(false);
+        Assert.Empty(CircleQuery(host.Game, 0, 0, 1));
+        box.GameObject.SetActive(true);
+        Assert.Equal(new Collider2D[] { box }, CircleQuery(host.Game, 0, 0, 1, 1 << 6));
+    }
+
+    [Fact]
     public void A_point_inside_several_colliders_finds_the_one_added_last()
     {
         var host = new HeadlessHost();
