@@ -96,7 +96,9 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers run from 0 to 31");
+            if (layer == value) return;
             layer = value;
+            OnPhysicsStateChanged();
         }
     }
 
@@ -154,6 +156,7 @@ public sealed class GameObject
         bool now = activeSelf && parentActive && !IsDestroyed;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        OnPhysicsStateChanged();
         changed.Add(this);
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.UpdateActiveInHierarchy(changed);
     }
@@ -247,6 +250,13 @@ public sealed class GameObject
         if (Colliders is null || Game is null) return;
         WorldChangeReports++;
         for (int i = 0; i < Colliders.Count; i++) Game.Physics.MarkMoved(Colliders[i]);
+    }
+
+    // The physics world keeps each collider's layer and activity in its own table.
+    private void OnPhysicsStateChanged()
+    {
+        if (Colliders is null || Game is null) return;
+        for (int i = 0; i < Colliders.Count; i++) Game.Physics.RefreshState(Colliders[i]);
     }
 
     public override string ToString() => name;
