@@ -215,4 +215,49 @@ public class DamageHandlingTests
         Assert.True(mouse.IsAlive());
         Scene.NoErrors(Game);
     }
+
+    private static Datasheets.Mice.MiceDatasheet Type(string name, float health, string splitInto = "", int count = 0) =>
+        new() { mouseName = name, health = health, splitMouseType = splitInto, numOfSplitMice = count };
+
+    [Fact]
+    public void A_killed_splitter_leaves_its_split_mice_behind_it_pays_once_and_is_removed_at_frame_end()
+    {
+        var factory = Scene.Factory(Game, Type("Big", 5, splitInto: "Small", count: 2), Type("Small", 50));
+        // The fixture's path runs from (-100, -100) straight up to (-100, 100).
+        var big = factory.SpawnMouse("Big", new Vector3(-100, -50, 0), 1, 50f, factory.GameObject);
+        host.Step(Scene.Frame);
+        var weapon = Scene.Weapon(Game, new Vector2(-100, -50), damage: 5);
+
+        Frames(2);
+        Game.Destroy(weapon.GameObject);
+        Frames(1);
+
+        Assert.False(big.IsAlive());
+        Assert.Equal(107, credits.GetCredits());
+        var small = Game.FindAllWithTag("Mouse").Where(m => m.GetComponent<MouseStats>()!.mouseName == "Small")
+            .Select(m => m.GetComponent<MouseMover>()!).OrderByDescending(m => m.totalDistanceMoved).ToList();
+        Assert.Equal(new[] { 50f, 49f }, small.Select(m => m.totalDistanceMoved));
+        Assert.Equal(new Vector3(-100, -50, 0), small[0].Transform.Position);
+        Assert.Equal(new Vector3(-100, -51, 0), small[1].Transform.Position);
+    }
+
+    [Fact]
+    public void A_failing_split_ends_the_kill_before_the_reward_and_the_removal()
+    {
+        var factory = Scene.Factory(Game, Type("Big", 5, splitInto: "Nobody", count: 1));
+        var big = factory.SpawnMouse("Big", new Vector3(-100, -50, 0), 1, 50f, factory.GameObject);
+        host.Step(Scene.Frame);
+        // A thrown weapon, gone after its first hit: the copy the factory made before the failed lookup stays unhurt.
+        var weapon = Scene.Weapon(Game, new Vector2(-100, -50), damage: 5);
+        var mover = weapon.GameObject.AddComponent<ProjectileMover>();
+        mover.projectileSpeed = 0;
+        mover.destroyTime = 100;
+
+        Frames(4);
+
+        Assert.True(big.IsAlive());
+        Assert.Equal(100, credits.GetCredits());
+        Assert.Equal(2, Game.FindAllWithTag("Mouse").Count);
+        Assert.True(Game.Log.Contains("The mouse that your provided doesnt exist!"));
+    }
 }

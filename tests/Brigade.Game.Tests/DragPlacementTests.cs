@@ -58,6 +58,7 @@ public class DragPlacementTests
     public void Dropping_inside_an_area_buys_the_chef_and_places_it_at_the_drop_point(int width, int height, float scale)
     {
         var (level, drag) = Shop(width: width, height: height);
+        level.Kind.Levels[0].Transform.LocalRotation = 45f;
 
         DragTo(level, new Vector2(4, 1));
 
@@ -66,7 +67,8 @@ public class DragPlacementTests
         Assert.Equal(1000 - Cost, level.Credits.GetCredits());
         var expected = level.Game.MainCamera!.ScreenToWorldPoint(level.ScreenOf(new Vector2(4, 1)));
         Assert.Equal(new Vector3(expected.X, expected.Y, 0), placed.Transform.Position);
-        Assert.Equal(level.Kind.Levels[0].Transform.LocalRotation, placed.Transform.Rotation);
+        Assert.Equal(45f, placed.Transform.Rotation);
+        Assert.Same(level.Container.Transform, placed.Transform.Parent);
         Assert.Equal(new Vector3(scale, scale, scale), placed.Transform.LocalScale);
         AssertBackInSlot(level, drag);
         Scene.NoErrors(level.Game);
@@ -219,5 +221,24 @@ public class DragPlacementTests
 
         Assert.Same(strandedParent, drag.Transform.Parent);
         Assert.Empty(Placed(level));
+    }
+
+    [Fact]
+    public void A_prep_cook_bought_from_the_shop_kills_a_mouse_in_its_range_and_the_kill_pays()
+    {
+        var file = Path.Combine(AppContext.BaseDirectory, "Data", "Chefs", "prepcook.json");
+        var data = JsonRecords.Read<ChefKindData>(File.ReadAllText(file), file);
+        var level = new ChefLevel(balance: 1000, kind: data);
+        level.AddShop(data.cost, Area);
+        level.Step();
+        var mouse = Scene.Mouse(level.Game, new Vector2(4, 2), health: 1, reward: 5);
+
+        DragTo(level, new Vector2(4, 0));
+        level.Step(16);
+
+        Assert.False(mouse.IsAlive());
+        Assert.Equal(1000 - data.cost + 5, level.Credits.GetCredits());
+        Assert.Equal("$" + (1000 - data.cost + 5), level.Credits.text!.Value);
+        Scene.NoErrors(level.Game);
     }
 }

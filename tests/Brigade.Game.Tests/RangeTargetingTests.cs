@@ -144,4 +144,39 @@ public class RangeTargetingTests
         Assert.Equal(2.75f, range.Radius);
         Assert.Equal(2f, range.RadiusWithoutBuff);
     }
+
+    private GameObject Ghost(Vector2 at, float distance, GhostMouse.State state)
+    {
+        var ghost = Mouse(at, distance);
+        ghost.AddComponent<GhostMouse>().currentState = state;
+        return ghost;
+    }
+
+    [Theory]
+    [InlineData(GhostMouse.State.Visible, true)]
+    [InlineData(GhostMouse.State.FadeIn, true)]
+    [InlineData(GhostMouse.State.FadeOut, false)]
+    [InlineData(GhostMouse.State.Invisible, false)]
+    public void A_ghost_is_a_target_only_while_visible_or_fading_in_yet_always_counts_as_in_range(GhostMouse.State state, bool targeted)
+    {
+        var range = Chef();
+        var plain = Mouse(new Vector2(1, 0), distance: 3);
+        var ghost = Ghost(new Vector2(0, 1), distance: 8, state);
+
+        Assert.Same(targeted ? ghost : plain, range.GetFurthestVisibleMouseInRange());
+        Assert.Equal(targeted, range.GetVisibleMiceInRange().Contains(ghost));
+        Assert.True(range.IsMouseInRange(ghost));
+    }
+
+    [Fact]
+    public void With_only_hidden_ghosts_in_range_there_is_no_target_and_no_visible_mouse()
+    {
+        var range = Chef();
+        Ghost(new Vector2(1, 0), 3, GhostMouse.State.Invisible);
+        Ghost(new Vector2(-1, 0), 4, GhostMouse.State.FadeOut);
+
+        Assert.Null(range.GetFurthestVisibleMouseInRange());
+        Assert.Empty(range.GetVisibleMiceInRange());
+        Assert.Equal(2, range.GetMiceInRange().Count);
+    }
 }

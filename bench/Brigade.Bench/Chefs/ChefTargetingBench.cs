@@ -10,6 +10,7 @@ namespace Brigade.Bench.Chefs;
 
 /// <summary>Every chef choosing its target once, as each does every frame, among a crowd of mice.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 [SimpleJob(RuntimeMoniker.Net10_0, warmupCount: 3, iterationCount: 8)]
 public class ChefTargetingBench
 {
@@ -32,10 +33,26 @@ public class ChefTargetingBench
     {
         game.CreateObject("Camera").AddComponent<Camera>();
         PhysicsLayers.Apply(game.Physics.Layers);
+        // What a mouse's mover looks up when it is made: the player's health, a path, a parent.
+        var health = game.CreateObject("Health");
+        health.Tag = "Health";
+        health.AddComponent<Brigade.Cheese.PlayerHealthManager>().healthBar = health.AddComponent<Brigade.Engine.UI.Image>();
+        var pathObj = game.CreateObject("Path");
+        var a = game.CreateObject("Start", pathObj.Transform);
+        a.Transform.Position = new Vector3(-100, -100, 0);
+        var b = game.CreateObject("End", pathObj.Transform);
+        b.Transform.Position = new Vector3(-100, 100, 0);
+        var path = pathObj.AddComponent<Brigade.Mouse.Path>();
+        path.targets = new[] { a.Transform, b.Transform };
+        path.Enabled = false;
+        var parent = game.CreateObject("MouseFactory");
+
         var random = new Random(7);
         for (int i = 0; i < Mice; i++)
         {
-            var mouse = game.CreateObject("Mouse");
+            var mouse = game.CreateObject("Mouse", parent.Transform);
+            game.CreateObject("Picture", mouse.Transform).AddComponent<SpriteRenderer>();
+            mouse.AddComponent<MouseStats>();
             mouse.Tag = "Mouse";
             mouse.Layer = PhysicsLayers.Mice;
             mouse.Transform.Position = new Vector3(random.NextSingle() * 30 - 15, random.NextSingle() * 16 - 8, 0);

@@ -30,7 +30,8 @@ public sealed class AudioSource : Component
 
     public void Play()
     {
-        if (Clip is null || IsDestroyed || GameObject.Game is null) return;
+        // Like a source on a switched-off object: nothing plays until it is live, active and enabled.
+        if (Clip is null || !Created || !IsActiveAndEnabled || GameObject.Game is null) return;
         Game.Audio.Play(this);
     }
 

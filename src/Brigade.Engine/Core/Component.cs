@@ -10,6 +10,8 @@ public abstract class Component
     internal bool Started;
     internal bool StartQueued;
     internal bool DestroyRequested;
+    /// <summary>Started, enabled, not destroyed and on an active object: what the frame loop checks, kept up to date.</summary>
+    internal bool Runs;
     internal List<Routine>? Routines;
     internal ComponentTypeInfo? Info;
 
@@ -26,7 +28,8 @@ public abstract class Component
         {
             if (enabled == value) return;
             enabled = value;
-            if (value && Created && !Started && GameObject.Game is { } game) game.QueueStart(this);
+            if (GameObject is not null) RefreshRuns();
+            if (value && Created && !Started && GameObject?.Game is { } game) game.QueueStart(this);
             OnEnabledChanged();
         }
     }
@@ -51,6 +54,8 @@ public abstract class Component
     protected virtual void OnTrigger(Collider2D other) { }
 
     protected virtual void OnDestroyed() { }
+
+    internal void RefreshRuns() => Runs = Started && enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
     internal void CallCreate() => OnCreate();
     internal void CallStart() => OnStart();
@@ -101,6 +106,7 @@ public abstract class Component
         clone.StartQueued = false;
         clone.DestroyRequested = false;
         clone.IsDestroyed = false;
+        clone.Runs = false;
         clone.Routines = null;
         clone.GameObject = null!;
         clone.ResetAfterCopy();

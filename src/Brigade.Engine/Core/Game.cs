@@ -26,8 +26,12 @@ public sealed partial class Game
     private List<GameObject> destroyQueue = new();
     private List<GameObject> destroyQueueNext = new();
     private List<Component> componentDestroyQueue = new();
-    private readonly List<(double At, GameObject Obj)> delayedDestroys = new();
+    private List<Component> componentDestroyQueueNext = new();
+    private readonly PriorityQueue<GameObject, (double At, long Order)> delayedDestroys = new();
+    private readonly Stack<List<GameObject>> changeListPool = new();
+    private long delayedOrder;
     private bool listsNeedCompaction;
+    private bool rootsNeedCompaction;
     private double physicsAccumulator;
     private int buildDepth;
 
@@ -120,8 +124,10 @@ public sealed partial class Game
         {
             var c = list[i];
             c.StartQueued = false;
-            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue; // queued again when enabled
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue; // queued again when enabled or activated
+            if (c.DestroyRequested || c.GameObject.DestroyRequested) continue; // goes at the end of this frame
             c.Started = true;
+            c.RefreshRuns();
             try
             {
                 c.CallStart();
@@ -154,7 +160,7 @@ public sealed partial class Game
                 for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
                 {
                     var c = fixedUpdaters[i];
-                    if (!c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+                    if (!c.Runs) continue;
                     try
                     {
                         c.CallFixedUpdate();
@@ -178,7 +184,7 @@ public sealed partial class Game
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
             var c = updaters[i];
-            if (!c.Started || !c.Enabled || c.IsDestroyed || !c.GameObject.ActiveInHierarchy) continue;
+            if (!c.Runs) continue;
             try
             {
                 c.CallUpdate();
@@ -268,7 +274,8 @@ public sealed partial class Game
     {
         if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
         var list = obj.Components;
-        for (int i = 0; i < list.Count; i++) MakeLive(list[i]);
+        // An on-creation callback may deactivate its own object: the rest wait until it is active again.
+        for (int i = 0; i < list.Count && obj.ActiveInHierarchy; i++) MakeLive(list[i]);
         for (int i = 0; i < obj.Transform.ChildCount; i++) CreateTree(obj.Transform.GetChild(i).GameObject);
     }
 
@@ -280,15 +287,22 @@ public sealed partial class Game
 
     internal void AddRoot(GameObject obj)
     {
-        if (!roots.Contains(obj)) roots.Add(obj);
+        if (obj.InRootList) return;
+        obj.InRootList = true;
+        roots.Add(obj);
     }
 
-    internal void RemoveRoot(GameObject obj) => roots.Remove(obj);
+    internal void RemoveRoot(GameObject obj)
+    {
+        if (!obj.InRootList) return;
+        obj.InRootList = false;
+        roots.Remove(obj);
+    }
     internal int RootIndexOf(GameObject obj) => roots.IndexOf(obj);
 
     internal void MoveRootToEnd(GameObject obj)
     {
-        if (roots.Remove(obj)) roots.Add(obj);
+        if (obj.InRootList && roots.Remove(obj)) roots.Add(obj);
     }
 
     internal void OnComponentAdded(Component c)
@@ -323,14 +337,21 @@ public sealed partial class Game
         pendingStartNext.Add(c);
     }
 
+    internal List<GameObject> RentChangeList() => changeListPool.Count > 0 ? changeListPool.Pop() : new List<GameObject>();
+
+    internal void ReturnChangeList(List<GameObject> list)
+    {
+        list.Clear();
+        changeListPool.Push(list);
+    }
+
     internal void OnActivated(List<GameObject> changed)
     {
         if (buildDepth > 0) return;
         foreach (var obj in changed)
         {
-            if (!obj.ActiveInHierarchy || obj.IsDestroyed) continue;
             var list = obj.Components;
-            for (int i = 0; i < list.Count; i++)
+            for (int i = 0; i < list.Count && obj.ActiveInHierarchy && !obj.IsDestroyed; i++)
             {
                 var c = list[i];
                 if (!c.Created) MakeLive(c);
@@ -380,7 +401,7 @@ public sealed partial class Game
         if (obj is null || obj.IsDestroyed || obj.Game != this) return;
         if (delay > 0)
         {
-            delayedDestroys.Add((Time.Time + delay, obj));
+            delayedDestroys.Enqueue(obj, (Time.Time + delay, delayedOrder++));
             return;
         }
         if (obj.DestroyRequested) return;
@@ -390,25 +411,20 @@ public sealed partial class Game
 
     public void Destroy(Component? component)
     {
-        if (component is null || component.IsDestroyed || component.DestroyRequested) return;
+        if (component is null || component.IsDestroyed || component.DestroyRequested || component.GameObject.Game != this) return;
         component.DestroyRequested = true;
-        componentDestroyQueue.Add(component);
+        componentDestroyQueueNext.Add(component);
     }
 
     private void ProcessDestroys()
     {
-        if (delayedDestroys.Count > 0)
+        double now = Time.Time + 1e-6;
+        while (delayedDestroys.TryPeek(out var due, out var key) && key.At <= now)
         {
-            double now = Time.Time + 1e-6;
-            for (int i = delayedDestroys.Count - 1; i >= 0; i--)
-            {
-                if (delayedDestroys[i].At > now) continue;
-                var obj = delayedDestroys[i].Obj;
-                delayedDestroys.RemoveAt(i);
-                Destroy(obj);
-            }
+            delayedDestroys.Dequeue();
+            Destroy(due);
         }
-        while (destroyQueueNext.Count > 0 || componentDestroyQueue.Count > 0)
+        while (destroyQueueNext.Count > 0 || componentDestroyQueueNext.Count > 0)
         {
             (destroyQueue, destroyQueueNext) = (destroyQueueNext, destroyQueue);
             foreach (var obj in destroyQueue)
@@ -416,15 +432,17 @@ public sealed partial class Game
                 if (!obj.IsDestroyed) DestroyNow(obj);
             }
             destroyQueue.Clear();
-            if (componentDestroyQueue.Count > 0)
+            (componentDestroyQueue, componentDestroyQueueNext) = (componentDestroyQueueNext, componentDestroyQueue);
+            foreach (var c in componentDestroyQueue)
             {
-                var comps = componentDestroyQueue;
-                componentDestroyQueue = new List<Component>();
-                foreach (var c in comps)
-                {
-                    if (!c.IsDestroyed) DestroyComponentNow(c);
-                }
+                if (!c.IsDestroyed) DestroyComponentNow(c);
             }
+            componentDestroyQueue.Clear();
+        }
+        if (rootsNeedCompaction)
+        {
+            roots.RemoveAll(static o => o.IsDestroyed);
+            rootsNeedCompaction = false;
         }
         if (listsNeedCompaction)
         {
@@ -441,7 +459,11 @@ public sealed partial class Game
         TearDown(obj);
         var parent = obj.Transform.Parent;
         if (parent is not null) parent.RemoveChildOnDestroy(obj.Transform);
-        else roots.Remove(obj);
+        else if (obj.InRootList)
+        {
+            obj.InRootList = false;
+            rootsNeedCompaction = true;
+        }
     }
 
     private void CallDestroyed(GameObject obj)
@@ -471,6 +493,7 @@ public sealed partial class Game
         obj.IsDestroyed = true;
         obj.SetActiveInHierarchyForCopy(false);
         Objects.MarkRemoved(obj);
+        obj.Registered = false;
         if (MainCamera?.GameObject == obj) MainCamera = null;
         for (int i = 0; i < obj.Transform.ChildCount; i++) TearDown(obj.Transform.GetChild(i).GameObject);
     }
@@ -498,6 +521,7 @@ public sealed partial class Game
         Routines.StopAll(c);
         if (c.Created) c.Detach();
         c.IsDestroyed = true;
+        c.Runs = false;
         listsNeedCompaction = true;
     }
 
@@ -505,14 +529,38 @@ public sealed partial class Game
 
     internal void ReplaceScene(int index, Action<Game> build)
     {
-        foreach (var root in roots.ToArray())
-        {
-            if (!root.KeepAcrossLoads) Destroy(root);
-        }
-        delayedDestroys.Clear();
-        ProcessDestroys();
+        // When-destroyed callbacks may make new objects; they belong to the old scene too.
+        for (int pass = 0; pass < 8 && DestroyOldScene() > 0; pass++) { }
+        DropDelayedDestroysOfDestroyed();
         Scenes.SetActive(index);
         Build(build);
+        // Destruction asked for during the new scene's on-creation callbacks happens before its first frame.
+        ProcessDestroys();
+    }
+
+    private int DestroyOldScene()
+    {
+        int count = 0;
+        foreach (var root in roots.ToArray())
+        {
+            if (root.KeepAcrossLoads || root.IsDestroyed) continue;
+            Destroy(root);
+            count++;
+        }
+        ProcessDestroys();
+        return count;
+    }
+
+    private void DropDelayedDestroysOfDestroyed()
+    {
+        if (delayedDestroys.Count == 0) return;
+        var kept = new List<(GameObject, (double, long))>();
+        foreach (var (obj, key) in delayedDestroys.UnorderedItems)
+        {
+            if (!obj.IsDestroyed) kept.Add((obj, key));
+        }
+        delayedDestroys.Clear();
+        delayedDestroys.EnqueueRange(kept);
     }
 
     /// <summary>Replaces everything with the scene of this build index now, outside a frame (start-up and tests).</summary>

@@ -11,10 +11,12 @@ public sealed class GameObject
     private string tag = "Untagged";
     private int layer;
     private bool activeSelf = true;
+    private bool activeInHierarchy;
 
     internal bool DestroyRequested;
     internal bool Registered;
     internal bool KeepAcrossLoads;
+    internal bool InRootList;
     internal List<Collider2D>? Colliders;
 
     /// <summary>A live object of the given game, at the scene root or under a parent.</summary>
@@ -26,6 +28,7 @@ public sealed class GameObject
         if (parent is not null)
         {
             if (parent.GameObject.Game != game) throw new ArgumentException($"'{parent.GameObject.Name}' belongs to another game or is a template", nameof(parent));
+            if (parent.GameObject.IsDestroyed) throw new InvalidOperationException($"'{parent.GameObject.Name}' has been destroyed and cannot take the child '{name}'");
             parent.AttachChild(Transform);
         }
         else game.AddRoot(this);
@@ -93,14 +96,26 @@ public sealed class GameObject
         set
         {
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers run from 0 to 31");
+            if (layer == value) return;
             layer = value;
+            OnPhysicsStateChanged();
         }
     }
 
     public bool ActiveSelf => activeSelf;
 
     /// <summary>Active itself and through all its parents.</summary>
-    public bool ActiveInHierarchy { get; private set; }
+    public bool ActiveInHierarchy
+    {
+        get => activeInHierarchy;
+        private set
+        {
+            if (activeInHierarchy == value) return;
+            activeInHierarchy = value;
+            for (int i = 0; i < components.Count; i++) components[i].RefreshRuns();
+        }
+    }
+
 
     public void SetActive(bool value)
     {
@@ -121,11 +136,18 @@ public sealed class GameObject
     private void RefreshActive()
     {
         var game = Game!;
-        var changed = new List<GameObject>();
-        UpdateActiveInHierarchy(changed);
-        if (changed.Count == 0) return;
-        if (ActiveInHierarchy) game.OnActivated(changed);
-        else game.OnDeactivated(changed);
+        var changed = game.RentChangeList();
+        try
+        {
+            UpdateActiveInHierarchy(changed);
+            if (changed.Count == 0) return;
+            if (ActiveInHierarchy) game.OnActivated(changed);
+            else game.OnDeactivated(changed);
+        }
+        finally
+        {
+            game.ReturnChangeList(changed);
+        }
     }
 
     private void UpdateActiveInHierarchy(List<GameObject> changed)
@@ -134,6 +156,7 @@ public sealed class GameObject
         bool now = activeSelf && parentActive && !IsDestroyed;
         if (now == ActiveInHierarchy) return;
         ActiveInHierarchy = now;
+        OnPhysicsStateChanged();
         changed.Add(this);
         for (int i = 0; i < Transform.ChildCount; i++) Transform.GetChild(i).GameObject.UpdateActiveInHierarchy(changed);
     }
@@ -147,6 +170,8 @@ public sealed class GameObject
     private Component AddComponent(Component component)
     {
         if (IsDestroyed) throw new InvalidOperationException($"'{name}' has been destroyed");
+        // Widgets and canvases always sit on a UI rectangle, whether or not the object is live yet.
+        if (component is Graphic or Canvas && Rect is null) AddComponent(new RectTransform());
         component.GameObject = this;
         component.Info = ComponentTypeInfo.Of(component.GetType());
         components.Add(component);
@@ -217,10 +242,21 @@ public sealed class GameObject
         return null;
     }
 
+    /// <summary>How many world changes this object has reported to physics.</summary>
+    internal int WorldChangeReports;
+
     internal void OnTransformChanged()
     {
         if (Colliders is null || Game is null) return;
+        WorldChangeReports++;
         for (int i = 0; i < Colliders.Count; i++) Game.Physics.MarkMoved(Colliders[i]);
+    }
+
+    // The physics world keeps each collider's layer and activity in its own table.
+    private void OnPhysicsStateChanged()
+    {
+        if (Colliders is null || Game is null) return;
+        for (int i = 0; i < Colliders.Count; i++) Game.Physics.RefreshState(Colliders[i]);
     }
 
     public override string ToString() => name;

@@ -9,6 +9,7 @@ public sealed class Routine
     internal double WaitStart;
     internal double WakeTime;
     internal long WaitFrame;
+    internal bool InHeap;
 
     internal Routine(IEnumerator<Wait> body, Component? owner)
     {

@@ -138,6 +138,10 @@ public sealed class Transform
     public void SetParent(Transform? parent, bool keepWorld = true)
     {
         if (parent == Parent) return;
+        if (parent is not null && parent.GameObject.Game != GameObject.Game)
+            throw new ArgumentException($"'{parent.GameObject.Name}' and '{GameObject.Name}' are not in the same game (or one is a template)", nameof(parent));
+        if (parent is not null && parent.GameObject.IsDestroyed)
+            throw new InvalidOperationException($"'{parent.GameObject.Name}' has been destroyed and cannot take the child '{GameObject.Name}'");
         for (var p = parent; p is not null; p = p.Parent)
         {
             if (p == this) throw new InvalidOperationException($"'{GameObject.Name}' cannot be its own ancestor");
@@ -158,7 +162,7 @@ public sealed class Transform
             localScale = parent is null ? worldScale : SafeDivide(worldScale, parent.LossyScale);
             localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
         }
-        ForceDirty();
+        MarkDirty();
         GameObject.Rect?.OnLocalPositionSet();
         GameObject.OnParentChanged();
     }
@@ -177,6 +181,7 @@ public sealed class Transform
     {
         child.Parent = this;
         children.Add(child);
+        child.MarkDirty();
     }
 
     internal void RemoveChildOnDestroy(Transform child) => children.Remove(child);
@@ -189,18 +194,12 @@ public sealed class Transform
         worldDirty = true;
     }
 
-    // Dirtiness always reaches every descendant, so an already dirty transform has nothing to pass on.
+    // Every change walks the whole subtree: an already dirty matrix may still owe physics a report
+    // (a collider's move is taken once per physics step, whether or not its matrix was read since).
     private void MarkDirty()
     {
-        if (worldDirty) return;
         worldDirty = true;
         GameObject.OnTransformChanged();
         for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
-    }
-
-    private void ForceDirty()
-    {
-        worldDirty = false;
-        MarkDirty();
     }
 }

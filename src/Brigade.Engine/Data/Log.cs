@@ -1,12 +1,24 @@
 namespace Brigade.Engine.Data;
 
-/// <summary>Errors and debug lines: to standard error, to a log file when one is given, and kept for tests.</summary>
-public sealed class Log
+/// <summary>
+/// Errors and debug lines: to standard error, to a log file when one is given (brigade.log beside the
+/// preferences, for the program), and kept in memory for tests. A log file that cannot be opened or
+/// written costs one line on standard error; the log then goes on without it.
+/// </summary>
+public sealed class Log : IDisposable
 {
+    public const string FileName = "brigade.log";
+
+    // A log file above this size at start is moved to brigade.log.old, so it never grows without end.
+    private const long RotateAtBytes = 1 << 20;
+    private const int KeptLines = 10_000;
+
     private readonly List<string> lines = new();
+    private readonly object gate = new();
     private readonly TextWriter? console;
     private readonly string? filePath;
     private StreamWriter? file;
+    private bool fileFailed;
 
     /// <summary>A log kept in memory only.</summary>
     public Log() { }
@@ -24,35 +36,78 @@ public sealed class Log
 
     public void Error(string message)
     {
-        ErrorCount++;
+        lock (gate) ErrorCount++;
         Write("error", message);
+    }
+
+    public bool Contains(string fragment)
+    {
+        lock (gate)
+        {
+            foreach (var line in lines)
+                if (line.Contains(fragment, StringComparison.Ordinal)) return true;
+            return false;
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (gate)
+        {
+            file?.Dispose();
+            file = null;
+            fileFailed = true;
+        }
     }
 
     private void Write(string level, string message)
     {
         string line = $"[{level}] {message}";
-        lines.Add(line);
-        if (lines.Count > 10_000) lines.RemoveRange(0, 5_000);
-        console?.WriteLine(line);
-        if (filePath is null) return;
-        try
+        lock (gate)
         {
-            if (file is null)
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(filePath))!);
-                file = new StreamWriter(filePath, append: true) { AutoFlush = true };
-            }
-            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
-        }
-        catch (IOException e)
-        {
-            console?.WriteLine($"[error] cannot write the log file {filePath}: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            console?.WriteLine($"[error] cannot write the log file {filePath}: {e.Message}");
+            lines.Add(line);
+            if (lines.Count > KeptLines) lines.RemoveRange(0, KeptLines / 2);
+            console?.WriteLine(line);
+            WriteToFile(line);
         }
     }
 
-    public bool Contains(string fragment) => lines.Any(l => l.Contains(fragment, StringComparison.Ordinal));
+    private void WriteToFile(string line)
+    {
+        if (filePath is null || fileFailed) return;
+        try
+        {
+            file ??= OpenFile(filePath);
+            file.WriteLine($"{DateTime.Now:yyyy-MM-dd HH:mm:ss} {line}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            fileFailed = true;
+            CloseBroken();
+            (console ?? Console.Error).WriteLine($"[error] cannot write the log file {filePath} ({e.Message}); logging to standard error only");
+        }
+    }
+
+    private void CloseBroken()
+    {
+        var broken = file;
+        file = null;
+        try
+        {
+            broken?.Dispose();
+        }
+        catch (IOException)
+        {
+            // Flushing what failed fails again; the failure itself is reported by the caller.
+        }
+    }
+
+    private static StreamWriter OpenFile(string path)
+    {
+        string full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var existing = new FileInfo(full);
+        if (existing.Exists && existing.Length > RotateAtBytes) File.Move(full, full + ".old", overwrite: true);
+        return new StreamWriter(new FileStream(full, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+    }
 }

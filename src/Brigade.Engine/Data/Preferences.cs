@@ -1,11 +1,26 @@
+using System.Diagnostics;
+using System.Text;
+
 namespace Brigade.Engine.Data;
 
-/// <summary>Float settings by key, kept in a file in the user's configuration folder.</summary>
+/// <summary>
+/// Float settings by key, kept in preferences.json in the user's configuration folder. The file is
+/// written whole to a temporary file beside it, flushed, and renamed over the old one, so a failed
+/// write leaves the old file as it was. A missing file is no keys; a damaged one is logged, moved
+/// aside and read as no keys. If the folder cannot be read or written, the store logs it once and
+/// keeps the settings in memory for the run.
+/// </summary>
 public sealed class Preferences
 {
+    public const string FileName = "preferences.json";
+
     private readonly Dictionary<string, float> values = new(StringComparer.Ordinal);
     private readonly Log log;
     private bool changed;
+    private bool keepOffDisk;
+    private bool writesSuspended;
+    private bool failureLogged;
+    private long lastWriteTimestamp;
 
     private Preferences(string? filePath, Log log)
     {
@@ -15,14 +30,41 @@ public sealed class Preferences
 
     public string? FilePath { get; }
 
+    internal string? TemporaryPath => FilePath is null ? null : FilePath + ".tmp";
+
+    /// <summary>
+    /// The shortest time between two writes by <see cref="SaveIfChanged"/>: dragging a volume slider
+    /// changes a setting every frame, and a flushed write per frame would stall the game.
+    /// </summary>
+    internal TimeSpan MinimumSaveInterval { get; set; } = TimeSpan.FromSeconds(0.25);
+
     public static Preferences InMemory(Log log) => new(null, log);
 
     /// <summary>Opens the store in a folder; a missing or damaged file reads as no keys.</summary>
     public static Preferences Open(string folder, Log log)
     {
-        var prefs = new Preferences(Path.Combine(folder, "preferences.json"), log);
+        var prefs = new Preferences(Path.Combine(Path.GetFullPath(folder), FileName), log);
         prefs.Load();
         return prefs;
+    }
+
+    /// <summary>The user's configuration folder for the game: $XDG_CONFIG_HOME/Brigade or ~/.config/Brigade on Linux.</summary>
+    public static string DefaultFolder()
+    {
+        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+        if (OperatingSystem.IsWindows())
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Brigade");
+        if (OperatingSystem.IsMacOS())
+            return Path.Combine(home, "Library", "Application Support", "Brigade");
+        return UnixFolder(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), home);
+    }
+
+    // A relative XDG_CONFIG_HOME is to be ignored, by the XDG rules.
+    internal static string UnixFolder(string? xdgConfigHome, string home)
+    {
+        if (!string.IsNullOrEmpty(xdgConfigHome) && Path.IsPathRooted(xdgConfigHome)) return Path.Combine(xdgConfigHome, "Brigade");
+        if (string.IsNullOrEmpty(home)) home = AppContext.BaseDirectory;
+        return Path.Combine(home, ".config", "Brigade");
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);
@@ -31,17 +73,81 @@ public sealed class Preferences
 
     public void SetFloat(string key, float value)
     {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), value, $"preference '{key}' must be a finite number");
         if (values.TryGetValue(key, out var old) && old.Equals(value)) return;
         values[key] = value;
         changed = true;
     }
 
-    private void Load() { }
-
-    /// <summary>Writes the store if anything changed since the last save.</summary>
+    /// <summary>Writes the store if anything changed; called at the end of every frame.</summary>
     public void SaveIfChanged()
     {
-        if (!changed) return;
+        if (!changed || writesSuspended || FilePath is null) return;
+        if (lastWriteTimestamp != 0 && Stopwatch.GetElapsedTime(lastWriteTimestamp) < MinimumSaveInterval) return;
+        if (!Save()) writesSuspended = true;
+    }
+
+    /// <summary>Writes the store now. False when it could not be written; the old file then stays as it was.</summary>
+    public bool Save()
+    {
+        if (FilePath is null) return true;
+        if (keepOffDisk) return false;
+        lastWriteTimestamp = Stopwatch.GetTimestamp();
+        try
+        {
+            PreferencesFile.WriteAtomically(FilePath, TemporaryPath!, PreferencesFile.Format(values));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            if (!failureLogged) log.Error($"preferences: cannot save {FilePath} ({e.Message}); settings are kept in memory for this run");
+            failureLogged = true;
+            return false;
+        }
         changed = false;
+        failureLogged = false;
+        writesSuspended = false;
+        return true;
+    }
+
+    private void Load()
+    {
+        string path = FilePath!;
+        if (!File.Exists(path)) return;
+        string? problem;
+        try
+        {
+            problem = PreferencesFile.Parse(PreferencesFile.ReadText(path), values);
+        }
+        catch (DecoderFallbackException)
+        {
+            problem = "not UTF-8 text";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Writing over a file we could not read, or could not move aside, would lose the player's settings.
+            log.Error($"preferences: cannot read {path} ({e.Message}); settings are kept in memory for this run");
+            keepOffDisk = true;
+            return;
+        }
+        if (problem is null) return;
+        values.Clear();
+        PutAside(path, problem);
+    }
+
+    private void PutAside(string path, string problem)
+    {
+        string aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}";
+        for (int n = 2; File.Exists(aside) || Directory.Exists(aside); n++) aside = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss}-{n}";
+        try
+        {
+            File.Move(path, aside);
+            log.Error($"preferences: {path} is damaged ({problem}); moved it to {aside} and started with no settings");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Error($"preferences: {path} is damaged ({problem}) and could not be moved aside ({e.Message}); started with no settings, kept in memory for this run");
+            keepOffDisk = true;
+        }
     }
 }

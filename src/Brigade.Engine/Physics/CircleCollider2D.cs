@@ -4,7 +4,20 @@ namespace Brigade.Engine.Physics;
 
 public sealed class CircleCollider2D : Collider2D
 {
-    public float Radius = 0.5f;
+    private float radius = 0.5f;
+
+    public CircleCollider2D() : base(circle: true) { }
+
+    /// <summary>The radius in the object's local units.</summary>
+    public float Radius
+    {
+        get => radius;
+        set
+        {
+            radius = value;
+            ShapeChanged();
+        }
+    }
 
     /// <summary>The radius in world units: scaled by the larger of the object's x and y scales.</summary>
     public float WorldRadius
@@ -12,29 +25,14 @@ public sealed class CircleCollider2D : Collider2D
         get
         {
             var s = Transform.LossyScale;
-            return Radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+            return radius * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
         }
     }
 
-    public override Bounds Bounds
+    internal override void ComputeShape(out Vector2 center, out Vector2 half, out float worldRadius)
     {
-        get
-        {
-            var c = WorldCenter;
-            float r = WorldRadius;
-            return new Bounds(new Vector3(c, Transform.Position.Z), new Vector3(r, r, 0));
-        }
-    }
-
-    public override bool OverlapsPoint(Vector2 point)
-    {
-        float r = WorldRadius;
-        return Vector2.DistanceSquared(point, WorldCenter) <= r * r;
-    }
-
-    public override bool OverlapsCircle(Vector2 center, float radius)
-    {
-        float r = WorldRadius + radius;
-        return Vector2.DistanceSquared(center, WorldCenter) <= r * r;
+        center = WorldCenter;
+        worldRadius = MathF.Abs(WorldRadius);
+        half = new Vector2(worldRadius, worldRadius);
     }
 }

@@ -6,34 +6,73 @@ namespace Brigade.Engine.Physics;
 /// <summary>A 2D overlap shape on its object's layer; a trigger reports overlaps instead of contacts.</summary>
 public abstract class Collider2D : Component
 {
-    public bool IsTrigger;
-    /// <summary>Offset from the object's position, in its local units (scaled with the object).</summary>
-    public Vector2 Offset;
+    private Vector2 offset;
 
+    public bool IsTrigger;
+
+    internal readonly bool IsCircle;
+
+    // The physics world's bookkeeping: the slot of this collider's shape entry, and whether it waits for a sync.
     internal int Id;
-    internal int QueryStamp;
+    internal int Slot;
+    internal bool InWorld;
     internal bool MoveQueued;
-    internal Bounds CachedBounds;
-    internal int CellMinX, CellMinY, CellMaxX, CellMaxY;
-    internal bool InGrid;
+
+    private protected Collider2D(bool circle) => IsCircle = circle;
+
+    /// <summary>Offset from the object's position, in its local units (scaled and turned with the object).</summary>
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            ShapeChanged();
+        }
+    }
 
     public int Layer => GameObject.Layer;
 
     /// <summary>The world bounding box at the object's current transform.</summary>
-    public abstract Bounds Bounds { get; }
-
-    public abstract bool OverlapsPoint(Vector2 point);
-
-    public abstract bool OverlapsCircle(Vector2 center, float radius);
+    public Bounds Bounds
+    {
+        get
+        {
+            ComputeShape(out var center, out var half, out _);
+            return new Bounds(new Vector3(center, Transform.Position.Z), new Vector3(half, 0));
+        }
+    }
 
     /// <summary>The centre of the shape in world space.</summary>
     public Vector2 WorldCenter
     {
         get
         {
-            var p = Transform.TransformPoint(new Vector3(Offset, 0));
+            var p = offset == Vector2.Zero ? Transform.Position : Transform.TransformPoint(new Vector3(offset, 0));
             return new Vector2(p.X, p.Y);
         }
+    }
+
+    /// <summary>Whether the point lies inside or on the shape at the object's current transform.</summary>
+    public bool OverlapsPoint(Vector2 point)
+    {
+        ComputeShape(out var center, out var half, out float radius);
+        return Shapes.ContainsPoint(IsCircle, center, half, radius, point);
+    }
+
+    /// <summary>Whether the circle overlaps or touches the shape at the object's current transform.</summary>
+    public bool OverlapsCircle(Vector2 center, float radius)
+    {
+        ComputeShape(out var c, out var half, out float r);
+        return Shapes.OverlapsCircle(IsCircle, c, half, r, center, radius);
+    }
+
+    /// <summary>The world shape from the current transform: centre, bounding half-extents, and radius for circles.</summary>
+    internal abstract void ComputeShape(out Vector2 center, out Vector2 half, out float radius);
+
+    private protected void ShapeChanged()
+    {
+        if (InWorld) GameObject.Game?.Physics.MarkMoved(this);
     }
 
     internal override void Attach()
@@ -48,12 +87,17 @@ public abstract class Collider2D : Component
         Game.Physics.Remove(this);
     }
 
+    internal override void OnEnabledChanged()
+    {
+        if (InWorld) GameObject.Game?.Physics.RefreshState(this);
+    }
+
     internal override void ResetAfterCopy()
     {
         Id = 0;
-        QueryStamp = 0;
+        Slot = 0;
+        InWorld = false;
         MoveQueued = false;
-        InGrid = false;
     }
 
     internal bool Participates => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

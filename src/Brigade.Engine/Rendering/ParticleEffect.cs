@@ -51,11 +51,14 @@ public sealed class ParticleEffect : Component
 
     internal override void Attach()
     {
-        seed ^= (uint)RuntimeHelpers_GetHash(this);
-        Game.Particles.Add(this);
+        seed = Game.Particles.Add(this);
     }
 
-    internal override void Detach() => Game.Particles.Remove(this);
+    internal override void Detach()
+    {
+        Game.Particles.Remove(this);
+        playing = false;
+    }
 
     internal override void ResetAfterCopy()
     {
@@ -126,6 +129,4 @@ public sealed class ParticleEffect : Component
         seed ^= seed << 5;
         return (seed >> 8) * (1f / 16777216f);
     }
-
-    private static int RuntimeHelpers_GetHash(object o) => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(o) | 1;
 }

@@ -7,7 +7,15 @@ public sealed class ParticleRunner
 
     public IReadOnlyList<ParticleEffect> Effects => effects;
 
-    internal void Add(ParticleEffect effect) => effects.Add(effect);
+    private uint seeds = 2463534242u;
+
+    /// <summary>Registers an effect and hands it a seed of its own (never 0), the same run after run.</summary>
+    internal uint Add(ParticleEffect effect)
+    {
+        effects.Add(effect);
+        seeds = seeds * 1664525u + 1013904223u;
+        return seeds | 1u;
+    }
     internal void Remove(ParticleEffect effect) => effects.Remove(effect);
 
     internal void Simulate(float dt)

@@ -44,7 +44,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         if (GameManager.isPaused) return;
         if (!ForSale.CheckSufficientChefFunds()) return;
-        Range.Enabled = true;
+        Preview.Enabled = true;
         parentAfterDrag = Transform.Parent;
         Transform.SetParent(Transform.Root == Transform ? null : Transform.Root);
         Transform.SetAsLastSibling();
@@ -67,7 +67,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         // The spot is judged where the last drag step left the picture, before it goes home.
         bool blocked = CheckOutOfBounds();
         ReturnSpriteToSlot();
-        Range.Enabled = false;
+        Preview.Enabled = false;
         if (blocked) return;
         ForSale.HandleChefTransaction();
         var container = Game.FindWithTag("ChefContainer")
@@ -106,7 +106,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
 
     private void SetRangeColour()
     {
-        Range.Color = CheckIntersectingExistingChef() || CheckInArea() ? invalidPlacementColor : Brigade.Color.Color.rangeColor;
+        Preview.Color = CheckIntersectingExistingChef() || CheckInArea() ? invalidPlacementColor : Brigade.Color.Color.rangeColor;
     }
 
     private void SetDropPosition()
@@ -177,7 +177,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
 
     private Bounds Box => (chefCollider2D ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}' has no 2D collider")).Bounds;
 
-    private SpriteRenderer Range => range ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': the range preview is not set up");
+    private SpriteRenderer Preview => range ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': the range preview is not set up");
 
     private ChefForSale ForSale => chefForSale ??= GetComponent<ChefForSale>()
         ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}' has no ChefForSale");

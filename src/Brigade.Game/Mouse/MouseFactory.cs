@@ -110,12 +110,6 @@ public sealed class MouseFactory : Component
         return types;
     }
 
-    /// <summary>Whether the factory knows a type of this name (the wave file check asks).</summary>
-    public bool KnowsMouseType(string? mouseName) =>
-        mouseTypesList.Any(r => string.Equals(r.mouseName, mouseName, StringComparison.Ordinal));
-
-    public bool HasMouseTypes(MouseDifficulty difficulty) => mouseTypesList.Any(r => r.difficulty == difficulty);
-
     /// <summary>Forgets the registered factory (tests; the game never calls it).</summary>
     internal static void ResetInstance() => Instance = null;
 }

@@ -127,6 +127,26 @@ internal static class Scene
         return mouse;
     }
 
+    /// <summary>The level's mouse factory on the mice's parent object, with a template like the fixture's mice.</summary>
+    public static MouseFactory Factory(Engine.Core.Game game, params Datasheets.Mice.MiceDatasheet[] types)
+    {
+        MouseFactory.ResetInstance();
+        var template = GameObject.CreateTemplate("Mouse");
+        template.Tag = "Mouse";
+        template.Layer = PhysicsLayers.Mice;
+        template.CreateChild("Picture").AddComponent<SpriteRenderer>();
+        template.CreateChild("Pulse");
+        template.AddComponent<MouseStats>();
+        template.AddComponent<MouseMover>();
+        template.AddComponent<CircleCollider2D>().Radius = 0.125f;
+        template.AddComponent<MouseHealthHandler>();
+        template.AddComponent<DamageHandler>().currencyAmount = 7;
+        var factory = MouseParent(game).AddComponent<MouseFactory>();
+        factory.mouseTemplate = template;
+        factory.mouseTypesList = types;
+        return factory;
+    }
+
     /// <summary>A weapon lying still at a point: it touches whatever mouse stands there at the next physics step.</summary>
     public static DamageFactor Weapon(Engine.Core.Game game, Vector2 at, float damage, float damageRate = 1f, float damageDuration = 1f,
         GameObject? chef = null)

@@ -1,0 +1,245 @@
+using Brigade.Engine.Rendering;
+using Brigade.Engine.UI;
+using Raylib_cs;
+using Image = Brigade.Engine.UI.Image;
+
+namespace Brigade.Desktop.Drawing;
+
+// Raylib's colour, not the game's range-colour namespace.
+using Color = Raylib_cs.Color;
+
+/// <summary>
+/// Draws one frame of a game: the world's sprites and particles by sorting order, then each canvas
+/// in hierarchy order. Buffers are kept between frames; a steady frame allocates nothing.
+/// </summary>
+public sealed class FrameRenderer
+{
+    private readonly SpriteTextures textures;
+    private readonly TextDrawer text;
+    private DrawItem[] items = new DrawItem[256];
+    private readonly List<Canvas> canvases = new();
+    private ScreenMapper mapper;
+    private float screenHeight;
+
+    public FrameRenderer(SpriteTextures textures, TextDrawer text)
+    {
+        this.textures = textures;
+        this.text = text;
+    }
+
+    public void Draw(Game game)
+    {
+        mapper = new ScreenMapper(game);
+        screenHeight = game.Screen.Height;
+        var camera = game.MainCamera;
+        Raylib.ClearBackground(camera.IsAlive() ? Colours.ToRaylib(camera!.BackgroundColor) : Color.Black);
+        Rlgl.DisableBackfaceCulling();
+        DrawWorld(game);
+        DrawCanvases(game);
+    }
+
+    private void DrawWorld(Game game)
+    {
+        int n = 0;
+        var renderers = game.Renderers.All;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.Sprite is null || !r.IsActiveAndEnabled || r.GetComponentInParent<Canvas>() is not null) continue;
+            Add(ref n, new DrawItem(r.SortingOrder, n, r, null));
+        }
+        var effects = game.Particles.Effects;
+        for (int i = 0; i < effects.Count; i++)
+        {
+            var e = effects[i];
+            if (e.ParticleCount == 0 || e.IsDestroyed || !e.GameObject.ActiveInHierarchy) continue;
+            Add(ref n, new DrawItem(e.SortingOrder, n, null, e));
+        }
+        items.AsSpan(0, n).Sort(ByOrder);
+        for (int i = 0; i < n; i++)
+        {
+            ref var item = ref items[i];
+            if (item.Sprite is not null) DrawSprite(item.Sprite);
+            else DrawParticles(item.Effect!);
+            item = default;
+        }
+    }
+
+    private void Add(ref int n, DrawItem item)
+    {
+        if (n == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[n++] = item;
+    }
+
+    private void DrawSprite(SpriteRenderer r)
+    {
+        var sprite = r.Sprite!;
+        var t = r.Transform;
+        var scale = t.LossyScale;
+        var half = sprite.Extents * new Vector2(scale.X, scale.Y);
+        float a = t.Rotation * (MathF.PI / 180f);
+        var right = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * half.X;
+        var up = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0) * half.Y;
+        var c = t.Position;
+        c.Z = 0;
+        QuadDrawer.Quad(textures.Get(sprite),
+            mapper.ToPixels(c - right - up), mapper.ToPixels(c - right + up), mapper.ToPixels(c + right + up), mapper.ToPixels(c + right - up),
+            0, 0, 1, 1, Colours.ToRaylib(r.Color));
+    }
+
+    private void DrawParticles(ParticleEffect e)
+    {
+        var dot = textures.SoftDot;
+        var particles = e.Particles;
+        for (int i = 0; i < particles.Length; i++)
+        {
+            ref readonly var p = ref particles[i];
+            float k = p.Lifetime > 0 ? Math.Clamp(p.Age / p.Lifetime, 0, 1) : 1;
+            float size = e.StartSize + (e.EndSize - e.StartSize) * k;
+            float r = size * 0.5f * mapper.PixelsPerUnit;
+            if (r < 0.25f) continue;
+            var centre = mapper.ToPixels(p.Position);
+            QuadDrawer.Quad(dot, centre + new Vector2(-r, r), centre + new Vector2(-r, -r), centre + new Vector2(r, -r), centre + new Vector2(r, r),
+                0, 0, 1, 1, Colours.Lerp(e.StartColor, e.EndColor, k));
+        }
+    }
+
+    private void DrawCanvases(Game game)
+    {
+        canvases.Clear();
+        var all = game.UI.Canvases;
+        for (int i = 0; i < all.Count; i++)
+        {
+            var c = all[i];
+            if (!c.IsActiveAndEnabled) continue;
+            int at = canvases.Count;
+            while (at > 0 && canvases[at - 1].SortingOrder > c.SortingOrder) at--;
+            canvases.Insert(at, c);
+        }
+        for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject);
+        canvases.Clear();
+    }
+
+    private void DrawTree(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.Enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Image image: DrawImage(image); break;
+                case Text label: DrawText(label); break;
+                case SpriteRenderer sprite when sprite.Sprite is not null: DrawSprite(sprite); break;
+            }
+        }
+        var t = obj.Transform;
+        for (int i = 0; i < t.ChildCount; i++) DrawTree(t.GetChild(i).GameObject);
+    }
+
+    private void Corners(RectTransform rect, out Vector2 bl, out Vector2 tl, out Vector2 tr, out Vector2 br)
+    {
+        Span<Vector3> world = stackalloc Vector3[4];
+        rect.GetWorldCorners(world);
+        bl = mapper.ToPixels(world[0]);
+        tl = mapper.ToPixels(world[1]);
+        tr = mapper.ToPixels(world[2]);
+        br = mapper.ToPixels(world[3]);
+    }
+
+    private void DrawImage(Image image)
+    {
+        var rect = image.GameObject.Rect;
+        if (rect is null || image.Color.A <= 0) return;
+        Corners(rect, out var bl, out var tl, out var tr, out var br);
+        var tint = Colours.ToRaylib(image.Color);
+        var texture = image.Sprite is null ? textures.White : textures.Get(image.Sprite);
+        if (image.PreserveAspect && image.Sprite is not null) FitAspect(image.Sprite, ref bl, ref tl, ref tr, ref br);
+        float fill = image.FillAmount;
+        if (fill <= 0) return;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Radial:
+                QuadDrawer.Radial(texture, bl, tl, tr, br, fill, tint);
+                return;
+            case FillMethod.Vertical when fill < 1:
+                QuadDrawer.Quad(texture, bl, Vector2.Lerp(bl, tl, fill), Vector2.Lerp(br, tr, fill), br, 0, 1 - fill, 1, 1, tint);
+                return;
+            case FillMethod.Horizontal when fill < 1:
+                QuadDrawer.Quad(texture, bl, tl, Vector2.Lerp(tl, tr, fill), Vector2.Lerp(bl, br, fill), 0, 0, fill, 1, tint);
+                return;
+        }
+        float border = image.Sprite is null ? 0 : NineSlice.BorderOf(image.Sprite.Name);
+        if (border > 0) DrawSliced(texture, border, rect, bl, tl, tr, br, tint);
+        else QuadDrawer.Quad(texture, bl, tl, tr, br, 0, 0, 1, 1, tint);
+    }
+
+    private static void FitAspect(Sprite sprite, ref Vector2 bl, ref Vector2 tl, ref Vector2 tr, ref Vector2 br)
+    {
+        float w = Vector2.Distance(bl, br), h = Vector2.Distance(bl, tl);
+        if (w <= 0 || h <= 0) return;
+        float want = (float)sprite.Width / sprite.Height;
+        var centre = (bl + tr) * 0.5f;
+        var right = (br - bl) * 0.5f;
+        var up = (tl - bl) * 0.5f;
+        if (w / h > want) right *= want / (w / h);
+        else up *= (w / h) / want;
+        bl = centre - right - up;
+        tl = centre - right + up;
+        tr = centre + right + up;
+        br = centre + right - up;
+    }
+
+    /// <summary>Corners keep their pixel size; edges and middle stretch.</summary>
+    private static void DrawSliced(Texture2D texture, float border, RectTransform rect, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color tint)
+    {
+        float widthPx = Vector2.Distance(bl, br), heightPx = Vector2.Distance(bl, tl);
+        float widthUnits = rect.Size.X;
+        if (widthPx <= 0 || heightPx <= 0 || widthUnits <= 0)
+        {
+            QuadDrawer.Quad(texture, bl, tl, tr, br, 0, 0, 1, 1, tint);
+            return;
+        }
+        float wanted = border * widthPx / widthUnits;
+        float borderPx = MathF.Min(wanted, MathF.Min(widthPx, heightPx) * 0.5f);
+        float texels = border * borderPx / wanted;
+        Span<float> us = stackalloc float[] { 0, borderPx / widthPx, 1 - borderPx / widthPx, 1 };
+        Span<float> vs = stackalloc float[] { 0, borderPx / heightPx, 1 - borderPx / heightPx, 1 };
+        float bu = texels / texture.Width, bv = texels / texture.Height;
+        Span<float> tu = stackalloc float[] { 0, bu, 1 - bu, 1 };
+        Span<float> tv = stackalloc float[] { 1, 1 - bv, bv, 0 };
+        var right = br - bl;
+        var up = tl - bl;
+        for (int j = 0; j < 3; j++)
+        {
+            for (int i = 0; i < 3; i++)
+            {
+                var p00 = bl + right * us[i] + up * vs[j];
+                var p01 = bl + right * us[i] + up * vs[j + 1];
+                var p11 = bl + right * us[i + 1] + up * vs[j + 1];
+                var p10 = bl + right * us[i + 1] + up * vs[j];
+                QuadDrawer.Quad(texture, p00, p01, p11, p10, tu[i], tv[j + 1], tu[i + 1], tv[j], tint);
+            }
+        }
+    }
+
+    private void DrawText(Text label)
+    {
+        var rect = label.GameObject.Rect;
+        if (rect is null || label.Value.Length == 0) return;
+        Corners(rect, out var bl, out var tl, out var tr, out var br);
+        float left = MathF.Min(MathF.Min(bl.X, tl.X), MathF.Min(tr.X, br.X));
+        float right = MathF.Max(MathF.Max(bl.X, tl.X), MathF.Max(tr.X, br.X));
+        float top = MathF.Min(MathF.Min(bl.Y, tl.Y), MathF.Min(tr.Y, br.Y));
+        float bottom = MathF.Max(MathF.Max(bl.Y, tl.Y), MathF.Max(tr.Y, br.Y));
+        float sizePx = label.FontSize * screenHeight / 1080f;
+        text.Draw(label.Value, left, top, right - left, bottom - top, sizePx, label.Alignment, Colours.ToRaylib(label.Color), label.FontSize);
+    }
+
+    private readonly record struct DrawItem(int Order, int Sequence, SpriteRenderer? Sprite, ParticleEffect? Effect);
+
+    // Kept in a field: a method group passed to Sort would be a new delegate every frame.
+    private static readonly Comparison<DrawItem> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
+}

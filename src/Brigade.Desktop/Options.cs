@@ -1,0 +1,16 @@
+namespace Brigade.Desktop;
+
+/// <summary>What the command line asked the window to do.</summary>
+public sealed record Options
+{
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
+    public int Frames { get; init; }
+    public string? Screenshot { get; init; }
+    public string? DataFolder { get; init; }
+    public bool GcReport { get; init; }
+    public bool Help { get; init; }
+    /// <summary>Save every painted picture on one sheet to this file and exit.</summary>
+    public string? SpriteSheet { get; init; }
+}

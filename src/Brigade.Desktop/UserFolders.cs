@@ -1,0 +1,20 @@
+namespace Brigade.Desktop;
+
+/// <summary>Where the program keeps the player's things: settings and log, and replacement pictures.</summary>
+public static class UserFolders
+{
+    /// <summary>$XDG_CONFIG_HOME/Brigade (~/.config/Brigade), or the platform's own settings folder.</summary>
+    public static string Settings => Path.Combine(Base(Environment.SpecialFolder.ApplicationData, "XDG_CONFIG_HOME", ".config"), "Brigade");
+
+    /// <summary>$XDG_DATA_HOME/Brigade/sprites (~/.local/share/Brigade/sprites): NAME.png there replaces a painted picture.</summary>
+    public static string Sprites => Path.Combine(Base(Environment.SpecialFolder.LocalApplicationData, "XDG_DATA_HOME", Path.Combine(".local", "share")), "Brigade", "sprites");
+
+    private static string Base(Environment.SpecialFolder folder, string xdgVariable, string homeRelative)
+    {
+        string? xdg = Environment.GetEnvironmentVariable(xdgVariable);
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
+        string known = Environment.GetFolderPath(folder);
+        if (!string.IsNullOrEmpty(known)) return known;
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), homeRelative);
+    }
+}

@@ -1,0 +1,46 @@
+using Brigade.Engine.Physics;
+
+namespace Brigade.Engine.Tests.Physics;
+
+public class AllocationTests
+{
+    [Fact]
+    public void Moving_colliders_stepping_and_querying_allocate_nothing_once_warm()
+    {
+        var host = new HeadlessHost();
+        var game = host.Game;
+        game.Physics.Layers.Set(1, 1, false);
+        var movers = new List<Collider2D>();
+        for (int i = 0; i < 300; i++)
+        {
+            var obj = game.CreateObject($"m{i}");
+            obj.Layer = i % 3 == 0 ? 2 : 1;
+            obj.Transform.Position = new Vector3(i % 30, i / 30, 0);
+            Collider2D c = i % 5 == 0 ? obj.AddComponent<BoxCollider2D>() : obj.AddComponent<CircleCollider2D>();
+            c.IsTrigger = i % 7 == 0;
+            movers.Add(c);
+        }
+        game.CreateObject("floor").AddComponent<BoxCollider2D>().Size = new Vector2(40, 20);
+        var results = new List<Collider2D>(512);
+
+        void Round(int phase)
+        {
+            // Two alternating layouts, so every cell, set and list has reached its size after the first two rounds.
+            for (int i = 0; i < movers.Count; i++)
+            {
+                float shift = phase == 0 ? 0 : 0.75f + (i % 4) * 0.5f;
+                movers[i].Transform.Position = new Vector3(i % 30 + shift, i / 30 - shift, 0);
+            }
+            game.Physics.Step();
+            results.Clear();
+            game.Physics.OverlapCircle(new Vector2(15, 5), 3, results, 1 << 1);
+            game.Physics.OverlapPoint(new Vector2(4, 4));
+        }
+
+        for (int r = 0; r < 6; r++) Round(r % 2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int r = 0; r < 20; r++) Round(r % 2);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.NotEmpty(results);
+    }
+}

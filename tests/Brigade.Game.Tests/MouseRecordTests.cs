@@ -1,0 +1,70 @@
+namespace Brigade.Game.Tests;
+
+using Brigade.Datasheets.Mice;
+using Brigade.Level.WaveData;
+using Brigade.Scenes;
+
+public class MouseRecordTests
+{
+    [Fact]
+    public void A_record_fills_every_field_by_its_key_and_resolves_its_sprite()
+    {
+        var record = MiceDatasheetReader.Read("""
+            { "mouseName": "Black", "speed": 1.8, "health": 16, "size": 1.2, "sprite": "mouse-black",
+              "canGhost": true, "splitMouseType": "Grey", "numOfSplitMice": 3, "armoured": true,
+              "canHeal": true, "difficulty": 2, "lore": "ignored" }
+            """, "black.json");
+
+        Assert.Equal(("Black", 1.8f, 16f, 1.2f), (record.mouseName, record.speed, record.health, record.size));
+        Assert.Same(SpriteBook.Get("mouse-black"), record.sprite);
+        Assert.Equal((true, "Grey", 3, true, true, MouseDifficulty.High),
+            (record.canGhost, record.splitMouseType, record.numOfSplitMice, record.armoured, record.canHeal, record.difficulty));
+    }
+
+    [Fact]
+    public void Absent_keys_keep_the_defaults()
+    {
+        var record = MiceDatasheetReader.Read("""{ "mouseName": "Plain" }""", "plain.json");
+
+        Assert.Equal(("", 0, false, false, MouseDifficulty.Low, (Sprite?)null), (record.splitMouseType, record.numOfSplitMice, record.canHeal, record.canGhost, record.difficulty, record.sprite));
+    }
+
+    [Theory]
+    [InlineData("""{ "mouseName": "Old", "healing": true }""", true)]
+    [InlineData("""{ "mouseName": "Old", "healing": false }""", false)]
+    [InlineData("""{ "mouseName": "Old", "canHeal": true, "healing": false }""", true)]
+    public void The_older_key_healing_is_read_as_canHeal(string json, bool medic)
+    {
+        Assert.Equal(medic, MiceDatasheetReader.Read(json, "old.json").canHeal);
+    }
+
+    [Theory]
+    [InlineData("""{ "mouseName": "X", "speed": "fast" }""", "\"speed\"")]
+    [InlineData("""{ "mouseName": "X", "sprite": "mouse-purple" }""", "mouse-purple")]
+    [InlineData("""{ "speed": 2 }""", "mouseName")]
+    [InlineData("""{ "mouseName": "X", "speed": -1 }""", "speed")]
+    [InlineData("""{ "mouseName": "X", "difficulty": 3 }""", "difficulty")]
+    [InlineData("""[1, 2]""", "no mouse type record")]
+    [InlineData("""{ "mouseName": "X", """, "x.json:")]
+    public void A_bad_record_is_reported_with_its_file_and_reason(string json, string reason)
+    {
+        var error = Assert.Throws<JsonRecordException>(() => MiceDatasheetReader.Read(json, "x.json"));
+
+        Assert.Equal("x.json", error.File);
+        Assert.Contains(reason, error.Message);
+    }
+
+    [Fact]
+    public void The_shipped_mouse_types_and_waves_agree()
+    {
+        var data = System.IO.Path.Combine(AppContext.BaseDirectory, "Data");
+        var types = MiceDatasheetReader.ReadFolder(System.IO.Path.Combine(data, "Mice"));
+        var waves = WaveFile.Read(File.ReadAllText(System.IO.Path.Combine(data, "Waves", "waves.json")), "waves.json", types);
+
+        Assert.True(types.Length >= 4);
+        Assert.Equal(new[] { MouseDifficulty.Low, MouseDifficulty.Medium, MouseDifficulty.High }, types.Select(t => t.difficulty).Distinct().Order());
+        Assert.True(waves.waves.Count >= 10);
+        int Total(Wave w) => w.mouseUnits.Sum(u => u.amount) + w.randomMouseUnits.Sum(u => u.amount);
+        Assert.True(Total(waves.waves[^1]) > Total(waves.waves[0]));
+    }
+}

@@ -1,0 +1,84 @@
+namespace Brigade.Game.Tests;
+
+using Brigade.Game.Tests.Fixtures;
+
+public class WaveTextManagerTests
+{
+    private const float Frame = 0.25f;
+
+    private static LevelFixture Level()
+    {
+        var level = new LevelFixture(new LevelSetup { LevelManagerWithoutFile = true });
+        level.Host.Step(Frame);
+        return level;
+    }
+
+    [Fact]
+    public void The_banner_text_is_placed_and_sized_when_the_announcer_is_created()
+    {
+        using var level = Level();
+        var rect = level.BannerText!.GameObject.Rect!;
+
+        Assert.Equal(new Vector2(105f, -14f), rect.AnchoredPosition);
+        Assert.Equal(597.5f, rect.SizeDelta.X);
+        Assert.Equal(150, level.BannerText.FontSize);
+    }
+
+    [Theory]
+    [InlineData(0, "Wave 1")]
+    [InlineData(4, "Wave 5")]
+    public void An_announcement_names_the_wave_by_its_position_plus_one(int position, string text)
+    {
+        using var level = Level();
+
+        level.Announcer!.StartRoutine(level.Announcer.DisplayStartingWaveText(position));
+
+        Assert.Equal(text, level.BannerText!.Value);
+        Assert.True(level.Banner!.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_banner_shows_for_2_seconds_and_the_announcement_ends_a_second_after_it_hides()
+    {
+        using var level = Level();
+        var routine = level.Announcer!.StartRoutine(level.Announcer.DisplayStartingWaveText(0));
+
+        level.Host.Frames(7, Frame); // 1.75 s
+        Assert.True(level.Banner!.ActiveSelf);
+        level.Host.Step(Frame); // 2 s
+        Assert.False(level.Banner.ActiveSelf);
+        level.Host.Frames(3, Frame); // 2.75 s
+        Assert.True(routine.IsRunning);
+        level.Host.Step(Frame); // 3 s
+        Assert.False(routine.IsRunning);
+    }
+
+    [Fact]
+    public void An_announcement_holds_while_the_game_is_paused()
+    {
+        using var level = Level();
+        level.Announcer!.StartRoutine(level.Announcer.DisplayStartingWaveText(0));
+        level.Game.Time.TimeScale = 0f;
+
+        level.Host.Frames(40, Frame);
+        Assert.True(level.Banner!.ActiveSelf);
+
+        level.Game.Time.TimeScale = 1f;
+        level.Host.Frames(8, Frame);
+        Assert.False(level.Banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void Level_complete_shows_in_the_banner_after_a_second_and_stays()
+    {
+        using var level = Level();
+        level.Announcer!.StartRoutine(level.Announcer.DisplayLevelComplete());
+
+        level.Host.Frames(3, Frame);
+        Assert.False(level.Banner!.ActiveSelf);
+        level.Host.Frames(5, Frame);
+
+        Assert.True(level.Banner.ActiveSelf);
+        Assert.Equal("Level Complete!", level.BannerText!.Value);
+    }
+}
