@@ -6,10 +6,13 @@ namespace Brigade.Desktop;
 public static class CommandLine
 {
     public const string Usage =
-        "usage: brigade [--size WxH] [--frames N] [--screenshot FILE.png] [--data DIR] [--gc-report] [--sprite-sheet FILE.png]\n" +
+        "usage: brigade [--size WxH] [--frames N] [--screenshot FILE.png] [--scene N] [--demo] [--data DIR] [--gc-report] [--sprite-sheet FILE.png]\n" +
+        "       brigade simulate --level N [--seed S] [--speed X] [--seconds T] [--waves FILE] [--plan FILE]\n" +
         "  --size WxH         window size in pixels (default 1280x720)\n" +
         "  --frames N         run N frames, then exit\n" +
         "  --screenshot FILE  save the last frame as a PNG before exiting\n" +
+        "  --scene N          open the scene with build index N (0 main menu, 1 level select, 2-4 levels 1-3)\n" +
+        "  --demo             open the engine's demo kitchen instead of the game\n" +
         "  --data DIR         read the game's data files from DIR\n" +
         "  --gc-report        print garbage collections and allocations of the steady frames to standard error\n" +
         "  --sprite-sheet FILE save every painted picture on one sheet and exit (needs no display)\n" +
@@ -31,6 +34,17 @@ public static class CommandLine
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
+                    break;
+                case "--demo":
+                    options = options with { Demo = true };
+                    break;
+                case "--scene":
+                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int scene) || scene > 4)
+                    {
+                        error = "--scene needs a build index from 0 to 4";
+                        return false;
+                    }
+                    options = options with { Scene = scene };
                     break;
                 case "--gc-report":
                     options = options with { GcReport = true };

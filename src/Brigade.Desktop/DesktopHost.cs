@@ -64,9 +64,9 @@ public static class DesktopHost
                 Audio = device is null ? new HeadlessAudio() : device,
             });
             game.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
-            // The game's own scenes register here once they exist; until then the demo kitchen is scene 0.
-            DemoScene.RegisterIfNone(game);
-            game.LoadSceneNow(0);
+            if (options.Demo) DemoScene.RegisterIfNone(game);
+            else Brigade.Scenes.GameScenes.Register(game);
+            game.LoadSceneNow(options.Demo ? 0 : options.Scene);
             return Loop(game, options, new FrameRenderer(textures, text), log);
         }
         finally
@@ -81,7 +81,7 @@ public static class DesktopHost
         var fullScreen = new FullScreenToggle();
         var gc = new GcReport();
         int frame = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreen.Toggle();
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
@@ -99,6 +99,7 @@ public static class DesktopHost
             if (last) break;
         }
         if (options.GcReport) gc.Report(frame - GcWarmUpFrames);
+        game.Preferences.Save();
         return Program.ExitOk;
     }
 

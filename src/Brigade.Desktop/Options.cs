@@ -13,4 +13,8 @@ public sealed record Options
     public bool Help { get; init; }
     /// <summary>Save every painted picture on one sheet to this file and exit.</summary>
     public string? SpriteSheet { get; init; }
+    /// <summary>The build index of the scene to open (0 is the main menu).</summary>
+    public int Scene { get; init; }
+    /// <summary>Open the engine's demo kitchen instead of the game.</summary>
+    public bool Demo { get; init; }
 }
