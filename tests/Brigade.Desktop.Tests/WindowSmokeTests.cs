@@ -13,7 +13,7 @@ public sealed class WindowSmokeTests
         try
         {
             string shot = Path.Combine(folder, "shot.png");
-            var run = ProgramRun.Start(Environment(screen!.Display, folder), "--frames", "30", "--size", "640x360", "--screenshot", shot);
+            var run = ProgramRun.Start(Environment(screen!.Display, folder), "--demo", "--frames", "30", "--size", "640x360", "--screenshot", shot);
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
             Assert.True(File.Exists(shot), $"no screenshot was written\n{run.Errors}");
 

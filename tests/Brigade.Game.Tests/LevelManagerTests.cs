@@ -153,6 +153,76 @@ public class LevelManagerTests
     }
 
     [Fact]
+    public void The_wave_ids_have_no_effect_on_the_play()
+    {
+        static List<string> Play(int firstId, int secondId)
+        {
+            using var level = Level($$"""
+                { "waves": [ { "waveId": {{firstId}}, "mouseUnits": [ { "type": "Grey", "amount": 0 } ] },
+                             { "waveId": {{secondId}}, "mouseUnits": [ { "type": "Grey", "amount": 2, "frequency": 0.5, "timeOfWave": 0.25 } ] } ] }
+                """);
+            var seen = new List<string>();
+            for (int i = 0; i < 60; i++)
+            {
+                level.Host.Step(Frame);
+                seen.Add($"{(level.Banner!.ActiveSelf ? level.BannerText!.Value : "-")} {level.Mice().Count} {level.Level!.miceToBeReleased}");
+            }
+            return seen;
+        }
+
+        var plain = Play(0, 0);
+
+        Assert.Contains(plain, s => s.StartsWith("Wave 2"));
+        Assert.Contains(plain, s => s.EndsWith(" 2 0"));
+        Assert.Equal(plain, Play(7, 1));
+        Assert.Equal(plain, Play(-3, 42));
+    }
+
+    [Fact]
+    public void After_game_over_the_releases_of_the_wave_go_on()
+    {
+        using var level = Level("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 3, "frequency": 0.5 } ] } ] }""");
+        Assert.True(level.Host.StepUntil(() => level.Mice().Count == 1, 40, Frame));
+
+        level.GameManager!.GameOver();
+
+        Assert.True(level.Host.StepUntil(() => level.Mice().Count == 3, 10, Frame));
+        Assert.Equal(0, level.Level!.miceToBeReleased);
+    }
+
+    [Fact]
+    public void A_release_waiting_for_its_time_holds_while_paused()
+    {
+        using var level = Level("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 1, "timeOfWave": 1 } ] } ] }""");
+        Assert.True(level.Host.StepUntil(() => level.Level!.miceToBeReleased == 1, 40, Frame));
+        level.Game.Time.TimeScale = 0f;
+
+        level.Host.Frames(100, Frame);
+        Assert.Empty(level.Mice());
+
+        level.Game.Time.TimeScale = 1f;
+        Assert.True(level.Host.StepUntil(() => level.Mice().Count == 1, 5, Frame));
+    }
+
+    [Fact]
+    public void After_victory_the_speed_button_does_nothing()
+    {
+        using var level = Level("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 1 } ] } ] }""");
+        var button = level.Game.CreateObject("Speed Button", level.Canvas.Transform);
+        var label = level.Game.CreateObject("Label", button.Transform).AddComponent<Text>();
+        label.Value = "Speed: 1x";
+        var speed = button.AddComponent<Brigade.UI.SpeedButton>();
+        speed.multiplier = 2f;
+        Assert.True(level.Host.StepUntil(() => level.Mice().Count == 1, 40, Frame));
+        RemoveAllMice(level);
+        Assert.True(level.Host.StepUntil(() => level.VictoryScreen!.ActiveSelf, 20, Frame));
+
+        speed.ToggleSpeed();
+
+        Assert.Equal((0f, 1f, "Speed: 1x"), (level.Game.Time.TimeScale, GameManager.speedMultiplier, label.Value));
+    }
+
+    [Fact]
     public void A_fade_in_ends_between_1_and_1_01_and_a_fade_out_to_0_ends_just_below_0()
     {
         using var level = new LevelFixture(new LevelSetup { LevelManagerWithoutFile = true });

@@ -50,6 +50,41 @@ public class MenuButtonsTests
         Assert.Equal((1f, 1f, "Speed: 1x"), (level.Game.Time.TimeScale, GameManager.speedMultiplier, b.Label.Value));
     }
 
+    [Theory]
+    [InlineData(1.0000005f, 2f)] // within a millionth of 1: normal speed, so the press goes fast
+    [InlineData(0.9999995f, 2f)]
+    [InlineData(1.00001f, 1f)]
+    [InlineData(0.5f, 1f)]
+    public void The_speed_button_takes_a_time_scale_within_a_millionth_of_1_as_normal_speed(float timeScale, float after)
+    {
+        using var level = new LevelFixture();
+        var b = Add(level);
+        level.Game.Time.TimeScale = timeScale;
+
+        b.Speed.ToggleSpeed();
+
+        Assert.Equal((after, after), (level.Game.Time.TimeScale, GameManager.speedMultiplier));
+    }
+
+    [Fact]
+    public void The_speed_label_writes_the_multiplier_with_a_point_whatever_the_culture()
+    {
+        using var level = new LevelFixture();
+        var b = Add(level, 1.5f);
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try
+        {
+            b.Speed.ToggleSpeed();
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+
+        Assert.Equal("Speed: 1.5x", b.Label.Value);
+    }
+
     [Fact]
     public void Pause_shows_the_screen_and_freezes_time_and_Play_resumes_at_the_chosen_speed()
     {

@@ -34,6 +34,36 @@ public class MouseFactoryTests
     }
 
     [Fact]
+    public void When_both_paths_share_their_entrance_a_release_still_puts_one_mouse_on_each_path()
+    {
+        using var level = new LevelFixture(new LevelSetup { Path2Points = new Vector3[] { new(-8, 0, 0), new(0, 6, 0) } });
+
+        level.Factory!.SpawnMouse("Grey");
+
+        var mice = level.Mice();
+        Assert.Equal(2, mice.Count);
+        Assert.Single(mice, m => m.Transform.Parent == level.Factory.Transform && level.Mover(m).path == level.Path);
+        Assert.Single(mice, m => m.Transform.Parent == level.Factory2!.Transform && level.Mover(m).path == level.Path2);
+        Assert.Contains(mice, m => level.Mover(m).target == level.Path2!.GetTarget(1));
+    }
+
+    [Theory]
+    [InlineData(0.000005f, 0f, true)]
+    [InlineData(0.000009f, 0f, true)]
+    [InlineData(0.00001f, 0f, false)] // a squared distance of 1e-10 is not below 9.99999944e-11
+    [InlineData(0f, 0.0001f, false)]
+    [InlineData(0f, -0.0001f, false)]
+    public void A_placement_stands_under_the_factory_only_at_the_start_of_Path_with_no_distance(float offset, float distance, bool underFactory)
+    {
+        using var level = TwoPaths();
+        var grey = level.Factory!.mouseTypesList[0];
+
+        var mouse = level.Factory.SpawnMouse(grey, level.Path.GetStartPos() + new Vector3(offset, 0, 0), 1, distance);
+
+        Assert.Same(underFactory ? level.Factory.Transform : level.Factory2!.Transform, mouse.Transform.Parent);
+    }
+
+    [Fact]
     public void A_release_by_difficulty_picks_each_type_of_it_equally_often()
     {
         var types = new[]

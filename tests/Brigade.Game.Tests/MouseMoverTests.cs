@@ -55,6 +55,22 @@ public class MouseMoverTests
         Assert.Equal(arrived ? 2 : 1, level.Mover(mouse).targetWayPointIndex);
     }
 
+    [Theory]
+    [InlineData(0.25f, 12)] // 0.24 s of whole physics steps, 0.01 s carried over
+    [InlineData(0.1f, 5)]
+    [InlineData(0.01f, 0)]
+    public void A_mouse_moves_by_whole_physics_steps_not_by_frame_time(float frame, int steps)
+    {
+        using var level = Level(new(-8, 0, 0), new(8, 0, 0));
+        var mouse = SpawnGrey(level);
+
+        level.Host.Step(frame);
+
+        float walked = steps * 0.02f * 2f;
+        Assert.Equal(-8f + walked, mouse.Transform.Position.X, 5);
+        Assert.Equal(walked, level.Mover(mouse).totalDistanceMoved, 5);
+    }
+
     [Fact]
     public void A_mouse_of_speed_0_stands_still_and_adds_no_distance()
     {

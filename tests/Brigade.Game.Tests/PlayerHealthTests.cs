@@ -67,6 +67,35 @@ public class PlayerHealthTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(9)]
+    public void At_full_health_the_cheese_is_whole_whatever_the_number_of_stages(int stages)
+    {
+        using var level = new LevelFixture(new LevelSetup { CheeseStages = stages });
+        level.Host.Step();
+
+        level.Cheese!.UpdateSpriteIfNecessary();
+
+        Assert.Equal(0, level.Cheese.CalculateNewCheeseStageIndex());
+        Assert.Equal(0, level.Cheese.currentCheeseStageIndex);
+        Assert.Same(level.CheeseSprites[0], level.Cheese.GetComponent<SpriteRenderer>()!.Sprite);
+    }
+
+    [Fact]
+    public void The_stage_quotient_is_taken_in_double_precision()
+    {
+        // 100 / 6 rounds down as a float, so at 50 the double quotient lies just above 3 and rounds up to 4.
+        using var level = new LevelFixture(new LevelSetup { CheeseStages = 6 });
+        level.Host.Step();
+
+        level.Health!.TakeDamage(50f);
+
+        Assert.Equal(2, level.Cheese!.CalculateNewCheeseStageIndex());
+    }
+
+    [Theory]
     [InlineData(100f)]
     [InlineData(37.5f)]
     [InlineData(0.25f)]

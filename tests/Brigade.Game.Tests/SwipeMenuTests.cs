@@ -35,6 +35,32 @@ public class SwipeMenuTests
     }
 
     [Theory]
+    [InlineData(8, 3, 0.42857146f)] // i x (1 / 7) in floats, not 3 / 7 (0.42857143)
+    [InlineData(11, 9, 0.90000004f)]
+    [InlineData(7, 5, 0.8333334f)]
+    public void Entry_positions_are_the_index_times_the_float_spacing(int entries, int index, float position)
+    {
+        var (host, menu, _) = Build(entries);
+
+        host.Step();
+
+        Assert.Equal(position, menu.posArray[index]);
+    }
+
+    [Fact]
+    public void A_single_entry_sits_at_0_and_is_selected()
+    {
+        var (host, menu, bar) = Build(1);
+        bar.Value = 0.3f;
+
+        host.Step();
+
+        Assert.Equal(new[] { 0f }, menu.posArray);
+        Assert.Equal(1, menu.currentLevel);
+        Assert.Equal(0.3f * 0.9f, bar.Value, 5);
+    }
+
+    [Theory]
     [InlineData(0.3f, 2)]
     [InlineData(0.126f, 2)]
     [InlineData(0.124f, 1)]

@@ -24,6 +24,27 @@ public class WaveTextManagerTests
         Assert.Equal(150, level.BannerText.FontSize);
     }
 
+    [Fact]
+    public void A_banner_text_stretched_over_its_banner_still_gets_the_width_597_5_and_keeps_its_height()
+    {
+        using var level = Level();
+        RectTransform rect = null!;
+        level.Game.Build(g =>
+        {
+            var banner = g.CreateObject("Other Banner", level.Canvas.Transform);
+            banner.AddComponent<RectTransform>().SizeDelta = new Vector2(800, 200);
+            var label = g.CreateObject("Other Text", banner.Transform);
+            rect = label.AddComponent<RectTransform>();
+            rect.Stretch(Vector2.Zero, Vector2.One);
+            label.AddComponent<Text>();
+            g.CreateObject("Announcer").AddComponent<Brigade.Level.WaveTextManager>().waveTextBorder = banner;
+        });
+
+        Assert.Equal(597.5f, rect.Width, 3);
+        Assert.Equal(200f, rect.Height, 3);
+        Assert.Equal(new Vector2(105f, -14f), rect.AnchoredPosition);
+    }
+
     [Theory]
     [InlineData(0, "Wave 1")]
     [InlineData(4, "Wave 5")]

@@ -26,7 +26,8 @@ public sealed class Cheese : Component
         float stageSize = 100f / n;
         float p = healthManager!.GetCurrentHealthAsPercentage();
         int q = (int)Math.Ceiling((double)p / stageSize);
-        return n - q;
+        // 100 / n is often a hair short as a float, which would put full health one stage past the whole cheese.
+        return Math.Clamp(n - q, 0, n - 1);
     }
 
     public void UpdateSpriteIfNecessary()

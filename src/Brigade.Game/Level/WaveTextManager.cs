@@ -18,7 +18,7 @@ public sealed class WaveTextManager : Component
     {
         var rect = text!.GameObject.Rect!;
         rect.AnchoredPosition = new Vector2(105f, -14f);
-        rect.SizeDelta = new Vector2(597.5f, rect.SizeDelta.Y);
+        rect.SetSize(597.5f, rect.Height);
         text.FontSize = 150;
     }
 

@@ -40,7 +40,10 @@ public sealed class MouseFactory : Component
         var secondPath = Game.Find("Path 2");
         if (secondPath is null) return;
         var path = secondPath.GetComponent<Path>() ?? throw new InvalidOperationException("'Path 2' has no Path component");
-        SpawnMouse(mouseType, path.GetStartPos(), 1, 0f);
+        // Straight under MouseFactory2: by position alone, a second path that shares the first one's entrance would get a first-path mouse.
+        var mouse = CopyTemplate(path.GetStartPos(), SecondFactory());
+        mouse.GetComponent<MouseStats>()!.loadStats(mouseType);
+        Finish(mouse, 1, 0f);
         Simulation.LevelStatistics.MouseReleased();
     }
 
@@ -50,7 +53,7 @@ public sealed class MouseFactory : Component
         var start = FirstPath().GetStartPos();
         var parent = pathDistance == 0f && (position - start).LengthSquared() < SamePositionSquared
             ? GameObject
-            : Game.Find(MouseMover.SecondFactoryName) ?? throw new InvalidOperationException("the scene has no object named MouseFactory2");
+            : SecondFactory();
         var mouse = CopyTemplate(position, parent);
         mouse.GetComponent<MouseStats>()!.loadStats(mouseType);
         return Finish(mouse, wayPointIndex, pathDistance);
@@ -78,6 +81,9 @@ public sealed class MouseFactory : Component
         Utils.ResizeSpriteOutsideCanvas(mouse);
         return mouse;
     }
+
+    private GameObject SecondFactory() =>
+        Game.Find(MouseMover.SecondFactoryName) ?? throw new InvalidOperationException("the scene has no object named MouseFactory2");
 
     private Path FirstPath()
     {

@@ -25,7 +25,8 @@ public sealed class SwipeMenu : Component
         int n = Transform.ChildCount;
         float distance = 1f / (n - 1f);
         posArray.Clear();
-        for (int i = 0; i < n; i++) posArray.Add(i * distance);
+        // A lone entry would sit at 0 x infinity; put it at 0, where its infinite threshold always selects it.
+        for (int i = 0; i < n; i++) posArray.Add(n > 1 ? i * distance : 0f);
     }
 
     protected override void OnUpdate()
