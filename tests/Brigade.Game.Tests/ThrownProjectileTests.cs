@@ -237,4 +237,20 @@ public class ThrownProjectileTests
         Assert.Equal(7f, mouse.GetComponent<MouseHealthHandler>()!.Health);
         Scene.NoErrors(Game);
     }
+    [Fact]
+    public void A_projectile_made_a_trigger_hurts_the_mice_it_passes_and_flies_on()
+    {
+        var templates = Scene.Templates(Scene.Kind(damage: 3, destroyTime: 8));
+        var projectile = Game.Instantiate(templates.Projectiles[0], Vector3.Zero, 0f);
+        projectile.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        var first = Scene.Mouse(Game, new Vector2(0, 1f), health: 10);
+        var second = Scene.Mouse(Game, new Vector2(0, 2f), health: 10);
+
+        Frames(16); // 5 units of flight: past both mice
+
+        Assert.True(projectile.IsAlive());
+        Assert.Equal(new Vector3(0, 5, 0), projectile.Transform.Position);
+        Assert.Equal(7f, first.GetComponent<MouseHealthHandler>()!.Health);
+        Assert.Equal(7f, second.GetComponent<MouseHealthHandler>()!.Health);
+    }
 }
