@@ -44,6 +44,7 @@ public class ThrownProjectileTests
     [InlineData(1f, 1f, 64)]
     [InlineData(1f, 0.5f, 32)]
     [InlineData(0.5f, 1f, 32)]
+    [InlineData(0.1f, 1f, 7)] // 6.4 frames, rounded up; the overshoot is not carried into the next cooldown
     public void The_time_between_throws_is_the_cooldown_times_the_reload_multiplier(float cooldown, float reload, int framesBetween)
     {
         var chef = Chef(Scene.Kind(cooldown: cooldown, destroyTime: 8));
@@ -51,12 +52,13 @@ public class ThrownProjectileTests
         Frames(1);
         chef.GetComponent<Buff>()!.ReloadTimeMultiplier = reload;
 
-        Frames(framesBetween - 1);
-        Assert.Equal(1, Scene.CountNamed(Game, Thrown));
-        Frames(1);
-        Assert.Equal(2, Scene.CountNamed(Game, Thrown));
-        Frames(framesBetween);
-        Assert.Equal(3, Scene.CountNamed(Game, Thrown));
+        for (int throws = 2; throws <= 4; throws++)
+        {
+            Frames(framesBetween - 1);
+            Assert.Equal(throws - 1, Scene.CountNamed(Game, Thrown));
+            Frames(1);
+            Assert.Equal(throws, Scene.CountNamed(Game, Thrown));
+        }
     }
 
     [Fact]
