@@ -106,6 +106,26 @@ public class DragPlacementTests
     }
 
     [Fact]
+    public void A_spot_on_a_placed_chef_is_refused_without_looking_at_the_areas()
+    {
+        var (level, drag) = Shop();
+        level.PlaceChef(new Vector2(4, 0));
+        level.Step();
+        drag.placeableAreas = null; // any look at the areas would now fail
+
+        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
+        level.Step();
+        Assert.Equal(DragChef.invalidPlacementColor, drag.range!.Color);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+
+        Assert.Single(Placed(level));
+        Assert.Equal(1000, level.Credits.GetCredits());
+        AssertBackInSlot(level, drag);
+        Scene.NoErrors(level.Game);
+    }
+
+    [Fact]
     public void Dropping_outside_every_area_returns_the_picture_and_keeps_the_balance()
     {
         var (level, drag) = Shop();
