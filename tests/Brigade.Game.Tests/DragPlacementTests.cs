@@ -175,6 +175,26 @@ public class DragPlacementTests
     }
 
     [Fact]
+    public void Credits_spent_during_a_drag_freeze_the_picture_and_the_drop_buys_nothing()
+    {
+        var (level, drag) = Shop();
+        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.MovePointer(level.ScreenOf(new Vector2(-4, 3)));
+        level.Step();
+        level.Credits.SpendCredits(1000 - Cost + 1);
+
+        level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
+        level.Step();
+        Assert.Equal(new Vector3(-4, 3, 0), drag.Transform.Position);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+
+        Assert.Empty(Placed(level));
+        Assert.Equal(Cost - 1, level.Credits.GetCredits());
+        Assert.NotSame(level.Slot!.Transform, drag.Transform.Parent);
+        Assert.True(drag.range!.Enabled);
+    }
+
+    [Fact]
     public void A_drag_begun_while_paused_does_nothing()
     {
         var (level, drag) = Shop();
