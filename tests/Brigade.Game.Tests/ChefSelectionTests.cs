@@ -178,6 +178,23 @@ public class ChefSelectionTests
         Assert.True(level.PanelShown); // the info button is outside the stage: the selection stays
     }
 
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void The_info_button_flips_the_window_picture_and_text_each_on_its_own(bool imageOn, bool textOn)
+    {
+        PlaceAndSettle(new Vector2(1, 2));
+        level.Tap(new Vector2(1, 2));
+        var image = level.InfoWindow.GetComponent<Image>()!;
+        var text = level.InfoWindow.GetComponentInChildren<Text>()!;
+        image.Enabled = imageOn;
+        text.Enabled = textOn;
+
+        level.Press(level.InfoButton);
+
+        Assert.Equal((!imageOn, !textOn), (image.Enabled, text.Enabled));
+    }
+
     [Fact]
     public void A_second_tracker_in_the_scene_removes_its_own_component_and_the_first_stays_registered()
     {

@@ -102,6 +102,7 @@ public class CreditsAndShopTests
     [InlineData(0, 0)]
     [InlineData(195, 97)]
     [InlineData(-75, -37)]
+    [InlineData(16777219, 8388609)] // halved in single precision it would come out 8388610
     public void Refund_is_half_the_value_truncated_toward_zero(int value, int refund)
     {
         var chef = host.Game.CreateObject("Chef").AddComponent<PurchasedChef>();

@@ -126,6 +126,23 @@ public class DamageHandlingTests
     }
 
     [Fact]
+    public void A_flame_routine_on_a_mouse_that_is_removed_meanwhile_ends_without_paying()
+    {
+        var (mouse, health) = Mouse(health: 10);
+        var flame = Scene.Weapon(Game, new Vector2(20, 20), damage: 4, damageRate: 0.25f, damageDuration: 3);
+        var routine = flame.StartRoutine(mouse.GetComponent<DamageHandler>()!.TakeDamage(flame));
+        Assert.Equal(6f, health.Health);
+
+        Game.Destroy(mouse); // it reached the end of its path
+        Frames(64 * 4);
+
+        Assert.False(routine.IsRunning);
+        Assert.Equal(6f, health.Health);
+        Assert.Equal(100, credits.GetCredits());
+        Scene.NoErrors(Game);
+    }
+
+    [Fact]
     public void Each_damaging_tick_flashes_the_mouse_red_for_a_tenth_of_a_second()
     {
         var (mouse, _) = Mouse();

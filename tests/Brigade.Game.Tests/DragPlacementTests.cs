@@ -106,6 +106,26 @@ public class DragPlacementTests
     }
 
     [Fact]
+    public void A_spot_on_a_placed_chef_is_refused_without_looking_at_the_areas()
+    {
+        var (level, drag) = Shop();
+        level.PlaceChef(new Vector2(4, 0));
+        level.Step();
+        drag.placeableAreas = null; // any look at the areas would now fail
+
+        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
+        level.Step();
+        Assert.Equal(DragChef.invalidPlacementColor, drag.range!.Color);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+
+        Assert.Single(Placed(level));
+        Assert.Equal(1000, level.Credits.GetCredits());
+        AssertBackInSlot(level, drag);
+        Scene.NoErrors(level.Game);
+    }
+
+    [Fact]
     public void Dropping_outside_every_area_returns_the_picture_and_keeps_the_balance()
     {
         var (level, drag) = Shop();
@@ -152,6 +172,26 @@ public class DragPlacementTests
         level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
         Assert.Empty(Placed(level));
         Assert.Equal(Cost - 1, level.Credits.GetCredits());
+    }
+
+    [Fact]
+    public void Credits_spent_during_a_drag_freeze_the_picture_and_the_drop_buys_nothing()
+    {
+        var (level, drag) = Shop();
+        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.MovePointer(level.ScreenOf(new Vector2(-4, 3)));
+        level.Step();
+        level.Credits.SpendCredits(1000 - Cost + 1);
+
+        level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
+        level.Step();
+        Assert.Equal(new Vector3(-4, 3, 0), drag.Transform.Position);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+
+        Assert.Empty(Placed(level));
+        Assert.Equal(Cost - 1, level.Credits.GetCredits());
+        Assert.NotSame(level.Slot!.Transform, drag.Transform.Parent);
+        Assert.True(drag.range!.Enabled);
     }
 
     [Fact]

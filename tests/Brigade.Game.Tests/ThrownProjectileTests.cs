@@ -44,6 +44,7 @@ public class ThrownProjectileTests
     [InlineData(1f, 1f, 64)]
     [InlineData(1f, 0.5f, 32)]
     [InlineData(0.5f, 1f, 32)]
+    [InlineData(0.1f, 1f, 7)] // 6.4 frames, rounded up; the overshoot is not carried into the next cooldown
     public void The_time_between_throws_is_the_cooldown_times_the_reload_multiplier(float cooldown, float reload, int framesBetween)
     {
         var chef = Chef(Scene.Kind(cooldown: cooldown, destroyTime: 8));
@@ -51,12 +52,13 @@ public class ThrownProjectileTests
         Frames(1);
         chef.GetComponent<Buff>()!.ReloadTimeMultiplier = reload;
 
-        Frames(framesBetween - 1);
-        Assert.Equal(1, Scene.CountNamed(Game, Thrown));
-        Frames(1);
-        Assert.Equal(2, Scene.CountNamed(Game, Thrown));
-        Frames(framesBetween);
-        Assert.Equal(3, Scene.CountNamed(Game, Thrown));
+        for (int throws = 2; throws <= 4; throws++)
+        {
+            Frames(framesBetween - 1);
+            Assert.Equal(throws - 1, Scene.CountNamed(Game, Thrown));
+            Frames(1);
+            Assert.Equal(throws, Scene.CountNamed(Game, Thrown));
+        }
     }
 
     [Fact]
@@ -236,5 +238,21 @@ public class ThrownProjectileTests
         Assert.Equal(0, Scene.CountNamed(Game, Thrown));
         Assert.Equal(7f, mouse.GetComponent<MouseHealthHandler>()!.Health);
         Scene.NoErrors(Game);
+    }
+    [Fact]
+    public void A_projectile_made_a_trigger_hurts_the_mice_it_passes_and_flies_on()
+    {
+        var templates = Scene.Templates(Scene.Kind(damage: 3, destroyTime: 8));
+        var projectile = Game.Instantiate(templates.Projectiles[0], Vector3.Zero, 0f);
+        projectile.GetComponent<CircleCollider2D>()!.IsTrigger = true;
+        var first = Scene.Mouse(Game, new Vector2(0, 1f), health: 10);
+        var second = Scene.Mouse(Game, new Vector2(0, 2f), health: 10);
+
+        Frames(16); // 5 units of flight: past both mice
+
+        Assert.True(projectile.IsAlive());
+        Assert.Equal(new Vector3(0, 5, 0), projectile.Transform.Position);
+        Assert.Equal(7f, first.GetComponent<MouseHealthHandler>()!.Health);
+        Assert.Equal(7f, second.GetComponent<MouseHealthHandler>()!.Health);
     }
 }

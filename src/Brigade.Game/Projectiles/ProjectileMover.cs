@@ -14,12 +14,9 @@ public sealed class ProjectileMover : Component
         if (destroyTime <= 0) Destroy(GameObject);
     }
 
-    protected override void OnContact(Collider2D other) => HitIfMouse(other);
-
-    protected override void OnTrigger(Collider2D other) => HitIfMouse(other);
-
-    // The mouse's damage handler receives the same contact and deals the damage.
-    private void HitIfMouse(Collider2D other)
+    // The mouse's damage handler receives the same contact and deals the damage. A trigger overlap is
+    // no hit here: a projectile made a trigger passes through the mice it hurts.
+    protected override void OnContact(Collider2D other)
     {
         if (other.GameObject.CompareTag("Mouse")) Destroy(GameObject);
     }
