@@ -10,7 +10,10 @@ public sealed class Transform
     private float localRotation;
     private Vector3 localScale = Vector3.One;
     private Matrix4x4 localToWorld = Matrix4x4.Identity;
+    private Matrix4x4 worldToLocal = Matrix4x4.Identity;
     private bool worldDirty = true;
+    private bool inverseDirty = true;
+    private bool inverseValid = true;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -68,11 +71,10 @@ public sealed class Transform
         {
             if (worldDirty)
             {
-                var local = Matrix4x4.CreateScale(localScale)
-                    * Matrix4x4.CreateRotationZ(localRotation * (MathF.PI / 180f))
-                    * Matrix4x4.CreateTranslation(localPosition);
+                var local = LocalMatrix();
                 localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
                 worldDirty = false;
+                inverseDirty = true;
             }
             return localToWorld;
         }
@@ -108,8 +110,30 @@ public sealed class Transform
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        if (!Matrix4x4.Invert(LocalToWorld, out var inverse)) return world - Position;
-        return Vector3.Transform(world, inverse);
+        var toWorld = LocalToWorld;
+        if (inverseDirty)
+        {
+            inverseValid = Matrix4x4.Invert(toWorld, out worldToLocal);
+            inverseDirty = false;
+        }
+        return inverseValid ? Vector3.Transform(world, worldToLocal) : world - toWorld.Translation;
+    }
+
+    // Scale, then rotation about z, then translation, written out: the same as multiplying the three matrices.
+    private Matrix4x4 LocalMatrix()
+    {
+        float c = 1f, sn = 0f;
+        if (localRotation != 0f)
+        {
+            (sn, c) = MathF.SinCos(localRotation * (MathF.PI / 180f));
+        }
+        var sc = localScale;
+        var p = localPosition;
+        return new Matrix4x4(
+            sc.X * c, sc.X * sn, 0, 0,
+            -sc.Y * sn, sc.Y * c, 0, 0,
+            0, 0, sc.Z, 0,
+            p.X, p.Y, p.Z, 1);
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
