@@ -1,0 +1,97 @@
+using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Jobs;
+using Brigade.Chef;
+using Brigade.Engine.Data;
+using Brigade.GameManagement;
+using Brigade.Mouse;
+using Brigade.Scenes;
+
+namespace Brigade.Bench.Level;
+
+/// <summary>
+/// One frame of level 2 with 2,000 mice on the path, alone and with 100 throwing prep cooks.
+/// The mice are slowed to a crawl and made unkillable so the scene stays the same across iterations.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[SimpleJob(RuntimeMoniker.Net10_0, warmupCount: 3, iterationCount: 10, invocationCount: 400)]
+public class LevelStressBench
+{
+    private const float Frame = 1f / 60f;
+
+    private HeadlessHost mice = null!;
+    private HeadlessHost miceAndChefs = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        mice = Build(chefs: 0);
+        miceAndChefs = Build(chefs: 100);
+    }
+
+    [Benchmark]
+    public void Frame_with_2000_mice() => mice.Step(Frame);
+
+    [Benchmark]
+    public void Frame_with_2000_mice_and_100_chefs() => miceAndChefs.Step(Frame);
+
+    internal static HeadlessHost Build(int chefs)
+    {
+        var resources = new TextResources(System.IO.Path.Combine(AppContext.BaseDirectory, "Data"));
+        resources.Override("Waves/waves", """{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2000, "frequency": 0.01, "timeOfWave": 0 } ] } ] }""");
+        var host = new HeadlessHost(new GameServices { Resources = resources, Log = new Log() }, 1920, 1080);
+        var game = host.Game;
+        GameManager.isPaused = false;
+        GameManager.speedMultiplier = 1;
+        GameScenes.Register(game);
+        game.LoadSceneNow(GameScenes.FirstLevel + 1);
+        game.Random.Seed(1);
+        var live = new List<GameObject>();
+        while (true)
+        {
+            host.Step(Frame);
+            live.Clear();
+            game.FindAllWithTag("Mouse", live);
+            foreach (var m in live)
+            {
+                m.GetComponent<MouseStats>()!.speed = 0.02f;
+                var health = m.GetComponent<MouseHealthHandler>()!;
+                health.maxHealth = health.health = 1e9f;
+            }
+            if (live.Count >= 2000) break;
+        }
+        if (chefs > 0) PlaceChefs(game, chefs, live);
+        host.Frames(120, Frame);
+        return host;
+    }
+
+    // Prep cooks in a ring of spots beside the mice, each with mice in range.
+    private static void PlaceChefs(Game game, int count, List<GameObject> mice)
+    {
+        var template = FindPrepCookTemplate(game);
+        var container = game.FindWithTag("ChefContainer")!.Transform;
+        for (int i = 0; i < count; i++)
+        {
+            var near = mice[i * mice.Count / count].Transform.Position;
+            game.Instantiate(template, near + new Vector3(1.2f, 0.6f, 0), 0f, container);
+        }
+    }
+
+    private static GameObject FindPrepCookTemplate(Game game)
+    {
+        var drags = new List<GameObject>();
+        foreach (var root in game.Roots) Collect(root, drags);
+        foreach (var d in drags)
+        {
+            var template = d.GetComponent<DragChef>()!.chef!;
+            if (template.Tag == "PrepCook") return template;
+        }
+        throw new InvalidOperationException("level 2 sells no prep cook");
+    }
+
+    private static void Collect(GameObject obj, List<GameObject> found)
+    {
+        if (obj.GetComponent<DragChef>() is not null) found.Add(obj);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) Collect(obj.Transform.GetChild(i).GameObject, found);
+    }
+}
