@@ -38,6 +38,8 @@ public static class LevelScene
             // Without a layout or chefs there is nothing to play; say why on the screen and in the log.
             game.Log.Error($"Level not built: {e.Message}");
             screens.ErrorText.Value = e.Message;
+            var back = frame.Frame.AddComponent<LevelMenu>();
+            Ui.Button(stage.Transform, "Level Error Menu", new Vector2(0.5f, 0.7f), Vector2.Zero, frame.D(300, 110), "Menu", back.MainMenu, frame.Font(52));
             return;
         }
 

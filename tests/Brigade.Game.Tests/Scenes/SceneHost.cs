@@ -8,13 +8,15 @@ internal static class SceneHost
 {
     private static HeadlessHost? last;
 
-    public static HeadlessHost Start(int scene, int width = 1920, int height = 1080)
+    public static HeadlessHost Start(int scene, int width = 1920, int height = 1080) => Start(scene, null, width, height);
+
+    public static HeadlessHost Start(int scene, GameServices? services, int width = 1920, int height = 1080)
     {
         TearDown();
         GameManager.ResetStatics();
         Brigade.Mouse.MouseFactory.ResetInstance();
         Brigade.Chef.Upgrades.ChefTracker.ResetInstance();
-        var host = new HeadlessHost(null, width, height);
+        var host = new HeadlessHost(services, width, height);
         host.Game.Random.Seed(1);
         GameScenes.Register(host.Game);
         host.Game.LoadSceneNow(scene);
