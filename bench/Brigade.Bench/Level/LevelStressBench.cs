@@ -9,7 +9,7 @@ using Brigade.Scenes;
 namespace Brigade.Bench.Level;
 
 /// <summary>
-/// One frame of level 2 with 2,000 mice on the path, alone and with 100 throwing prep cooks.
+/// One frame of level 2 with 2,000 mice spread along the path, alone and with 100 throwing prep cooks.
 /// The mice are slowed to a crawl and made unkillable so the scene stays the same across iterations.
 /// </summary>
 [MemoryDiagnoser]
@@ -19,21 +19,16 @@ public class LevelStressBench
 {
     private const float Frame = 1f / 60f;
 
-    private HeadlessHost mice = null!;
-    private HeadlessHost miceAndChefs = null!;
+    private HeadlessHost host = null!;
+
+    [Params(0, 100)]
+    public int Chefs;
 
     [GlobalSetup]
-    public void Setup()
-    {
-        mice = Build(chefs: 0);
-        miceAndChefs = Build(chefs: 100);
-    }
+    public void Setup() => host = Build(Chefs);
 
     [Benchmark]
-    public void Frame_with_2000_mice() => mice.Step(Frame);
-
-    [Benchmark]
-    public void Frame_with_2000_mice_and_100_chefs() => miceAndChefs.Step(Frame);
+    public void Frame_with_2000_mice() => host.Step(Frame);
 
     internal static HeadlessHost Build(int chefs)
     {
@@ -52,13 +47,14 @@ public class LevelStressBench
             host.Step(Frame);
             live.Clear();
             game.FindAllWithTag("Mouse", live);
-            foreach (var m in live)
-            {
-                m.GetComponent<MouseStats>()!.speed = 0.02f;
-                var health = m.GetComponent<MouseHealthHandler>()!;
-                health.maxHealth = health.health = 1e9f;
-            }
             if (live.Count >= 2000) break;
+        }
+        // Spread along the path by now; from here on they crawl and cannot die.
+        foreach (var m in live)
+        {
+            m.GetComponent<MouseStats>()!.speed = 0.02f;
+            var health = m.GetComponent<MouseHealthHandler>()!;
+            health.maxHealth = health.health = 1e9f;
         }
         if (chefs > 0) PlaceChefs(game, chefs, live);
         host.Frames(120, Frame);
