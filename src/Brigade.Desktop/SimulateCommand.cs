@@ -8,7 +8,7 @@ namespace Brigade.Desktop;
 /// <summary>`brigade simulate`: plays a level headless and prints one JSON object with the result.</summary>
 public static class SimulateCommand
 {
-    public const string Usage = "usage: brigade simulate --level N [--seed S] [--speed X] [--seconds T] [--waves FILE] [--plan FILE] [--profile]";
+    public const string Usage = "usage: brigade simulate --level N [--seed S] [--speed X] [--seconds T] [--waves FILE] [--plan FILE] [--profile] [--harmless]";
 
     private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
 
@@ -48,6 +48,11 @@ public static class SimulateCommand
             if (name == "--profile")
             {
                 o.Profile = true;
+                continue;
+            }
+            if (name == "--harmless")
+            {
+                o.Harmless = true;
                 continue;
             }
             if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");

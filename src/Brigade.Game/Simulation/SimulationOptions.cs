@@ -13,6 +13,9 @@ public sealed class SimulationOptions
     public string? PlanFile;
     public bool Profile;
 
+    /// <summary>Mice that reach the cheese do no damage, so every wave plays out even with no chefs (for timing the waves).</summary>
+    public bool Harmless;
+
     /// <summary>The data folder of the game; none for the one next to the program.</summary>
     public string? DataFolder;
 }

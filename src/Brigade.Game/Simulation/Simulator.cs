@@ -68,6 +68,7 @@ public sealed class Simulator
         var clock = Stopwatch.StartNew();
         LevelStatistics.Reset();
         game.LoadSceneNow(GameScenes.FirstLevel + options.Level - 1);
+        if (options.Harmless && Mouse.MouseFactory.Instance?.mouseTemplate?.GetComponent<Mouse.MouseMover>() is { } mover) mover.mouseDamage = 0;
         var profiler = options.Profile ? new FrameProfiler() : null;
         var runner = new PlanRunner(host, plan, result.actions, options.Speed);
         lastCredits = Credits()?.credits ?? 0;

@@ -50,6 +50,19 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void A_harmless_run_plays_every_wave_of_level_3_with_no_chefs()
+    {
+        var result = Simulator.Run(new SimulationOptions { Level = 3, Seed = 1, Harmless = true });
+
+        Assert.True(result.victory);
+        Assert.False(result.gameOver);
+        Assert.Equal(100f, result.health);
+        Assert.Equal(result.wavesStarted, result.wavesCleared);
+        Assert.True(result.wavesStarted >= 10);
+        Assert.Equal(result.miceReleased, result.miceFinished);
+    }
+
+    [Fact]
     public void A_missing_wave_file_is_refused_before_the_level_starts()
     {
         var e = Assert.Throws<ArgumentException>(() => Run(1, 1, 10, waves: "/nonexistent/waves.json"));
