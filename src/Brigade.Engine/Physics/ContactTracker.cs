@@ -74,7 +74,7 @@ internal sealed class ContactTracker
         for (int slot = 0; slot < end; slot++)
         {
             ref var a = ref shapes[slot];
-            if ((a.Bits & searchers) == 0 || !a.InGrid || a.InLarge) continue;
+            if (!a.Live || (searchers & (1u << a.Layer)) == 0 || !a.InGrid || a.InLarge) continue;
             uint mask = touches[a.Layer];
             if (mask == 0) continue;
             var ca = CellEntry.Of(a);

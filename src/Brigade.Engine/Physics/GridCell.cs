@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Brigade.Engine.Physics;
 
 /// <summary>One square of the spatial grid: the colliders whose centre lies in it, oldest first.</summary>
@@ -26,7 +29,8 @@ internal sealed class GridCell
         Array.Copy(Colliders, i, Colliders, i + 1, tail);
         Entries[i] = e;
         Ids[i] = id;
-        Colliders[i] = c;
+        // Stored without the covariance check of an array store: the array is exactly Collider2D[].
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Colliders), i) = c;
         Count++;
     }
 

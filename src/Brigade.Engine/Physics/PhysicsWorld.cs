@@ -17,7 +17,8 @@ public sealed class PhysicsWorld
     private readonly Game game;
     private readonly ColliderTable table = new();
     private readonly SpatialGrid grid;
-    private readonly List<Collider2D> moved = new();
+    // Held as objects: storing a derived collider into a Collider2D[] costs a type check each time.
+    private readonly List<object> moved = new();
     private readonly ContactTracker contacts = new();
     private readonly List<GridCell> cellScratch = new();
     private int[] hits = new int[64];
@@ -87,7 +88,7 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < moved.Count; i++)
         {
-            var c = moved[i];
+            var c = Unsafe.As<Collider2D>(moved[i]);
             c.MoveQueued = false;
             if (c.InWorld) RefreshShape(c);
         }
