@@ -13,6 +13,7 @@ internal struct CellEntry
     public float Radius;
     /// <summary>The bit of the collider's layer while it takes part, otherwise 0.</summary>
     public uint Bits;
+    public int Id;
 
     public static CellEntry Of(in ShapeEntry e) => new()
     {
@@ -22,6 +23,7 @@ internal struct CellEntry
         HalfY = e.Circle ? 0 : e.HalfY,
         Radius = e.Circle ? e.Radius : 0,
         Bits = e.Bits,
+        Id = e.Id,
     };
 
     /// <summary>Whether the circle overlaps or touches this shape; the same arithmetic as the shape tests in <see cref="Shapes"/>.</summary>

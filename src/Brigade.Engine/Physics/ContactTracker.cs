@@ -88,12 +88,11 @@ internal sealed class ContactTracker
                     var cell = grid.Find(x, y);
                     if (cell is null) continue;
                     var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
-                    var ids = cell.Ids;
                     for (int i = 0; i < entries.Length; i++)
                     {
                         ref readonly var b = ref entries[i];
                         if ((b.Bits & mask) == 0) continue;
-                        int other = ids[i];
+                        int other = b.Id;
                         if (other == id || ((b.Bits & searchers) != 0 && other < id)) continue;
                         if (!ca.Overlaps(b)) continue;
                         var cb = cell.Colliders[i];
@@ -163,7 +162,7 @@ internal sealed class ContactTracker
             ref readonly var b = ref entries[i];
             if ((b.Bits & mask) == 0 || !ca.Overlaps(b)) continue;
             var cb = cell.Colliders[i];
-            if (cb.GameObject != owner) Touch(id, collider, cell.Ids[i], cb);
+            if (cb.GameObject != owner) Touch(id, collider, b.Id, cb);
         }
     }
 

@@ -7,28 +7,24 @@ namespace Brigade.Engine.Physics;
 internal sealed class GridCell
 {
     public CellEntry[] Entries = new CellEntry[8];
-    public int[] Ids = new int[8];
     public Collider2D[] Colliders = new Collider2D[8];
     public int Count;
     public int X, Y;
     public int OccupiedIndex;
 
-    public void Insert(in CellEntry e, int id, Collider2D c)
+    public void Insert(in CellEntry e, Collider2D c)
     {
-        int i = FirstAbove(id);
+        int i = FirstAbove(e.Id);
         if (Count == Entries.Length)
         {
             int size = Count * 2;
             Array.Resize(ref Entries, size);
-            Array.Resize(ref Ids, size);
             Array.Resize(ref Colliders, size);
         }
         int tail = Count - i;
         Array.Copy(Entries, i, Entries, i + 1, tail);
-        Array.Copy(Ids, i, Ids, i + 1, tail);
         Array.Copy(Colliders, i, Colliders, i + 1, tail);
         Entries[i] = e;
-        Ids[i] = id;
         // Stored without the covariance check of an array store: the array is exactly Collider2D[].
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Colliders), i) = c;
         Count++;
@@ -40,7 +36,6 @@ internal sealed class GridCell
         Count--;
         int tail = Count - i;
         Array.Copy(Entries, i + 1, Entries, i, tail);
-        Array.Copy(Ids, i + 1, Ids, i, tail);
         Array.Copy(Colliders, i + 1, Colliders, i, tail);
         Colliders[Count] = null!;
     }
@@ -50,18 +45,18 @@ internal sealed class GridCell
     private int IndexOf(int id)
     {
         int i = FirstAbove(id) - 1;
-        if (i < 0 || Ids[i] != id) throw new InvalidOperationException($"collider {id} is missing from grid cell ({X}, {Y})");
+        if (i < 0 || Entries[i].Id != id) throw new InvalidOperationException($"collider {id} is missing from grid cell ({X}, {Y})");
         return i;
     }
 
     private int FirstAbove(int id)
     {
-        var ids = Ids;
+        var entries = Entries;
         int lo = 0, hi = Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (ids[mid] <= id) lo = mid + 1;
+            if (entries[mid].Id <= id) lo = mid + 1;
             else hi = mid;
         }
         return lo;

@@ -171,10 +171,10 @@ public sealed class PhysicsWorld
                     for (int i = entries.Length - 1; i >= 0; i--)
                     {
                         ref readonly var e = ref entries[i];
-                        if (cell.Ids[i] <= bestId) break;
+                        if (e.Id <= bestId) break;
                         if ((e.Bits & mask) != 0 && e.OverlapsCircle(point.X, point.Y, 0))
                         {
-                            bestId = cell.Ids[i];
+                            bestId = e.Id;
                             best = cell.Colliders[i];
                             break;
                         }

@@ -102,7 +102,7 @@ internal sealed class SpatialGrid
         e.TallyLayer = e.Layer;
         e.TallyClass = Tally.ClassOf(extent);
         Tally.Add(e.TallyLayer, e.TallyClass);
-        GetOrCreate(cx, cy).Insert(CellEntry.Of(e), e.Id, table.Colliders[slot]!);
+        GetOrCreate(cx, cy).Insert(CellEntry.Of(e), table.Colliders[slot]!);
     }
 
     /// <summary>Rewrites the cell's copy of the collider's entry after it changed without leaving its cell.</summary>
