@@ -51,6 +51,9 @@ public class BroadPhaseAgreementTests
                 float step = random.Next(4) == 0 ? 4 : 0.5f;
                 c.Transform.Position = new Vector3(p.X + (random.NextSingle() - 0.5f) * step, p.Y + (random.NextSingle() - 0.5f) * step, 0);
                 if (random.Next(20) == 0) c.Enabled = !c.Enabled;
+                // Growing past a cell and shrinking back moves a collider between the grid and the large list.
+                if (random.Next(15) == 0 && c is CircleCollider2D circle) circle.Radius = random.NextSingle() * 1.25f;
+                if (random.Next(40) == 0) c.GameObject.Layer = random.Next(4);
             }
             game.Physics.Step();
 
