@@ -48,7 +48,9 @@ public abstract class Collider2D : Component
     {
         get
         {
-            var p = offset == Vector2.Zero ? Transform.Position : Transform.TransformPoint(new Vector3(offset, 0));
+            var t = Transform;
+            // A root object's position is its local one: no need to build its world matrix.
+            var p = offset != Vector2.Zero ? t.TransformPoint(new Vector3(offset, 0)) : t.Parent is null ? t.LocalPosition : t.Position;
             return new Vector2(p.X, p.Y);
         }
     }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Brigade.Engine.Physics;
 
 /// <summary>
@@ -10,7 +12,8 @@ internal sealed class ContactTracker
     private HashSet<long> touching = new();
     private HashSet<long> touchingNow = new();
     private readonly List<BegunPair> begun = new();
-    private int[] scratch = new int[32];
+    private readonly uint[] touches = new uint[32];
+    private readonly float[] reachOf = new float[32];
 
     // A cached delegate: sorting with an IComparer would allocate one on every call.
     private static readonly Comparison<BegunPair> ByAge = static (x, y) => x.Key.CompareTo(y.Key);
@@ -24,65 +27,152 @@ internal sealed class ContactTracker
     {
         touchingNow.Clear();
         begun.Clear();
-        var cells = grid.Occupied;
-        for (int k = 0; k < cells.Count; k++) CollectCell(cells[k], table, layers);
-        if (grid.Large.Count > 0) CollectLarge(grid.Large, table, layers);
+        uint searchers = PrepareLayers(grid.Tally, layers);
+        if (searchers != 0) CollectGrid(table, grid, searchers);
+        if (grid.Large.Count > 0) CollectLarge(table, grid, layers);
         (touching, touchingNow) = (touchingNow, touching);
         if (begun.Count > 1) begun.Sort(ByAge);
     }
 
-    private void CollectCell(GridCell cell, ColliderTable table, LayerMatrix layers)
+    /// <summary>
+    /// Works out, for each layer in the grid, which layers it touches and how far to look for them,
+    /// and returns the layers whose colliders search. Every touching pair of layers has a searching
+    /// side: the others form a set of mutually untouching layers, picked from the most populous down.
+    /// </summary>
+    private uint PrepareLayers(ExtentTally tally, LayerMatrix layers)
     {
-        int n = cell.Count;
-        if (n < 2) return;
-        var items = cell.Items;
-        if (scratch.Length < n) scratch = new int[Math.Max(n, scratch.Length * 2)];
-        int m = 0;
-        for (int i = 0; i < n; i++)
+        uint present = tally.Present;
+        for (uint rest = present; rest != 0; rest &= rest - 1)
         {
-            if (items[i].Live) scratch[m++] = i;
+            int layer = BitOperations.TrailingZeroCount(rest);
+            touches[layer] = layers.MaskOf(layer) & present;
+            reachOf[layer] = tally.MaxExtent(touches[layer]);
         }
-        for (int i = 0; i < m - 1; i++)
+        uint passive = 0;
+        for (uint rest = present; rest != 0;)
         {
-            ref var a = ref items[scratch[i]];
-            uint touches = layers.MaskOf(a.Layer);
-            for (int j = i + 1; j < m; j++)
+            int most = -1;
+            for (uint r = rest; r != 0; r &= r - 1)
             {
-                ref var b = ref items[scratch[j]];
-                if ((touches & (1u << b.Layer)) == 0 || b.Owner == a.Owner) continue;
-                // A pair sharing several cells is handled only in the lowest, leftmost of them.
-                if (Math.Max(a.CellMinX, b.CellMinX) != cell.X || Math.Max(a.CellMinY, b.CellMinY) != cell.Y) continue;
-                if (Shapes.Overlap(a, b)) Touch(table, a, b);
+                int layer = BitOperations.TrailingZeroCount(r);
+                if (most < 0 || tally.CountOf(layer) > tally.CountOf(most)) most = layer;
+            }
+            uint bit = 1u << most;
+            rest &= ~bit;
+            if ((touches[most] & (bit | passive)) == 0) passive |= bit;
+        }
+        return present & ~passive;
+    }
+
+    // Each searching collider looks at the cells around it. A pair of two searchers is taken from the older one's side.
+    private void CollectGrid(ColliderTable table, SpatialGrid grid, uint searchers)
+    {
+        var shapes = table.Shapes;
+        var colliders = table.Colliders;
+        float slack = grid.Slack;
+        int end = table.End;
+        for (int slot = 0; slot < end; slot++)
+        {
+            ref var a = ref shapes[slot];
+            if (!a.Live || (searchers & (1u << a.Layer)) == 0 || !a.InGrid || a.InLarge) continue;
+            uint mask = touches[a.Layer];
+            if (mask == 0) continue;
+            var ca = CellEntry.Of(a);
+            float reach = a.Extent + reachOf[a.Layer] + slack;
+            var range = grid.RangeAround(a.X, a.Y, reach, reach);
+            int id = a.Id;
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int x = range.MinX; x <= range.MaxX; x++)
+                {
+                    var cell = grid.Find(x, y);
+                    if (cell is null) continue;
+                    var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
+                    for (int i = 0; i < entries.Length; i++)
+                    {
+                        ref readonly var b = ref entries[i];
+                        if ((b.Bits & mask) == 0) continue;
+                        int other = b.Id;
+                        if (other == id || ((b.Bits & searchers) != 0 && other < id)) continue;
+                        if (!ca.Overlaps(b)) continue;
+                        var cb = cell.Colliders[i];
+                        if (cb.GameObject != a.Owner) Touch(id, colliders[slot]!, other, cb);
+                    }
+                }
             }
         }
     }
 
-    private void CollectLarge(List<int> large, ColliderTable table, LayerMatrix layers)
+    // The large colliders search the grid over their whole bounds, then test each other.
+    private void CollectLarge(ColliderTable table, SpatialGrid grid, LayerMatrix layers)
     {
         var shapes = table.Shapes;
+        var large = grid.Large;
+        var occupied = grid.Occupied;
+        uint present = grid.Tally.Present;
         for (int i = 0; i < large.Count; i++)
         {
             int sa = large[i];
             ref var a = ref shapes[sa];
             if (!a.Live) continue;
-            uint touches = layers.MaskOf(a.Layer);
-            for (int sb = 0; sb < table.End; sb++)
+            uint mask = layers.MaskOf(a.Layer);
+            if (mask == 0) continue;
+            var ca = CellEntry.Of(a);
+            var collider = table.Colliders[sa]!;
+            uint gridMask = mask & present;
+            if (gridMask != 0)
             {
+                float reach = grid.Tally.MaxExtent(gridMask) + grid.Slack;
+                var range = grid.RangeAround(a.X, a.Y, a.HalfX + reach, a.HalfY + reach);
+                if (range.CellCount > occupied.Count)
+                {
+                    for (int k = 0; k < occupied.Count; k++)
+                    {
+                        var cell = occupied[k];
+                        if (range.Contains(cell.X, cell.Y)) TouchInCell(cell, a.Id, a.Owner, ca, collider, gridMask);
+                    }
+                }
+                else
+                {
+                    for (int y = range.MinY; y <= range.MaxY; y++)
+                    {
+                        for (int x = range.MinX; x <= range.MaxX; x++)
+                        {
+                            var cell = grid.Find(x, y);
+                            if (cell is not null) TouchInCell(cell, a.Id, a.Owner, ca, collider, gridMask);
+                        }
+                    }
+                }
+            }
+            for (int j = i + 1; j < large.Count; j++)
+            {
+                int sb = large[j];
                 ref var b = ref shapes[sb];
-                if (!b.Live || sb == sa || (b.InLarge && b.Id <= a.Id)) continue;
-                if ((touches & (1u << b.Layer)) == 0 || b.Owner == a.Owner) continue;
-                if (Shapes.Overlap(a, b)) Touch(table, a, b);
+                if ((b.Bits & mask) == 0 || b.Owner == a.Owner) continue;
+                if (ca.Overlaps(CellEntry.Of(b))) Touch(a.Id, collider, b.Id, table.Colliders[sb]!);
             }
         }
     }
 
-    private void Touch(ColliderTable table, in ShapeEntry a, in ShapeEntry b)
+    private void TouchInCell(GridCell cell, int id, object? owner, in CellEntry ca, Collider2D collider, uint mask)
     {
-        bool ordered = a.Id < b.Id;
-        long key = ordered ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
+        var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
+        for (int i = 0; i < entries.Length; i++)
+        {
+            ref readonly var b = ref entries[i];
+            if ((b.Bits & mask) == 0 || !ca.Overlaps(b)) continue;
+            var cb = cell.Colliders[i];
+            if (cb.GameObject != owner) Touch(id, collider, b.Id, cb);
+        }
+    }
+
+    private void Touch(int idA, Collider2D a, int idB, Collider2D b)
+    {
+        bool ordered = idA < idB;
+        long key = ordered ? ((long)idA << 32) | (uint)idB : ((long)idB << 32) | (uint)idA;
         if (!touchingNow.Add(key) || touching.Contains(key)) return;
-        var older = table.Colliders[ordered ? a.Slot : b.Slot]!;
-        var newer = table.Colliders[ordered ? b.Slot : a.Slot]!;
+        var older = ordered ? a : b;
+        var newer = ordered ? b : a;
         begun.Add(new BegunPair(key, older, newer, older.IsTrigger || newer.IsTrigger));
     }
 }

@@ -1,21 +1,32 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
 namespace Brigade.Engine.Physics;
 
-/// <summary>One square of the spatial grid: copies of the entries of the colliders whose bounds reach it, oldest first.</summary>
+/// <summary>One square of the spatial grid: the colliders whose centre lies in it, oldest first.</summary>
 internal sealed class GridCell
 {
-    public ShapeEntry[] Items = new ShapeEntry[8];
+    public CellEntry[] Entries = new CellEntry[8];
+    public Collider2D[] Colliders = new Collider2D[8];
     public int Count;
     public int X, Y;
     public int OccupiedIndex;
 
-    public ReadOnlySpan<ShapeEntry> Entries => new(Items, 0, Count);
-
-    public void Insert(in ShapeEntry e)
+    public void Insert(in CellEntry e, Collider2D c)
     {
         int i = FirstAbove(e.Id);
-        if (Count == Items.Length) Array.Resize(ref Items, Items.Length * 2);
-        Array.Copy(Items, i, Items, i + 1, Count - i);
-        Items[i] = e;
+        if (Count == Entries.Length)
+        {
+            int size = Count * 2;
+            Array.Resize(ref Entries, size);
+            Array.Resize(ref Colliders, size);
+        }
+        int tail = Count - i;
+        Array.Copy(Entries, i, Entries, i + 1, tail);
+        Array.Copy(Colliders, i, Colliders, i + 1, tail);
+        Entries[i] = e;
+        // Stored without the covariance check of an array store: the array is exactly Collider2D[].
+        Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Colliders), i) = c;
         Count++;
     }
 
@@ -23,26 +34,29 @@ internal sealed class GridCell
     {
         int i = IndexOf(id);
         Count--;
-        Array.Copy(Items, i + 1, Items, i, Count - i);
-        Items[Count] = default;
+        int tail = Count - i;
+        Array.Copy(Entries, i + 1, Entries, i, tail);
+        Array.Copy(Colliders, i + 1, Colliders, i, tail);
+        Colliders[Count] = null!;
     }
 
-    public void Update(in ShapeEntry e) => Items[IndexOf(e.Id)] = e;
+    public ref CellEntry EntryOf(int id) => ref Entries[IndexOf(id)];
 
     private int IndexOf(int id)
     {
         int i = FirstAbove(id) - 1;
-        if (i < 0 || Items[i].Id != id) throw new InvalidOperationException($"collider {id} is missing from grid cell ({X}, {Y})");
+        if (i < 0 || Entries[i].Id != id) throw new InvalidOperationException($"collider {id} is missing from grid cell ({X}, {Y})");
         return i;
     }
 
     private int FirstAbove(int id)
     {
+        var entries = Entries;
         int lo = 0, hi = Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >> 1;
-            if (Items[mid].Id <= id) lo = mid + 1;
+            if (entries[mid].Id <= id) lo = mid + 1;
             else hi = mid;
         }
         return lo;

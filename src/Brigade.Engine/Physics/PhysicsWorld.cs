@@ -17,7 +17,8 @@ public sealed class PhysicsWorld
     private readonly Game game;
     private readonly ColliderTable table = new();
     private readonly SpatialGrid grid;
-    private readonly List<Collider2D> moved = new();
+    // Held as objects: storing a derived collider into a Collider2D[] costs a type check each time.
+    private readonly List<object> moved = new();
     private readonly ContactTracker contacts = new();
     private readonly List<GridCell> cellScratch = new();
     private int[] hits = new int[64];
@@ -79,7 +80,7 @@ public sealed class PhysicsWorld
         if (e.Layer == layer && e.Live == live) return;
         e.Layer = layer;
         e.Live = live;
-        grid.UpdateCopies(c.Slot);
+        grid.Refresh(c.Slot);
     }
 
     /// <summary>Brings every collider that moved since the last sync to its current transform.</summary>
@@ -87,7 +88,7 @@ public sealed class PhysicsWorld
     {
         for (int i = 0; i < moved.Count; i++)
         {
-            var c = moved[i];
+            var c = Unsafe.As<Collider2D>(moved[i]);
             c.MoveQueued = false;
             if (c.InWorld) RefreshShape(c);
         }
@@ -108,8 +109,9 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Adds every collider on the masked layers that overlaps or touches the circle, once each; returns
-    /// how many were added. The order depends only on where the colliders are: by grid cell (rows from
-    /// the bottom, each from the left), oldest collider first within a cell, very large colliders last.
+    /// how many were added. The order depends only on where the colliders are: by the grid cell of
+    /// their centre (rows from the bottom, each from the left), oldest collider first within a cell,
+    /// very large colliders last.
     /// </summary>
     public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers)
     {
@@ -117,17 +119,21 @@ public sealed class PhysicsWorld
         if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return 0;
         Sync();
         int before = results.Count;
-        float reach = radius + grid.Slack;
-        var range = new CellRange(grid.CellOf(center.X - reach), grid.CellOf(center.X + reach), grid.CellOf(center.Y - reach), grid.CellOf(center.Y + reach));
-        if (range.CellCount > 4L * grid.Occupied.Count + 64) CollectFromOccupiedCells(range, center, radius, results, layerMask);
-        else
+        uint mask = (uint)layerMask;
+        if ((mask & grid.Tally.Present) != 0)
         {
-            for (int y = range.MinY; y <= range.MaxY; y++)
+            var probe = new CircleProbe(grid, center, radius, mask);
+            var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
+            if (range.CellCount > 4L * grid.Occupied.Count + 64) CollectFromOccupiedCells(range, probe, results);
+            else
             {
-                for (int x = range.MinX; x <= range.MaxX; x++)
+                for (int y = range.MinY; y <= range.MaxY; y++)
                 {
-                    var cell = grid.Find(x, y);
-                    if (cell is not null) CollectCircle(cell, range, center, radius, results, layerMask);
+                    for (int x = range.MinX; x <= range.MaxX; x++)
+                    {
+                        var cell = grid.Find(x, y);
+                        if (cell is not null) Collect(cell, probe, results);
+                    }
                 }
             }
         }
@@ -135,7 +141,7 @@ public sealed class PhysicsWorld
         foreach (int slot in CollectionsMarshal.AsSpan(grid.Large))
         {
             ref var e = ref shapes[slot];
-            if (e.Live && (layerMask & (1 << e.Layer)) != 0 && Shapes.OverlapsCircle(e, center, radius)) results.Add(table.Colliders[slot]!);
+            if ((e.Bits & mask) != 0 && Shapes.OverlapsCircle(e, center, radius)) results.Add(table.Colliders[slot]!);
         }
         return results.Count - before;
     }
@@ -148,12 +154,37 @@ public sealed class PhysicsWorld
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
         Sync();
-        var cell = grid.Find(grid.CellOf(point.X), grid.CellOf(point.Y));
-        int best = cell is null ? -1 : NewestContaining(cell.Entries, point, layerMask);
-        int large = NewestContaining(grid.Large, point, layerMask);
-        var shapes = table.Shapes;
-        if (large >= 0 && (best < 0 || shapes[large].Id > shapes[best].Id)) best = large;
-        return best < 0 ? null : table.Colliders[best];
+        uint mask = (uint)layerMask;
+        int bestId = 0;
+        Collider2D? best = null;
+        if ((mask & grid.Tally.Present) != 0)
+        {
+            float reach = grid.Tally.MaxExtent(mask) + grid.Slack;
+            var range = grid.RangeAround(point.X, point.Y, reach, reach);
+            for (int y = range.MinY; y <= range.MaxY; y++)
+            {
+                for (int x = range.MinX; x <= range.MaxX; x++)
+                {
+                    var cell = grid.Find(x, y);
+                    if (cell is null) continue;
+                    var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
+                    for (int i = entries.Length - 1; i >= 0; i--)
+                    {
+                        ref readonly var e = ref entries[i];
+                        if (e.Id <= bestId) break;
+                        if ((e.Bits & mask) != 0 && e.OverlapsCircle(point.X, point.Y, 0))
+                        {
+                            bestId = e.Id;
+                            best = cell.Colliders[i];
+                            break;
+                        }
+                    }
+                }
+            }
+        }
+        int large = NewestContaining(grid.Large, point, mask);
+        if (large >= 0 && table.Shapes[large].Id > bestId) best = table.Colliders[large];
+        return best;
     }
 
     /// <summary>One physics step: sync moved colliders, find the pairs that began to overlap, then report them.</summary>
@@ -171,7 +202,7 @@ public sealed class PhysicsWorld
     }
 
     // For circles far bigger than the populated area: visit the populated cells instead of every cell in range.
-    private void CollectFromOccupiedCells(CellRange range, Vector2 center, float radius, List<Collider2D> results, int layerMask)
+    private void CollectFromOccupiedCells(CellRange range, in CircleProbe probe, List<Collider2D> results)
     {
         var occupied = grid.Occupied;
         for (int i = 0; i < occupied.Count; i++)
@@ -180,47 +211,77 @@ public sealed class PhysicsWorld
             if (range.Contains(cell.X, cell.Y)) cellScratch.Add(cell);
         }
         cellScratch.Sort(CellOrder);
-        for (int i = 0; i < cellScratch.Count; i++) CollectCircle(cellScratch[i], range, center, radius, results, layerMask);
+        for (int i = 0; i < cellScratch.Count; i++) Collect(cellScratch[i], probe, results);
         cellScratch.Clear();
     }
 
     // Written without branches on the tests themselves: which entries pass is unpredictable, and
-    // mispredicted branches, not memory, bound this loop.
-    private void CollectCircle(GridCell cell, CellRange range, Vector2 center, float radius, List<Collider2D> results, int layerMask)
+    // mispredicted branches, not memory, bound these loops.
+    private void Collect(GridCell cell, in CircleProbe probe, List<Collider2D> results)
     {
-        var entries = cell.Entries;
+        var where = probe.Classify(cell.X, cell.Y);
+        if (where == CircleProbe.Outside) return;
+        var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
         if (hits.Length < entries.Length) hits = new int[Math.Max(entries.Length, hits.Length * 2)];
+        ref int hit = ref MemoryMarshal.GetArrayDataReference(hits);
+        uint mask = probe.Mask;
         int n = 0;
-        foreach (ref readonly var e in entries)
+        if (where == CircleProbe.Inside)
         {
-            // A collider in several cells of the range is taken in the first of them the search visits.
-            bool first = (Math.Max(e.CellMinX, range.MinX) == cell.X) & (Math.Max(e.CellMinY, range.MinY) == cell.Y);
-            bool take = first & e.Live & ((layerMask >> e.Layer) & 1) != 0 & Shapes.OverlapsCircle(e, center, radius);
-            hits[n] = e.Slot;
-            n += Unsafe.As<bool, byte>(ref take);
+            for (int i = 0; i < entries.Length; i++)
+            {
+                bool take = (entries[i].Bits & mask) != 0;
+                Unsafe.Add(ref hit, n) = i;
+                n += Unsafe.As<bool, byte>(ref take);
+            }
+            if (n == entries.Length)
+            {
+                int at = results.Count;
+                CollectionsMarshal.SetCount(results, at + n);
+                cell.Colliders.AsSpan(0, n).CopyTo(CollectionsMarshal.AsSpan(results).Slice(at));
+                return;
+            }
         }
-        var colliders = table.Colliders;
-        for (int i = 0; i < n; i++) results.Add(colliders[hits[i]]!);
+        else
+        {
+            float cx = probe.X, cy = probe.Y, r = probe.Radius;
+            if (r > 0)
+            {
+                for (int i = 0; i < entries.Length; i++)
+                {
+                    ref readonly var e = ref entries[i];
+                    bool take = ((e.Bits & mask) != 0) & e.OverlapsRoundCircle(cx, cy, r);
+                    Unsafe.Add(ref hit, n) = i;
+                    n += Unsafe.As<bool, byte>(ref take);
+                }
+            }
+            else
+            {
+                for (int i = 0; i < entries.Length; i++)
+                {
+                    ref readonly var e = ref entries[i];
+                    bool take = ((e.Bits & mask) != 0) & e.OverlapsCircle(cx, cy, r);
+                    Unsafe.Add(ref hit, n) = i;
+                    n += Unsafe.As<bool, byte>(ref take);
+                }
+            }
+        }
+        if (n == 0) return;
+        int start = results.Count;
+        CollectionsMarshal.SetCount(results, start + n);
+        var dst = CollectionsMarshal.AsSpan(results).Slice(start, n);
+        var colliders = cell.Colliders;
+        for (int i = 0; i < dst.Length; i++) dst[i] = colliders[Unsafe.Add(ref hit, i)];
     }
 
-    private static int NewestContaining(ReadOnlySpan<ShapeEntry> entries, Vector2 point, int layerMask)
-    {
-        for (int i = entries.Length - 1; i >= 0; i--)
-        {
-            ref readonly var e = ref entries[i];
-            if (e.Live && (layerMask & (1 << e.Layer)) != 0 && Shapes.ContainsPoint(e, point)) return e.Slot;
-        }
-        return -1;
-    }
-
-    private int NewestContaining(List<int> items, Vector2 point, int layerMask)
+    private int NewestContaining(List<int> items, Vector2 point, uint layerMask)
     {
         var shapes = table.Shapes;
         for (int i = items.Count - 1; i >= 0; i--)
         {
             int slot = items[i];
             ref var e = ref shapes[slot];
-            if (!e.Live || (layerMask & (1 << e.Layer)) == 0) continue;
+            if ((e.Bits & layerMask) == 0) continue;
             if (Shapes.ContainsPoint(e, point)) return slot;
         }
         return -1;

@@ -3,13 +3,13 @@ using Brigade.Engine.Core;
 namespace Brigade.Engine.Physics;
 
 /// <summary>
-/// What queries and the physics step read about one collider. The world keeps the master copy by
-/// slot, and every grid cell the collider reaches keeps its own copy, so that searching a cell reads
-/// one short array and none of the scattered collider objects.
+/// The world's master record of one collider, by slot: its current shape and where the grid keeps
+/// it. The grid cell of the shape's centre holds a compact copy (<see cref="CellEntry"/>).
 /// </summary>
 internal struct ShapeEntry
 {
     public float X, Y;
+    /// <summary>Bounding half-extents (a circle's radius on both axes).</summary>
     public float HalfX, HalfY;
     public float Radius;
     public int Id;
@@ -20,6 +20,13 @@ internal struct ShapeEntry
     public bool Live;
     public bool InGrid;
     public bool InLarge;
-    public int CellMinX, CellMinY, CellMaxX, CellMaxY;
+    /// <summary>The grid cell of the centre, and the layer and extent class the grid counted it under.</summary>
+    public int CellX, CellY;
+    public int TallyLayer, TallyClass;
     public GameObject? Owner;
+
+    public readonly uint Bits => Live ? 1u << Layer : 0;
+
+    /// <summary>The larger half-extent: how far the shape reaches from its centre along either axis.</summary>
+    public readonly float Extent => MathF.Max(HalfX, HalfY);
 }

@@ -58,4 +58,15 @@ internal static class Shapes
         float dy = MathF.Max(MathF.Abs(cy - by) - hy, 0);
         return dx * dx + dy * dy <= r * r;
     }
+
+    /// <summary>
+    /// Whether a rounded box reaches a point: ex and ey are the point's distances beyond the box's
+    /// sides (negative inside), r the rounding. With no rounding the sides are compared directly.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static bool Within(float ex, float ey, float r)
+    {
+        float x = MathF.Max(ex, 0), y = MathF.Max(ey, 0);
+        return (x * x + y * y <= r * r) & ((r > 0) | ((x == 0) & (y == 0)));
+    }
 }

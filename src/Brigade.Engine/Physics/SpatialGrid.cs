@@ -4,13 +4,13 @@ namespace Brigade.Engine.Physics;
 
 /// <summary>
 /// A uniform grid over the whole plane, stored sparsely: only cells that hold colliders exist, and
-/// emptied cells go back to a pool. A collider sits in every cell its bounds reach; one whose bounds
-/// would cover too many cells is kept in a separate list instead.
+/// emptied cells go back to a pool. A collider sits in the one cell of its centre, so searches widen
+/// their reach by the largest extent on the layers they look for; a collider reaching further than
+/// a cell from its centre is kept in a separate list instead.
 /// </summary>
 internal sealed class SpatialGrid
 {
-    public const float DefaultCellSize = 2f;
-    public const int MaxCellsPerCollider = 64;
+    public const float DefaultCellSize = 1f;
     private const int CoordinateLimit = 1 << 28;
 
     private readonly ColliderTable table;
@@ -19,19 +19,27 @@ internal sealed class SpatialGrid
     private readonly Stack<GridCell> pool = new();
     private readonly List<int> large = new();
 
+    // A dense window over the populated area answers most lookups without hashing; cells outside
+    // it are found through the dictionary alone. It grows to take in new cells while it stays small
+    // next to the number of occupied cells.
+    private GridCell?[] window = Array.Empty<GridCell?>();
+    private int windowX, windowY, windowWidth, windowHeight;
+
     public SpatialGrid(ColliderTable table, float cellSize = DefaultCellSize)
     {
         if (!(cellSize > 0) || float.IsInfinity(cellSize)) throw new ArgumentOutOfRangeException(nameof(cellSize), cellSize, "the cell size must be positive");
         this.table = table;
         CellSize = cellSize;
         InverseCellSize = 1f / cellSize;
-        // Bounds are binned a little wider so that rounding never splits a touching pair across cells.
+        // Searches reach a little further than they need, so that rounding never loses a touching pair.
         Slack = cellSize * 1e-3f;
+        Tally = new ExtentTally(cellSize);
     }
 
     public float CellSize { get; }
     public float InverseCellSize { get; }
     public float Slack { get; }
+    public ExtentTally Tally { get; }
 
     /// <summary>Cells holding at least one collider, in no particular order.</summary>
     public List<GridCell> Occupied => occupied;
@@ -47,31 +55,42 @@ internal sealed class SpatialGrid
         return float.IsNaN(f) ? 0 : (int)f;
     }
 
-    public GridCell? Find(int x, int y) => cells.GetValueOrDefault(Key(x, y));
+    /// <summary>Whether the cell's square is where its colliders' centres are (cells at the clamped edge of the plane hold anything beyond).</summary>
+    public static bool IsExact(int x, int y) => Math.Abs(x) < CoordinateLimit && Math.Abs(y) < CoordinateLimit;
 
-    /// <summary>Puts the collider in the cells of its current shape, moving it only when its cell range changed.</summary>
+    /// <summary>The cells whose colliders may have a centre within the given reach of the box.</summary>
+    public CellRange RangeAround(float x, float y, float reachX, float reachY) =>
+        new(CellOf(x - reachX), CellOf(x + reachX), CellOf(y - reachY), CellOf(y + reachY));
+
+    public GridCell? Find(int x, int y)
+    {
+        uint wx = (uint)(x - windowX), wy = (uint)(y - windowY);
+        if (wx < (uint)windowWidth && wy < (uint)windowHeight) return window[wy * (uint)windowWidth + wx];
+        return cells.GetValueOrDefault(Key(x, y));
+    }
+
+    /// <summary>Puts the collider in the cell of its centre, moving it only when that cell changed.</summary>
     public void Place(int slot)
     {
         var shapes = table.Shapes;
         ref var e = ref shapes[slot];
-        int x0 = CellOf(e.X - e.HalfX - Slack), x1 = CellOf(e.X + e.HalfX + Slack);
-        int y0 = CellOf(e.Y - e.HalfY - Slack), y1 = CellOf(e.Y + e.HalfY + Slack);
-        bool tooBig = (long)(x1 - x0 + 1) * (y1 - y0 + 1) > MaxCellsPerCollider;
+        float extent = e.Extent;
+        // Non-finite positions go to the list too, so that grid entries stay finite.
+        bool tooBig = !(extent <= CellSize) || !float.IsFinite(e.X) || !float.IsFinite(e.Y);
+        int cx = CellOf(e.X), cy = CellOf(e.Y);
         if (e.InGrid)
         {
             if (tooBig && e.InLarge) return;
-            if (!tooBig && !e.InLarge && x0 == e.CellMinX && x1 == e.CellMaxX && y0 == e.CellMinY && y1 == e.CellMaxY)
+            if (!tooBig && !e.InLarge && cx == e.CellX && cy == e.CellY)
             {
-                UpdateCopies(slot);
+                Refresh(slot);
                 return;
             }
             Remove(slot);
         }
         e.InGrid = true;
-        e.CellMinX = x0;
-        e.CellMaxX = x1;
-        e.CellMinY = y0;
-        e.CellMaxY = y1;
+        e.CellX = cx;
+        e.CellY = cy;
         if (tooBig)
         {
             e.InLarge = true;
@@ -80,27 +99,31 @@ internal sealed class SpatialGrid
             large.Insert(i, slot);
             return;
         }
-        for (int y = y0; y <= y1; y++)
-        {
-            for (int x = x0; x <= x1; x++) GetOrCreate(x, y).Insert(e);
-        }
+        e.TallyLayer = e.Layer;
+        e.TallyClass = Tally.ClassOf(extent);
+        Tally.Add(e.TallyLayer, e.TallyClass);
+        GetOrCreate(cx, cy).Insert(CellEntry.Of(e), table.Colliders[slot]!);
     }
 
-    /// <summary>Rewrites the cells' copies of the collider's entry after it changed in place.</summary>
-    public void UpdateCopies(int slot)
+    /// <summary>Rewrites the cell's copy of the collider's entry after it changed without leaving its cell.</summary>
+    public void Refresh(int slot)
     {
         ref var e = ref table.Shapes[slot];
         if (!e.InGrid || e.InLarge) return;
-        for (int y = e.CellMinY; y <= e.CellMaxY; y++)
+        int cls = Tally.ClassOf(e.Extent);
+        if (cls != e.TallyClass || e.Layer != e.TallyLayer)
         {
-            for (int x = e.CellMinX; x <= e.CellMaxX; x++) cells[Key(x, y)].Update(e);
+            Tally.Remove(e.TallyLayer, e.TallyClass);
+            e.TallyLayer = e.Layer;
+            e.TallyClass = cls;
+            Tally.Add(e.TallyLayer, e.TallyClass);
         }
+        Find(e.CellX, e.CellY)!.EntryOf(e.Id) = CellEntry.Of(e);
     }
 
     public void Remove(int slot)
     {
-        var shapes = table.Shapes;
-        ref var e = ref shapes[slot];
+        ref var e = ref table.Shapes[slot];
         if (!e.InGrid) return;
         e.InGrid = false;
         if (e.InLarge)
@@ -109,16 +132,11 @@ internal sealed class SpatialGrid
             large.Remove(slot);
             return;
         }
-        for (int y = e.CellMinY; y <= e.CellMaxY; y++)
-        {
-            for (int x = e.CellMinX; x <= e.CellMaxX; x++)
-            {
-                long key = Key(x, y);
-                var cell = cells[key];
-                cell.Remove(e.Id);
-                if (cell.Count == 0) Release(key, cell);
-            }
-        }
+        Tally.Remove(e.TallyLayer, e.TallyClass);
+        long key = Key(e.CellX, e.CellY);
+        var cell = cells[key];
+        cell.Remove(e.Id);
+        if (cell.Count == 0) Release(key, cell);
     }
 
     private GridCell GetOrCreate(int x, int y)
@@ -131,12 +149,43 @@ internal sealed class SpatialGrid
         cell.OccupiedIndex = occupied.Count;
         occupied.Add(cell);
         slot = cell;
+        if (!InWindow(x, y)) GrowWindow(x, y);
+        if (InWindow(x, y)) window[(y - windowY) * windowWidth + (x - windowX)] = cell;
         return cell;
+    }
+
+    private bool InWindow(int x, int y) => (uint)(x - windowX) < (uint)windowWidth && (uint)(y - windowY) < (uint)windowHeight;
+
+    private void GrowWindow(int x, int y)
+    {
+        long x0 = x, y0 = y, x1 = x, y1 = y;
+        if (windowWidth > 0)
+        {
+            x0 = Math.Min(x0, windowX);
+            y0 = Math.Min(y0, windowY);
+            x1 = Math.Max(x1, windowX + windowWidth - 1L);
+            y1 = Math.Max(y1, windowY + windowHeight - 1L);
+        }
+        // Some room around the new cell, so that a crowd drifting outward does not regrow it each time.
+        long pad = 8;
+        x0 -= pad; y0 -= pad; x1 += pad; y1 += pad;
+        long area = (x1 - x0 + 1) * (y1 - y0 + 1);
+        if (area > Math.Min(16L * occupied.Count + 4096, 1 << 22)) return;
+        windowX = (int)x0;
+        windowY = (int)y0;
+        windowWidth = (int)(x1 - x0 + 1);
+        windowHeight = (int)(y1 - y0 + 1);
+        window = new GridCell?[area];
+        foreach (var cell in occupied)
+        {
+            if (InWindow(cell.X, cell.Y)) window[(cell.Y - windowY) * windowWidth + (cell.X - windowX)] = cell;
+        }
     }
 
     private void Release(long key, GridCell cell)
     {
         cells.Remove(key);
+        if (InWindow(cell.X, cell.Y)) window[(cell.Y - windowY) * windowWidth + (cell.X - windowX)] = null;
         int last = occupied.Count - 1;
         var moved = occupied[last];
         occupied[cell.OccupiedIndex] = moved;
@@ -145,5 +194,7 @@ internal sealed class SpatialGrid
         pool.Push(cell);
     }
 
-    private static long Key(int x, int y) => ((long)x << 32) | (uint)y;
+    // The low half mixes x into y: a long's hash is its halves xor-ed, which alone would send the
+    // cells of a small area to a handful of buckets.
+    private static long Key(int x, int y) => ((long)x << 32) | (uint)(y ^ (int)((uint)x * 0x9E3779B9u));
 }

@@ -1,0 +1,102 @@
+using Brigade.Engine.Physics;
+
+namespace Brigade.Engine.Tests.Physics;
+
+/// <summary>The grid's answers against testing every collider, over scenes of mixed shapes, sizes and layers that move.</summary>
+public class BroadPhaseAgreementTests
+{
+    [Theory]
+    [InlineData(1, 0f)]
+    [InlineData(2, 0f)]
+    [InlineData(3, -37.5f)]
+    public void Queries_and_contacts_agree_with_testing_every_collider(int seed, float origin)
+    {
+        var host = new HeadlessHost();
+        var game = host.Game;
+        game.Physics.Layers.Set(1, 1, false);
+        game.Physics.Layers.Set(2, 3, false);
+        var random = new Random(seed);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 240; i++)
+        {
+            var obj = game.CreateObject($"o{i}");
+            obj.Layer = random.Next(4);
+            obj.Transform.Position = new Vector3(origin + random.NextSingle() * 16, origin + random.NextSingle() * 10, 0);
+            float size = i % 40 == 0 ? 3 + random.NextSingle() * 4 : 0.05f + random.NextSingle() * 0.9f;
+            Collider2D c;
+            if (random.Next(3) == 0)
+            {
+                var box = obj.AddComponent<BoxCollider2D>();
+                box.Size = new Vector2(size, size * (0.25f + random.NextSingle() * 1.5f));
+                c = box;
+            }
+            else
+            {
+                var circle = obj.AddComponent<CircleCollider2D>();
+                circle.Radius = size / 2;
+                c = circle;
+            }
+            // Grid-aligned positions and sizes make exact touches likely.
+            if (i % 7 == 0) obj.Transform.Position = new Vector3(origin + random.Next(16), origin + random.Next(10), 0);
+            colliders.Add(c);
+        }
+        var touching = new HashSet<(Collider2D, Collider2D)>();
+        var results = new List<Collider2D>();
+        for (int round = 0; round < 12; round++)
+        {
+            foreach (var c in colliders)
+            {
+                if (random.Next(3) != 0) continue;
+                var p = c.Transform.Position;
+                float step = random.Next(4) == 0 ? 4 : 0.5f;
+                c.Transform.Position = new Vector3(p.X + (random.NextSingle() - 0.5f) * step, p.Y + (random.NextSingle() - 0.5f) * step, 0);
+                if (random.Next(20) == 0) c.Enabled = !c.Enabled;
+                // Growing past a cell and shrinking back moves a collider between the grid and the large list.
+                if (random.Next(15) == 0 && c is CircleCollider2D circle) circle.Radius = random.NextSingle() * 1.25f;
+                if (random.Next(40) == 0) c.GameObject.Layer = random.Next(4);
+            }
+            game.Physics.Step();
+
+            var expectedBegun = new List<(Collider2D, Collider2D)>();
+            var now = new HashSet<(Collider2D, Collider2D)>();
+            for (int i = 0; i < colliders.Count; i++)
+            {
+                for (int j = i + 1; j < colliders.Count; j++)
+                {
+                    var a = colliders[i];
+                    var b = colliders[j];
+                    if (!a.Enabled || !b.Enabled || !game.Physics.Layers.CanTouch(a.Layer, b.Layer)) continue;
+                    if (!Overlap(a, b)) continue;
+                    now.Add((a, b));
+                    if (!touching.Contains((a, b))) expectedBegun.Add((a, b));
+                }
+            }
+            touching = now;
+            Assert.Equal(expectedBegun, game.Physics.Contacts.Begun.Select(p => (p.A, p.B)));
+            Assert.Equal(now.Count, game.Physics.Contacts.TouchingCount);
+
+            for (int q = 0; q < 10; q++)
+            {
+                var center = new Vector2(origin + random.NextSingle() * 16, origin + random.NextSingle() * 10);
+                float radius = q == 0 ? 0 : random.NextSingle() * 5;
+                int mask = q % 3 == 0 ? PhysicsWorld.AllLayers : random.Next(16);
+                results.Clear();
+                game.Physics.OverlapCircle(center, radius, results, mask);
+                var expected = colliders.Where(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsCircle(center, radius)).ToHashSet();
+                Assert.Equal(expected.Count, results.Count);
+                Assert.Equal(expected, results.ToHashSet());
+
+                var newest = colliders.LastOrDefault(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsPoint(center));
+                Assert.Same(newest, game.Physics.OverlapPoint(center, mask));
+            }
+        }
+        Assert.NotEmpty(touching);
+    }
+
+    private static bool Overlap(Collider2D a, Collider2D b)
+    {
+        if (a is CircleCollider2D ca) return b.OverlapsCircle(ca.WorldCenter, ca.WorldRadius);
+        if (b is CircleCollider2D cb) return a.OverlapsCircle(cb.WorldCenter, cb.WorldRadius);
+        return a.Bounds.Intersects(b.Bounds);
+    }
+}
