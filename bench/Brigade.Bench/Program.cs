@@ -1,3 +1,9 @@
 using BenchmarkDotNet.Running;
+using Brigade.Bench.Level;
 
+if (args.Length > 0 && args[0] == "steady")
+{
+    SteadyStateReport.Run(Console.Out);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Brigade.Bench.Level;
+
+/// <summary>
+/// Allocation over 3,000 frames of the 2,000-mice, 100-chef scene, in blocks of 1,000: the bytes per
+/// frame must stay flat (projectiles and their damage routines are made per throw; nothing may grow).
+/// Run with: dotnet run -c Release --project bench/Brigade.Bench -- steady
+/// </summary>
+public static class SteadyStateReport
+{
+    public static void Run(TextWriter output)
+    {
+        var host = LevelStressBench.Build(chefs: 100);
+        for (int block = 0; block < 3; block++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < 1000; i++) host.Step(1f / 60f);
+            clock.Stop();
+            output.WriteLine(
+                $"frames {block * 1000,4}-{block * 1000 + 999,4}: {(GC.GetAllocatedBytesForCurrentThread() - bytes) / 1000,6} B/frame, " +
+                $"{clock.Elapsed.TotalMilliseconds / 1000:F3} ms/frame, gen0 {GC.CollectionCount(0) - gen0}, gen2 {GC.CollectionCount(2) - gen2}, " +
+                $"heap {GC.GetTotalMemory(false) / 1024} KB, objects {host.Game.Roots.Count} roots");
+        }
+    }
+}
