@@ -13,13 +13,8 @@ public static class LevelSelectScene
 
     public static void Build(Game game)
     {
-        var frame = StageFrame.Build(game);
-        MenuMusic.Ensure(game);
+        var (frame, menu) = MenuScreen.Begin(game);
         var f = frame.Frame.Transform;
-        var menu = frame.Frame.AddComponent<LevelMenu>();
-
-        var back = Ui.Fill(f, "Background");
-        Ui.Image(back, "ui-panel", new Rgba(0.93f, 0.86f, 0.72f, 1f), raycast: false);
 
         var heading = Ui.At(f, "Heading", new Vector2(0.5f, 0.9f), Vector2.Zero, frame.D(1200, 110));
         Ui.Text(heading, "Choose a kitchen", frame.Font(80), Ui.Ink);

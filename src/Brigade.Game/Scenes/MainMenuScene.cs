@@ -1,5 +1,3 @@
-using Brigade.Level;
-
 namespace Brigade.Scenes;
 
 /// <summary>Scene 0: the title, Play (to the level select) and Quit.</summary>
@@ -7,13 +5,8 @@ public static class MainMenuScene
 {
     public static void Build(Game game)
     {
-        var frame = StageFrame.Build(game);
-        MenuMusic.Ensure(game);
+        var (frame, menu) = MenuScreen.Begin(game);
         var f = frame.Frame.Transform;
-        var menu = frame.Frame.AddComponent<LevelMenu>();
-
-        var back = Ui.Fill(f, "Background");
-        Ui.Image(back, "ui-panel", new Rgba(0.93f, 0.86f, 0.72f, 1f), raycast: false);
 
         var title = Ui.At(f, "Title", new Vector2(0.5f, 0.72f), Vector2.Zero, frame.D(900, 220));
         Ui.Image(title, "ui-title", raycast: false);
