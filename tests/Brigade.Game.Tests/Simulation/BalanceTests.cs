@@ -17,6 +17,19 @@ public class BalanceTests
         Assert.Equal(0, r.kills);
     }
 
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Placing_no_chef_loses_the_later_levels(int level)
+    {
+        var r = Simulator.Run(new SimulationOptions { Level = level, Seed = 3 });
+        Assert.True(r.gameOver);
+        Assert.False(r.victory);
+        Assert.Equal(0f, r.health);
+        Assert.Equal(0, r.kills);
+        Assert.Equal(10, r.miceFinished);
+    }
+
     [Fact]
     public void Level_3_with_no_plan_ends_the_same_way_every_time()
     {
@@ -27,10 +40,14 @@ public class BalanceTests
     }
 
     [Theory]
-    [InlineData(1)]
-    public void The_shipped_plan_wins_its_level(int level)
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(2, 4)]
+    [InlineData(3, 1)]
+    [InlineData(3, 2)]
+    public void The_shipped_plan_wins_its_level(int level, int seed)
     {
-        var r = Simulator.Run(new SimulationOptions { Level = level, Seed = 1, PlanFile = PlanFile(level) });
+        var r = Simulator.Run(new SimulationOptions { Level = level, Seed = seed, PlanFile = PlanFile(level) });
         Assert.True(r.victory, $"level {level}: {r.wavesCleared} waves cleared, health {r.health}");
         Assert.All(r.actions, a => Assert.True(a.done, $"entry {a.entry}: {a.outcome}"));
         Assert.True(r.kills > 0);
