@@ -8,7 +8,7 @@ public static class FloorArt
         switch (name)
         {
             case "floor-tile": FloorTile(c); return true;
-            case "brick-tile": Bricks(c); return true;
+            case "brick-tile" or "brick-wall-side" or "brick-wall-top": Bricks(c); return true;
             case "path-tile": PathTile(c); return true;
             case "route-signal": RouteSignal(c); return true;
         }
@@ -54,7 +54,7 @@ public static class FloorArt
         for (int r = 0; r < rows; r++)
         {
             float offset = r % 2 == 0 ? 0 : -bw / 2;
-            for (int k = 0; k < 4; k++)
+            for (int k = 0; k <= (int)(c.Width / bw); k++)
             {
                 float x0 = offset + k * bw + 2, x1 = offset + (k + 1) * bw - 2, y0 = r * bh + 2, y1 = (r + 1) * bh - 2;
                 float tone = 0.85f + 0.25f * Noise.Hash(k, r, 9);

@@ -143,7 +143,7 @@ public static class LevelScene
     {
         var tile = GameObject.CreateTemplate("Brick Tile");
         var r = tile.AddComponent<SpriteRenderer>();
-        r.Sprite = SpriteBook.Get("brick-tile");
+        r.Sprite = SpriteBook.Get(Util.Utils.IsScreenToWide() ? "brick-wall-side" : "brick-wall-top");
         r.SortingOrder = LevelWorld.FloorOrder;
         return tile;
     }

@@ -17,18 +17,24 @@ public static class LevelWorld
         var floor = game.CreateObject("Floor");
         var sprite = SpriteBook.Get("floor-tile");
         float m = frame.Multiplier;
-        for (float y = StageBottom; y < StageTop; y += sprite.Size.Y)
+        // Tiles of about two world units, a whole number of them across and up the stage: large
+        // enough to read as a kitchen floor, and never spilling past the stage's edges.
+        int across = (int)MathF.Round((StageRight - StageLeft) / (2f * sprite.Size.X));
+        int up = (int)MathF.Round((StageTop - StageBottom) / (2f * sprite.Size.Y));
+        var size = new Vector2((StageRight - StageLeft) / across, (StageTop - StageBottom) / up);
+        for (int j = 0; j < up; j++)
         {
-            for (float x = StageLeft; x < StageRight; x += sprite.Size.X)
+            for (int i = 0; i < across; i++)
             {
+                float x = StageLeft + i * size.X, y = StageBottom + j * size.Y;
                 var tile = game.CreateObject("Floor Tile", floor.Transform);
-                tile.Transform.Position = frame.World(x + sprite.Size.X * 0.5f, y + sprite.Size.Y * 0.5f);
-                tile.Transform.LocalScale = new Vector3(m, m, m);
+                tile.Transform.Position = frame.World(x + size.X * 0.5f, y + size.Y * 0.5f);
+                tile.Transform.LocalScale = new Vector3(m * size.X / sprite.Size.X, m * size.Y / sprite.Size.Y, m);
                 var r = tile.AddComponent<SpriteRenderer>();
                 r.Sprite = sprite;
                 r.SortingOrder = FloorOrder;
                 // A faint checker keeps the floor from looking like one flat sheet.
-                bool dark = ((int)MathF.Floor(x) + (int)MathF.Floor(y)) % 2 != 0;
+                bool dark = (i + j) % 2 != 0;
                 r.Color = dark ? new Rgba(0.93f, 0.91f, 0.86f, 1f) : Rgba.White;
             }
         }

@@ -15,6 +15,10 @@ public static class SpriteBook
     {
         World("floor-tile", 64, 64);
         World("brick-tile", 128, 384);
+        // The walls beside the stage: three of these fill the side margins of a wide screen, or the
+        // strips above and below a narrow one.
+        World("brick-wall-side", 384, 384);
+        World("brick-wall-top", 512, 288);
         World("path-tile", 64, 64);
         World("route-signal", 48, 48);
         for (int i = 0; i <= 5; i++) World($"cheese-{i}", 128, 128);

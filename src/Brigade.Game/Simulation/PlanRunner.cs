@@ -15,11 +15,14 @@ public sealed class PlanRunner
     public const string RangeButton = "Range Upgrade";
     public const string SpecialButton = "Special Upgrade";
     public const string SellButton = "Sell Chef";
+    private const string LevelEnded = "not done: the level had ended";
 
     private readonly HeadlessHost host;
     private readonly List<(PlanAction Action, int Entry)> pending;
     private readonly List<ActionOutcome> outcomes;
     private int next;
+    private Action step = () => { };
+    private Func<bool> ended = () => false;
 
     public PlanRunner(HeadlessHost host, List<PlanAction> plan, List<ActionOutcome> outcomes, float speed)
     {
@@ -32,23 +35,44 @@ public sealed class PlanRunner
     private Game Game => host.Game;
     private float Multiplier => StageFrame.MultiplierOf(Game);
 
-    /// <summary>Carries out every action whose time has come; each frame it takes is run through <paramref name="step"/>.</summary>
-    public void RunDue(Action step)
+    /// <summary>
+    /// Carries out every action whose time has come, each frame it takes run through <paramref name="step"/>,
+    /// until the level has ended: after that a tap would land on the end screen's buttons, not on a chef.
+    /// </summary>
+    public void RunDue(Action step, Func<bool> ended)
     {
+        this.step = step;
+        this.ended = ended;
         while (next < pending.Count && pending[next].Action.time <= Game.Time.Time)
         {
+            if (ended()) return;
             var (action, entry) = pending[next++];
             var outcome = new ActionOutcome
             {
                 entry = entry, time = action.time, atGameSeconds = Math.Round(Game.Time.Time, 4),
                 action = action.action, kind = action.kind, at = action.at,
             };
-            (outcome.done, outcome.outcome) = action.action == PlanLoader.Place ? Place(action, step) : Tap(action, step);
+            (outcome.done, outcome.outcome) = action.action == PlanLoader.Place ? Place(action) : Tap(action);
             outcomes.Add(outcome);
         }
     }
 
-    private (bool, string) Place(PlanAction action, Action step)
+    /// <summary>Reports every action that never came due, so the output has one outcome per planned action.</summary>
+    public void ReportUndone()
+    {
+        while (next < pending.Count)
+        {
+            var (action, entry) = pending[next++];
+            outcomes.Add(new ActionOutcome
+            {
+                entry = entry, time = action.time, atGameSeconds = Math.Round(Game.Time.Time, 4),
+                action = action.action, kind = action.kind, at = action.at,
+                done = false, outcome = "not done: the run ended first",
+            });
+        }
+    }
+
+    private (bool, string) Place(PlanAction action)
     {
         var picture = Game.Find("Slot " + action.kind)?.GetComponentInChildren<ChefForSale>(includeInactive: false);
         if (picture is null) return (false, $"refused: the shop has no {action.kind}");
@@ -63,13 +87,14 @@ public sealed class PlanRunner
         var input = Game.Input;
         input.Move(from);
         input.Press();
-        step();
-        for (int i = 1; i <= DragSteps; i++)
+        bool going = Frame();
+        for (int i = 1; going && i <= DragSteps; i++)
         {
             input.Move(Vector2.Lerp(from, to, i / (float)DragSteps));
-            step();
+            going = Frame();
         }
         input.Release();
+        if (!going) return (false, LevelEnded);
         step();
 
         int after = container?.Transform.ChildCount ?? 0;
@@ -80,7 +105,7 @@ public sealed class PlanRunner
         return (false, "refused: the spot is blocked or outside the floor");
     }
 
-    private (bool, string) Tap(PlanAction action, Action step)
+    private (bool, string) Tap(PlanAction action)
     {
         var chef = ChefAt(action.Point);
         if (chef is null) return (false, "refused: no chef stands there");
@@ -91,7 +116,8 @@ public sealed class PlanRunner
             _ => SellButton,
         };
         // A tap on the chef that is already selected clears the selection, so a second tap selects it again.
-        var button = TapChef(chef, step, buttonName) ?? TapChef(chef, step, buttonName);
+        var button = TapChef(chef, buttonName) ?? TapChef(chef, buttonName);
+        if (ended()) return (false, LevelEnded);
         if (button is null) return (false, GameManager.isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
 
         var prices = chef.GetComponent<PurchasedChef>();
@@ -115,16 +141,24 @@ public sealed class PlanRunner
         }
     }
 
-    private Button? TapChef(GameObject chef, Action step, string buttonName)
+    private Button? TapChef(GameObject chef, string buttonName)
     {
+        if (ended()) return null;
         var p = host.ScreenOf(chef.Transform.Position);
         var input = Game.Input;
         input.Move(p);
         input.Press();
-        step();
+        bool going = Frame();
         input.Release();
-        step();
+        if (!going || !Frame()) return null;
         return Game.Find(buttonName)?.GetComponent<Button>();
+    }
+
+    /// <summary>One frame of an action; false once the level has ended.</summary>
+    private bool Frame()
+    {
+        step();
+        return !ended();
     }
 
     /// <summary>The placed chef nearest to a design point, within the match radius.</summary>

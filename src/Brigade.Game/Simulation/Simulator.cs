@@ -15,6 +15,7 @@ namespace Brigade.Simulation;
 public sealed class Simulator
 {
     public const string WavesResource = "Waves/waves";
+    private const int MaxFramesWithoutTime = 600;
 
     private readonly SimulationOptions options;
     private readonly List<PlanAction> plan;
@@ -78,14 +79,25 @@ public sealed class Simulator
         GameManager.speedMultiplier = options.Speed;
         if (!GameManager.isPaused) game.Time.TimeScale = options.Speed;
 
-        while (true)
+        int levelScene = game.Scenes.ActiveSceneIndex;
+        bool Ended() => Victory() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
+        int stalled = 0;
+        while (!Ended())
         {
-            if (Victory() || GameOver() || game.Time.Time >= options.Seconds) break;
-            runner.RunDue(() => Step(profiler));
-            if (Victory() || GameOver() || game.Time.Time >= options.Seconds) break;
+            runner.RunDue(() => Step(profiler), Ended);
+            if (Ended()) break;
+            double before = game.Time.Time;
             Step(profiler);
+            // Nothing in a simulated level stops the clock but victory; never spin on a frozen game.
+            stalled = game.Time.Time > before ? 0 : stalled + 1;
+            if (stalled > MaxFramesWithoutTime)
+            {
+                result.errors.Add($"the game stopped advancing at {game.Time.Time:F2} s (paused with no way to resume)");
+                break;
+            }
         }
         clock.Stop();
+        runner.ReportUndone();
 
         Finish(clock.Elapsed.TotalSeconds, profiler, log);
         TearDown();
@@ -104,6 +116,8 @@ public sealed class Simulator
     // is noticed as drained only in a later frame's update.
     private void Observe()
     {
+        result.victory |= Victory();
+        result.gameOver |= GameOver();
         var lm = LevelManager.LM;
         if (lm.IsAlive())
         {
@@ -127,8 +141,8 @@ public sealed class Simulator
         var game = host.Game;
         result.gameSeconds = Math.Round(game.Time.Time, 4);
         result.wallSeconds = Math.Round(wallSeconds, 4);
-        result.victory = Victory();
-        result.gameOver = GameOver();
+        result.victory |= Victory();
+        result.gameOver |= GameOver();
         result.health = game.FindWithTag("Health")?.GetComponent<PlayerHealthManager>()?.currentHealth ?? 0;
         result.credits = Credits()?.credits ?? 0;
         result.miceReleased = LevelStatistics.miceReleased;

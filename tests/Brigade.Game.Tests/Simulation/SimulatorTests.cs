@@ -63,6 +63,36 @@ public class SimulatorTests
     }
 
     [Fact]
+    public async Task Actions_due_as_the_level_is_won_are_not_played_on_the_victory_screen()
+    {
+        // A prep cook stands where the victory screen's Menu button will be; taps on it keep coming as
+        // the one empty wave ends. A tap on the end screen would leave the level, frozen at time scale 0.
+        var dir = Directory.CreateTempSubdirectory("brigade-plan-").FullName;
+        try
+        {
+            var waves = System.IO.Path.Combine(dir, "waves.json");
+            File.WriteAllText(waves, "{ \"waves\": [ { \"waveId\": 1 } ] }");
+            var plan = System.IO.Path.Combine(dir, "plan.json");
+            var taps = string.Join(",", Enumerable.Repeat("{ \"time\": 5.8, \"action\": \"upgradeRange\", \"at\": [2.73, -2.24] }", 8));
+            File.WriteAllText(plan, "[ { \"time\": 0.5, \"action\": \"place\", \"kind\": \"PrepCook\", \"at\": [2.73, -2.24] }, " + taps + " ]");
+
+            var run = Task.Run(() => Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, WavesFile = waves, PlanFile = plan }));
+            Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))));
+            var result = await run;
+
+            Assert.True(result.victory);
+            Assert.Equal(9, result.actions.Count);
+            Assert.True(result.actions[0].done);
+            Assert.Contains(result.actions, a => a.outcome == "not done: the level had ended");
+            Assert.All(result.actions.Where(a => !a.done), a => Assert.StartsWith("not done", a.outcome));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_missing_wave_file_is_refused_before_the_level_starts()
     {
         var e = Assert.Throws<ArgumentException>(() => Run(1, 1, 10, waves: "/nonexistent/waves.json"));
