@@ -49,12 +49,12 @@ public sealed class LevelHud
         var pauseButton = Ui.Button(s, "Pause Button", new Vector2(0.5f, 1f), frame.D(-110, -225), frame.D(100, 80), "", () => { }, frame.Font(30), "ui-pause");
         var pause = pauseButton.GameObject.AddComponent<PauseButton>();
         pause.pauseScreen = pauseScreen;
-        pauseButton.OnClick = pause.Pause;
+        pauseButton.OnClick += pause.Pause;
 
         var speedButton = Ui.Button(s, "Speed Button", new Vector2(0.5f, 1f), frame.D(55, -225), frame.D(210, 80), "Speed: 1x", () => { }, frame.Font(34));
         var speed = speedButton.GameObject.AddComponent<SpeedButton>();
         speed.multiplier = 2f;
-        speedButton.OnClick = speed.ToggleSpeed;
+        speedButton.OnClick += speed.ToggleSpeed;
 
         var panel = UpgradePanel.Build(frame, s);
         return new LevelHud { SideBar = sideBar, Health = health, Credits = credits, Pause = pause, Speed = speed, Panel = panel };

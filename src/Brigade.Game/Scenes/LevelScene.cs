@@ -82,11 +82,11 @@ public static class LevelScene
         }
 
         var menu = frame.Frame.AddComponent<LevelMenu>();
-        foreach (var b in screens.RestartButtons) b.OnClick = gameManager.RestartLevel;
-        foreach (var b in screens.MenuButtons) b.OnClick = menu.MainMenu;
+        foreach (var b in screens.RestartButtons) b.OnClick += gameManager.RestartLevel;
+        foreach (var b in screens.MenuButtons) b.OnClick += menu.MainMenu;
         var play = screens.PlayButton.GameObject.AddComponent<UI.PlayButton>();
         play.pauseScreen = screens.Pause;
-        screens.PlayButton.OnClick = play.Play;
+        screens.PlayButton.OnClick += play.Play;
 
         var music = game.CreateObject("LevelMusic");
         music.Tag = "LevelMusic";
@@ -120,10 +120,10 @@ public static class LevelScene
         tracker.sellChefUI = panel.SellButton.GameObject;
         tracker.infoButtonUI = panel.InfoButton.GameObject;
         tracker.infoWindowUI = panel.InfoWindow;
-        panel.RangeButton.OnClick = tracker.UpgradeCurrentChefPath1;
-        panel.SpecialButton.OnClick = tracker.UpgradeCurrentChefPath2;
-        panel.SellButton.OnClick = tracker.SellChef;
-        panel.InfoButton.OnClick = tracker.ToggleInfoWindow;
+        panel.RangeButton.OnClick += tracker.UpgradeCurrentChefPath1;
+        panel.SpecialButton.OnClick += tracker.UpgradeCurrentChefPath2;
+        panel.SellButton.OnClick += tracker.SellChef;
+        panel.InfoButton.OnClick += tracker.ToggleInfoWindow;
     }
 
     private static void BuildCheese(StageFrame frame, LevelLayout layout)

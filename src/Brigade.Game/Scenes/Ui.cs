@@ -56,7 +56,12 @@ public static class Ui
         var obj = At(parent, name, anchor, position, size);
         Image(obj, sprite);
         var button = obj.AddComponent<Button>();
-        button.OnClick = onClick;
+        var click = obj.AddComponent<AudioSource>();
+        click.Clip = SoundBook.Get("click");
+        click.Volume = 0.6f;
+        // Scene code adds the button's real work to OnClick; the click is heard first.
+        button.OnClick = click.Play;
+        button.OnClick += onClick;
         var labelObj = Fill(obj.Transform, name + " Label", 6);
         Text(labelObj, label, fontSize);
         return button;

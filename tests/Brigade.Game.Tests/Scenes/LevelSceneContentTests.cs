@@ -1,3 +1,4 @@
+using Brigade.Scenes;
 using Brigade.Chef;
 using Brigade.Chef.Upgrades;
 using Brigade.Level;
@@ -92,5 +93,20 @@ public class LevelSceneContentTests
         Assert.Equal(0f, signal.Color.A);
         host.Frames(60);
         Assert.True(signal.Color.A > 0.3f);
+    }
+
+    [Fact]
+    public void A_press_of_the_speed_button_is_heard_and_does_its_work()
+    {
+        var host = SceneHost.Start(GameScenes.FirstLevel);
+        host.Frames(2);
+        var button = host.Game.Find("Speed Button")!;
+        var corners = button.Rect!.GetWorldCorners();
+
+        host.Click(host.ScreenOf((corners[0] + corners[2]) / 2));
+
+        Assert.True(button.GetComponent<AudioSource>()!.IsPlaying);
+        Assert.Equal(2f, host.Game.Time.TimeScale);
+        Assert.Equal("Speed: 2x", button.GetComponentInChildren<Text>()!.Value);
     }
 }
