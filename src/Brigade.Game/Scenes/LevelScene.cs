@@ -88,6 +88,14 @@ public static class LevelScene
         play.pauseScreen = screens.Pause;
         screens.PlayButton.OnClick += play.Play;
 
+        var cues = game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
+        cues.credits = game.FindWithTag("Credits")?.GetComponent<Shop.CreditManager>();
+        cues.health = game.FindWithTag("Health")?.GetComponent<Cheese.PlayerHealthManager>();
+        cues.chefContainer = chefContainer.Transform;
+        cues.banner = screens.Banner;
+        cues.victoryScreen = screens.Victory;
+        cues.gameOverScreen = screens.GameOver;
+
         var music = game.CreateObject("LevelMusic");
         music.Tag = "LevelMusic";
         var source = music.AddComponent<AudioSource>();
