@@ -41,6 +41,8 @@ public class BalanceTests
 
     [Theory]
     [InlineData(1, 1)]
+    [InlineData(1, 3)]
+    [InlineData(1, 5)]
     [InlineData(2, 1)]
     [InlineData(2, 4)]
     [InlineData(3, 1)]
