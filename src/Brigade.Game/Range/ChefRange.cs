@@ -25,6 +25,8 @@ public sealed class ChefRange : Range
 
     protected override void SetRadius(float radius)
     {
+        // The buff sets the radius every frame; the visual only needs resizing when it changes.
+        if (radius == this.radius) return;
         base.SetRadius(radius);
         ResizeRangeVisual();
     }

@@ -24,12 +24,11 @@ public sealed class PlanRunner
     private Action step = () => { };
     private Func<bool> ended = () => false;
 
-    public PlanRunner(HeadlessHost host, List<PlanAction> plan, List<ActionOutcome> outcomes, float speed)
+    public PlanRunner(HeadlessHost host, List<PlanAction> plan, List<ActionOutcome> outcomes)
     {
         this.host = host;
         this.outcomes = outcomes;
         pending = plan.Select((a, i) => (a, i)).OrderBy(p => p.a.time).ThenBy(p => p.i).ToList();
-        _ = speed;
     }
 
     private Game Game => host.Game;

@@ -71,7 +71,7 @@ public sealed class Simulator
         game.LoadSceneNow(GameScenes.FirstLevel + options.Level - 1);
         if (options.Harmless && Mouse.MouseFactory.Instance?.mouseTemplate?.GetComponent<Mouse.MouseMover>() is { } mover) mover.mouseDamage = 0;
         var profiler = options.Profile ? new FrameProfiler() : null;
-        var runner = new PlanRunner(host, plan, result.actions, options.Speed);
+        var runner = new PlanRunner(host, plan, result.actions);
         lastCredits = Credits()?.credits ?? 0;
 
         // The first frame starts the level at speed 1 (the game manager's start); the chosen speed applies from then on.
