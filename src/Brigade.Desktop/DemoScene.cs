@@ -1,3 +1,4 @@
+using Brigade.Catalogues;
 using Brigade.Desktop.Demo;
 using Brigade.Engine.Rendering;
 using Brigade.Engine.UI;
@@ -5,8 +6,6 @@ using Brigade.Scenes;
 
 namespace Brigade.Desktop;
 
-// Raylib's colour, not the game's range-colour namespace.
-using Color = Raylib_cs.Color;
 
 /// <summary>
 /// The first scene until the game's own menus are registered: a kitchen floor, mice on a route,

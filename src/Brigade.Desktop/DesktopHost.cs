@@ -2,6 +2,7 @@ using Brigade.Desktop.Drawing;
 using Brigade.Desktop.Sound;
 using Brigade.Engine.Audio;
 using Brigade.Engine.Data;
+using Brigade.Scenes;
 using Raylib_cs;
 
 namespace Brigade.Desktop;
@@ -65,7 +66,7 @@ public static class DesktopHost
             });
             game.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
             if (options.Demo) DemoScene.RegisterIfNone(game);
-            else Brigade.Scenes.GameScenes.Register(game);
+            else GameScenes.Register(game);
             game.LoadSceneNow(options.Demo ? 0 : options.Scene);
             return Loop(game, options, new FrameRenderer(textures, text), log);
         }

@@ -1,3 +1,4 @@
+using Brigade.Catalogues;
 using Brigade.Desktop.Sound;
 using Brigade.Scenes;
 

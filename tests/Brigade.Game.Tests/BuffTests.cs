@@ -1,10 +1,10 @@
 using Brigade.Chef;
 using Brigade.Chef.Upgrades;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.Projectiles;
 using Brigade.Range;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class BuffTests
 {

@@ -1,9 +1,11 @@
+using Brigade.Catalogues;
 using Brigade.Chef.Upgrades;
-using Brigade.Game.Tests.Fixtures;
 using Brigade.GameManagement;
+using Brigade.GameTests.Fixtures;
 using Brigade.Scenes;
+using Brigade.Shop;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class ChefSelectionTests
 {
@@ -32,7 +34,7 @@ public class ChefSelectionTests
         Assert.Equal("PrepCook level 0", level.TextOf("InfoWindowText"));
         Assert.Equal(SpriteBook.Get("ui-level-bar-0"), level.BarOf("UpgradeBar1"));
         Assert.Equal(SpriteBook.Get("ui-level-bar-0"), level.BarOf("UpgradeBar2"));
-        Assert.Same(chef.GetComponent<Shop.PurchasedChef>(), level.Tracker.upgradeManager);
+        Assert.Same(chef.GetComponent<PurchasedChef>(), level.Tracker.upgradeManager);
         Scene.NoErrors(level.Game);
     }
 
@@ -151,7 +153,7 @@ public class ChefSelectionTests
     public void The_sell_label_offers_half_the_base_and_range_upgrades_rounded_down(int specialTotal, int rangeLevel, int rangeCost, int refund)
     {
         var chef = PlaceAndSettle(new Vector2(1, 2));
-        var prices = chef.GetComponent<Shop.PurchasedChef>()!;
+        var prices = chef.GetComponent<PurchasedChef>()!;
         prices.specialTotal = specialTotal;
         prices.rangeUpgradeCost = rangeCost;
         chef.GetComponent<UpgradeTracker>()!.SetPath1Status(rangeLevel);

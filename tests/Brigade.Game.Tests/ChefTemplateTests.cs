@@ -1,16 +1,16 @@
 using Brigade.Chef;
 using Brigade.Chef.Upgrades;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.Projectiles;
 using Brigade.Range;
 using Brigade.Scenes;
 using Brigade.Shop;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class ChefTemplateTests
 {
-    private static readonly TextResources Data = new(Path.Combine(AppContext.BaseDirectory, "Data"));
+    private static readonly TextResources Data = new(FilePath.Combine(AppContext.BaseDirectory, "Data"));
 
     [Theory]
     [InlineData("Chefs/prepcook", "PrepCook", "Chef PrepCook", "prepcook", "projectile-tomato", false)]

@@ -1,7 +1,7 @@
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.Shop;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class CreditsAndShopTests
 {

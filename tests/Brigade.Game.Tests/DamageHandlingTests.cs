@@ -1,9 +1,11 @@
-using Brigade.Game.Tests.Fixtures;
+using Brigade.Chef;
+using Brigade.Datasheets.Mice;
+using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
 using Brigade.Projectiles;
 using Brigade.Shop;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class DamageHandlingTests
 {
@@ -12,7 +14,7 @@ public class DamageHandlingTests
 
     public DamageHandlingTests() => credits = Scene.Credits(host.Game, 100);
 
-    private Engine.Core.Game Game => host.Game;
+    private Game Game => host.Game;
 
     private (GameObject Mouse, MouseHealthHandler Health) Mouse(float health = 1000f, bool armoured = false, Vector2 at = default)
     {
@@ -222,7 +224,7 @@ public class DamageHandlingTests
     {
         var (mouse, health) = Mouse();
         var crate = Game.CreateObject("Crate");
-        crate.Layer = Chef.PhysicsLayers.Weapons;
+        crate.Layer = PhysicsLayers.Weapons;
         crate.AddComponent<CircleCollider2D>();
         Mouse(at: new Vector2(0.125f, 0)); // another mouse on top of it
 
@@ -233,7 +235,7 @@ public class DamageHandlingTests
         Scene.NoErrors(Game);
     }
 
-    private static Datasheets.Mice.MiceDatasheet Type(string name, float health, string splitInto = "", int count = 0) =>
+    private static MiceDatasheet Type(string name, float health, string splitInto = "", int count = 0) =>
         new() { mouseName = name, health = health, splitMouseType = splitInto, numOfSplitMice = count };
 
     [Fact]

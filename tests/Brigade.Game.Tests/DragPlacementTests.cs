@@ -1,8 +1,8 @@
 using Brigade.Chef;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.GameManagement;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class DragPlacementTests
 {
@@ -152,7 +152,7 @@ public class DragPlacementTests
 
         level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
         level.Step();
-        Assert.Equal(Brigade.Color.Color.rangeColor, drag.range.Color);
+        Assert.Equal(Palette.rangeColor, drag.range.Color);
         Assert.Equal(new Vector3(4, 0, 0), drag.dropPosition);
         Assert.NotSame(level.Slot!.Transform, drag.Transform.Parent);
     }
@@ -266,7 +266,7 @@ public class DragPlacementTests
     [Fact]
     public void A_prep_cook_bought_from_the_shop_kills_a_mouse_in_its_range_and_the_kill_pays()
     {
-        var file = Path.Combine(AppContext.BaseDirectory, "Data", "Chefs", "prepcook.json");
+        var file = FilePath.Combine(AppContext.BaseDirectory, "Data", "Chefs", "prepcook.json");
         var data = JsonRecords.Read<ChefKindData>(File.ReadAllText(file), file);
         var level = new ChefLevel(balance: 1000, kind: data);
         level.AddShop(data.cost, Area);

@@ -1,6 +1,11 @@
-namespace Brigade.Game.Tests;
+using Brigade.Datasheets.Mice;
+using Brigade.Level.WaveData;
+using Brigade.Mouse;
+using Brigade.UI;
 
-using Brigade.Game.Tests.Fixtures;
+namespace Brigade.GameTests;
+
+using Brigade.GameTests.Fixtures;
 using Brigade.GameManagement;
 
 public class LevelManagerTests
@@ -8,10 +13,10 @@ public class LevelManagerTests
     private const float Frame = 0.25f;
 
     // Standing mice, so that a wave ends only when a test removes them.
-    private static readonly Brigade.Datasheets.Mice.MiceDatasheet[] StandingTypes =
+    private static readonly MiceDatasheet[] StandingTypes =
     {
         MouseTypes.Make("Grey", speed: 0f),
-        MouseTypes.Make("White", speed: 0f, difficulty: Brigade.Level.WaveData.MouseDifficulty.Medium),
+        MouseTypes.Make("White", speed: 0f, difficulty: MouseDifficulty.Medium),
     };
 
     private static LevelFixture Level(string waves, bool twoPaths = false) => new(new LevelSetup
@@ -46,7 +51,7 @@ public class LevelManagerTests
         Assert.True(level.Host.StepUntil(() => level.Mice().Count == 3, 40, Frame));
 
         Assert.Equal(first + 2, level.Game.Time.Time, 6);
-        Assert.All(level.Mice(), m => Assert.Equal("White", m.GetComponent<Brigade.Mouse.MouseStats>()!.mouseName));
+        Assert.All(level.Mice(), m => Assert.Equal("White", m.GetComponent<MouseStats>()!.mouseName));
     }
 
     [Fact]
@@ -211,7 +216,7 @@ public class LevelManagerTests
         var button = level.Game.CreateObject("Speed Button", level.Canvas.Transform);
         var label = level.Game.CreateObject("Label", button.Transform).AddComponent<Text>();
         label.Value = "Speed: 1x";
-        var speed = button.AddComponent<Brigade.UI.SpeedButton>();
+        var speed = button.AddComponent<SpeedButton>();
         speed.multiplier = 2f;
         Assert.True(level.Host.StepUntil(() => level.Mice().Count == 1, 40, Frame));
         RemoveAllMice(level);
@@ -267,11 +272,11 @@ public class LevelManagerTests
     [Fact]
     public void The_shipped_wave_file_plays_its_first_wave_with_the_shipped_mouse_types()
     {
-        var data = System.IO.Path.Combine(AppContext.BaseDirectory, "Data");
+        var data = FilePath.Combine(AppContext.BaseDirectory, "Data");
         using var level = new LevelFixture(new LevelSetup
         {
-            WavesJson = File.ReadAllText(System.IO.Path.Combine(data, "Waves", "waves.json")),
-            MouseTypes = Brigade.Datasheets.Mice.MiceDatasheetReader.ReadFolder(System.IO.Path.Combine(data, "Mice")),
+            WavesJson = File.ReadAllText(FilePath.Combine(data, "Waves", "waves.json")),
+            MouseTypes = MiceDatasheetReader.ReadFolder(FilePath.Combine(data, "Mice")),
         });
 
         Assert.True(level.Host.StepUntil(() => level.Mice().Count > 0, 40, Frame));

@@ -1,6 +1,8 @@
-namespace Brigade.Game.Tests;
+using Brigade.Datasheets.Mice;
 
-using Brigade.Game.Tests.Fixtures;
+namespace Brigade.GameTests;
+
+using Brigade.GameTests.Fixtures;
 using Brigade.Level.WaveData;
 using Brigade.Mouse;
 
@@ -8,7 +10,7 @@ public class MouseFactoryTests
 {
     private static readonly Vector3[] SecondPath = { new(0, -6, 0), new(0, 6, 0) };
 
-    private static LevelFixture TwoPaths(params Brigade.Datasheets.Mice.MiceDatasheet[] types) =>
+    private static LevelFixture TwoPaths(params MiceDatasheet[] types) =>
         new(new LevelSetup { Path2Points = SecondPath, MouseTypes = types.Length > 0 ? types : MouseTypes.Standard() });
 
     private static string NameOf(GameObject mouse) => mouse.GetComponent<MouseStats>()!.mouseName!;

@@ -1,6 +1,6 @@
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
 
 public class MouseMoverTests

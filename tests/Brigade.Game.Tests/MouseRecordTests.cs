@@ -1,4 +1,6 @@
-namespace Brigade.Game.Tests;
+using Brigade.Catalogues;
+
+namespace Brigade.GameTests;
 
 using Brigade.Datasheets.Mice;
 using Brigade.Level.WaveData;
@@ -57,9 +59,9 @@ public class MouseRecordTests
     [Fact]
     public void The_shipped_mouse_types_and_waves_agree()
     {
-        var data = System.IO.Path.Combine(AppContext.BaseDirectory, "Data");
-        var types = MiceDatasheetReader.ReadFolder(System.IO.Path.Combine(data, "Mice"));
-        var waves = WaveFile.Read(File.ReadAllText(System.IO.Path.Combine(data, "Waves", "waves.json")), "waves.json", types);
+        var data = FilePath.Combine(AppContext.BaseDirectory, "Data");
+        var types = MiceDatasheetReader.ReadFolder(FilePath.Combine(data, "Mice"));
+        var waves = WaveFile.Read(File.ReadAllText(FilePath.Combine(data, "Waves", "waves.json")), "waves.json", types);
 
         Assert.True(types.Length >= 4);
         Assert.Equal(new[] { MouseDifficulty.Low, MouseDifficulty.Medium, MouseDifficulty.High }, types.Select(t => t.difficulty).Distinct().Order());

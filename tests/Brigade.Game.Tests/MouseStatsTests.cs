@@ -1,7 +1,7 @@
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 using Brigade.Datasheets.Mice;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
 using Brigade.Range;
 

@@ -1,14 +1,14 @@
 using Brigade.Chef;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
 using Brigade.Range;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class RangeTargetingTests
 {
     private HeadlessHost host = Scene.Host();
-    private Engine.Core.Game Game => host.Game;
+    private Game Game => host.Game;
 
     private ChefRange Chef(float radius = 2f)
     {
@@ -98,7 +98,7 @@ public class RangeTargetingTests
 
         Assert.Same(range.rangeObject, visual);
         Assert.False(renderer.Enabled);
-        Assert.Equal(Brigade.Color.Color.rangeColor, renderer.Color);
+        Assert.Equal(Palette.rangeColor, renderer.Color);
         Assert.Equal(new Rgba(0.23f, 0.23f, 0.23f, 0.45f), renderer.Color);
         Assert.Equal(new Vector3(5, 5, 1), visual.Transform.LocalScale);
         Assert.Equal(2.5f, range.RadiusWithoutBuff);

@@ -1,7 +1,7 @@
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 using Brigade.BackgroundManagement;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.Util;
 
 public class SideBarPlacerTests

@@ -1,15 +1,14 @@
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
-using Brigade.Game.Tests.Fixtures;
-using Menu = Brigade.SwipeMenu.SwipeMenu;
+using Brigade.GameTests.Fixtures;
 
 public class SwipeMenuTests
 {
-    private static (HeadlessHost Host, Menu Menu, Scrollbar Bar) Build(int entries)
+    private static (HeadlessHost Host, SwipeMenuComponent SwipeMenuComponent, Scrollbar Bar) Build(int entries)
     {
         LevelFixture.ResetStatics();
         var host = new HeadlessHost();
-        Menu menu = null!;
+        SwipeMenuComponent menu = null!;
         Scrollbar bar = null!;
         host.Game.Build(g =>
         {
@@ -17,7 +16,7 @@ public class SwipeMenuTests
             bar = scroll.AddComponent<Scrollbar>();
             var list = g.CreateObject("Levels");
             for (int i = 0; i < entries; i++) g.CreateObject($"Level Entry {i + 1}", list.Transform);
-            menu = list.AddComponent<Menu>();
+            menu = list.AddComponent<SwipeMenuComponent>();
             menu.scrollbar = scroll;
         });
         return (host, menu, bar);

@@ -1,17 +1,17 @@
 using Brigade.Chef;
 using Brigade.Chef.Upgrades;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
 using Brigade.Projectiles;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class ThrownProjectileTests
 {
     private const string Thrown = "Projectile PrepCook(Clone)";
 
     private readonly HeadlessHost host = Scene.Host();
-    private Engine.Core.Game Game => host.Game;
+    private Game Game => host.Game;
 
     public ThrownProjectileTests() => Scene.Credits(Game, 0);
 

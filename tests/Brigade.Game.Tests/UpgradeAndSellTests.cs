@@ -1,10 +1,11 @@
-using Brigade.Chef;
+using Brigade.Catalogues;
 using Brigade.Chef.Upgrades;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.Chef;
+using Brigade.GameTests.Fixtures;
 using Brigade.Range;
 using Brigade.Shop;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class UpgradeAndSellTests
 {
@@ -32,7 +33,7 @@ public class UpgradeAndSellTests
         Assert.Equal(2f * 1.1f, chef.GetComponent<ChefRange>()!.Radius);
         Assert.Equal("Range: \n$40", level.TextOf("RangeButtonText"));
         Assert.Equal("Sell Chef: \n$95", level.TextOf("SellButtonText"));
-        Assert.Equal(Brigade.Scenes.SpriteBook.Get("ui-level-bar-1"), level.BarOf("UpgradeBar1"));
+        Assert.Equal(SpriteBook.Get("ui-level-bar-1"), level.BarOf("UpgradeBar1"));
         Scene.NoErrors(level.Game);
     }
 

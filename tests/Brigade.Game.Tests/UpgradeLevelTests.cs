@@ -1,8 +1,9 @@
 using Brigade.Chef.Upgrades;
-using Brigade.Game.Tests.Fixtures;
+using Brigade.Chef;
+using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
 
-namespace Brigade.Game.Tests;
+namespace Brigade.GameTests;
 
 public class UpgradeLevelTests
 {
@@ -62,7 +63,7 @@ public class UpgradeLevelTests
         var chef = level.PlaceChef(Vector2.Zero);
         chef.Tag = tag;
         var entremetier = Fixtures.Scene.Templates(Fixtures.Scene.Kind(kind: "Entremetier"));
-        Brigade.Chef.ChefTemplates.AssignUpgrades(level.Tracker, entremetier);
+        ChefTemplates.AssignUpgrades(level.Tracker, entremetier);
 
         var upgrades = chef.GetComponent<UpgradeTracker>()!.GetChefUpgrades();
 

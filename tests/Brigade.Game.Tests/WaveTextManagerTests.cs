@@ -1,6 +1,8 @@
-namespace Brigade.Game.Tests;
+using Brigade.Level;
 
-using Brigade.Game.Tests.Fixtures;
+namespace Brigade.GameTests;
+
+using Brigade.GameTests.Fixtures;
 
 public class WaveTextManagerTests
 {
@@ -37,7 +39,7 @@ public class WaveTextManagerTests
             rect = label.AddComponent<RectTransform>();
             rect.Stretch(Vector2.Zero, Vector2.One);
             label.AddComponent<Text>();
-            g.CreateObject("Announcer").AddComponent<Brigade.Level.WaveTextManager>().waveTextBorder = banner;
+            g.CreateObject("Announcer").AddComponent<WaveTextManager>().waveTextBorder = banner;
         });
 
         Assert.Equal(597.5f, rect.Width, 3);

@@ -1,5 +1,7 @@
+using Brigade.Engine.UI;
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
+using Brigade.Cheese;
 using Brigade.Chef;
 using Brigade.Engine.Physics;
 using Brigade.Engine.Rendering;
@@ -36,13 +38,13 @@ public class ChefTargetingBench
         // What a mouse's mover looks up when it is made: the player's health, a path, a parent.
         var health = game.CreateObject("Health");
         health.Tag = "Health";
-        health.AddComponent<Brigade.Cheese.PlayerHealthManager>().healthBar = health.AddComponent<Brigade.Engine.UI.Image>();
+        health.AddComponent<PlayerHealthManager>().healthBar = health.AddComponent<Image>();
         var pathObj = game.CreateObject("Path");
         var a = game.CreateObject("Start", pathObj.Transform);
         a.Transform.Position = new Vector3(-100, -100, 0);
         var b = game.CreateObject("End", pathObj.Transform);
         b.Transform.Position = new Vector3(-100, 100, 0);
-        var path = pathObj.AddComponent<Brigade.Mouse.Path>();
+        var path = pathObj.AddComponent<Path>();
         path.targets = new[] { a.Transform, b.Transform };
         path.Enabled = false;
         var parent = game.CreateObject("MouseFactory");

@@ -32,7 +32,7 @@ public class LevelStressBench
 
     internal static HeadlessHost Build(int chefs)
     {
-        var resources = new TextResources(System.IO.Path.Combine(AppContext.BaseDirectory, "Data"));
+        var resources = new TextResources(FilePath.Combine(AppContext.BaseDirectory, "Data"));
         resources.Override("Waves/waves", """{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2000, "frequency": 0.01, "timeOfWave": 0 } ] } ] }""");
         var host = new HeadlessHost(new GameServices { Resources = resources, Log = new Log() }, 1920, 1080);
         var game = host.Game;

@@ -1,11 +1,10 @@
+using Brigade.Catalogues;
 using Brigade.Engine.Rendering;
 using Brigade.Engine.UI;
 using Brigade.Scenes;
 
 namespace Brigade.Desktop.Demo;
 
-// Raylib's colour, not the game's range-colour namespace.
-using Color = Raylib_cs.Color;
 
 /// <summary>The demo's user interface: title, health and credits, a shop bar, a map card and a button.</summary>
 public static class DemoCanvas

@@ -3,8 +3,6 @@ using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
-// Raylib's colour, not the game's range-colour namespace.
-using Color = Raylib_cs.Color;
 
 /// <summary>One loaded font with its glyph advances kept on our side for measuring.</summary>
 public sealed class FontFace : IDisposable
@@ -80,7 +78,7 @@ public sealed class FontFace : IDisposable
         return width;
     }
 
-    public void DrawRun(string text, int start, int end, float x, float y, float sizePx, Color colour)
+    public void DrawRun(string text, int start, int end, float x, float y, float sizePx, RaylibColor colour)
     {
         float scale = sizePx / font.BaseSize;
         for (int i = start; i < end; i++)

@@ -1,12 +1,9 @@
 using Brigade.Engine.Rendering;
 using Brigade.Engine.UI;
 using Raylib_cs;
-using Image = Brigade.Engine.UI.Image;
 
 namespace Brigade.Desktop.Drawing;
 
-// Raylib's colour, not the game's range-colour namespace.
-using Color = Raylib_cs.Color;
 
 /// <summary>
 /// Draws one frame of a game: the world's sprites and particles by sorting order, then each canvas
@@ -32,7 +29,7 @@ public sealed class FrameRenderer
         mapper = new ScreenMapper(game);
         screenHeight = game.Screen.Height;
         var camera = game.MainCamera;
-        Raylib.ClearBackground(camera.IsAlive() ? Colours.ToRaylib(camera!.BackgroundColor) : Color.Black);
+        Raylib.ClearBackground(camera.IsAlive() ? Colours.ToRaylib(camera!.BackgroundColor) : RaylibColor.Black);
         Rlgl.DisableBackfaceCulling();
         DrawWorld(game);
         DrawCanvases(game);
@@ -193,7 +190,7 @@ public sealed class FrameRenderer
     }
 
     /// <summary>Corners keep their pixel size; edges and middle stretch.</summary>
-    private static void DrawSliced(Texture2D texture, float border, RectTransform rect, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, Color tint)
+    private static void DrawSliced(Texture2D texture, float border, RectTransform rect, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, RaylibColor tint)
     {
         float widthPx = Vector2.Distance(bl, br), heightPx = Vector2.Distance(bl, tl);
         float widthUnits = rect.Size.X;

@@ -2,14 +2,12 @@ using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
-// Raylib's colour, not the game's range-colour namespace.
-using Color = Raylib_cs.Color;
 
 /// <summary>Textured quads and fans straight into Raylib's batch, so any rotation, flip or crop is one call.</summary>
 public static class QuadDrawer
 {
     /// <summary>Draws a texture region onto four pixel corners given as bottom-left, top-left, top-right, bottom-right.</summary>
-    public static void Quad(Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float u0, float v0, float u1, float v1, Color tint)
+    public static void Quad(Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float u0, float v0, float u1, float v1, RaylibColor tint)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(texture.Id);
@@ -32,7 +30,7 @@ public static class QuadDrawer
     /// The part of a quad swept clockwise from the top centre through fill × 360 degrees. Points are
     /// worked out on the unit square, whose edges are straight between the four corners, so the cut is exact.
     /// </summary>
-    public static void Radial(Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float fill, Color tint)
+    public static void Radial(Texture2D texture, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, float fill, RaylibColor tint)
     {
         if (fill <= 0) return;
         if (fill >= 1)

@@ -1,11 +1,10 @@
+using Brigade.Catalogues;
 using Brigade.Desktop.Art;
 using Brigade.Scenes;
 using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
-// Raylib's colour, not the game's range-colour namespace.
-using Color = Raylib_cs.Color;
 
 /// <summary>Every painted picture on one sheet, for whoever draws replacements (--sprite-sheet). Needs no window.</summary>
 public static class SpriteSheet
@@ -17,7 +16,7 @@ public static class SpriteSheet
     {
         var sprites = SpriteBook.All.ToList();
         int rows = (sprites.Count + Columns - 1) / Columns;
-        var sheet = Raylib.GenImageChecked(Cells(Columns), Cells(rows), 16, 16, new Color(70, 62, 58, 255), new Color(86, 78, 72, 255));
+        var sheet = Raylib.GenImageChecked(Cells(Columns), Cells(rows), 16, 16, new RaylibColor(70, 62, 58, 255), new RaylibColor(86, 78, 72, 255));
         try
         {
             for (int i = 0; i < sprites.Count; i++)
@@ -30,8 +29,8 @@ public static class SpriteSheet
                 float x = (i % Columns) * Cell + (Cell - w) / 2, y = (i / Columns) * Cell + (Cell - h) / 2;
                 fixed (byte* data = bytes)
                 {
-                    var image = new Image { Data = data, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, s.Width, s.Height), new Rectangle(x, y, w, h), Color.White);
+                    var image = new RaylibImage { Data = data, Width = s.Width, Height = s.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    Raylib.ImageDraw(ref sheet, image, new Rectangle(0, 0, s.Width, s.Height), new Rectangle(x, y, w, h), RaylibColor.White);
                 }
             }
             return Raylib.ExportImage(sheet, Path.GetFullPath(path));

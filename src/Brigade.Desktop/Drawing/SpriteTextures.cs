@@ -1,3 +1,4 @@
+using Brigade.Catalogues;
 using Brigade.Desktop.Art;
 using Brigade.Engine.Data;
 using Brigade.Engine.Rendering;
@@ -89,7 +90,7 @@ public sealed class SpriteTextures : IDisposable
         Texture2D texture;
         fixed (byte* data = bytes)
         {
-            var image = new Image { Data = data, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RaylibImage { Data = data, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Finish(ref texture);

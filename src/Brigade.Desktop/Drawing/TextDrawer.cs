@@ -4,8 +4,6 @@ using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 
-// Raylib's colour, not the game's range-colour namespace.
-using Color = Raylib_cs.Color;
 
 /// <summary>
 /// Lays text out in a rectangle (lines split at "\n", aligned, centred vertically) and draws it glyph
@@ -27,7 +25,7 @@ public sealed class TextDrawer : IDisposable
     }
 
     /// <summary>Draws text in a pixel rectangle (left, top, width, height; y down) at a size in pixels.</summary>
-    public void Draw(string text, float left, float top, float width, float height, float sizePx, TextAlign align, Color colour, int canvasFontSize)
+    public void Draw(string text, float left, float top, float width, float height, float sizePx, TextAlign align, RaylibColor colour, int canvasFontSize)
     {
         if (text.Length == 0 || sizePx <= 0.5f || colour.A == 0) return;
         var face = canvasFontSize >= BoldFrom ? bold : regular;
@@ -39,7 +37,7 @@ public sealed class TextDrawer : IDisposable
         }
         float y = top + (height - ((lines - 1) * lineHeight + sizePx)) * 0.5f;
         bool shadow = face == bold && colour.A > 200;
-        var shadowColour = new Color((byte)20, (byte)10, (byte)5, (byte)(colour.A * 0.45f));
+        var shadowColour = new RaylibColor((byte)20, (byte)10, (byte)5, (byte)(colour.A * 0.45f));
         int start = 0;
         while (start <= text.Length)
         {

@@ -1,3 +1,4 @@
+using Brigade.Catalogues;
 using Brigade.Engine.Audio;
 using Brigade.Engine.Data;
 using Brigade.Scenes;

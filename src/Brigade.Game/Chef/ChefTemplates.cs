@@ -1,5 +1,7 @@
+using Brigade.Catalogues;
 using Brigade.Chef.Upgrades;
 using Brigade.Projectiles;
+using Brigade.Range;
 using Brigade.Scenes;
 using Brigade.Shop;
 
@@ -73,7 +75,7 @@ public static class ChefTemplates
         var rangeRenderer = rangeVisual.AddComponent<SpriteRenderer>();
         rangeRenderer.Sprite = SpriteBook.Get("range-circle");
         rangeRenderer.SortingOrder = RangeSortingOrder;
-        rangeRenderer.Color = Brigade.Color.Color.rangeColor;
+        rangeRenderer.Color = Palette.rangeColor;
         rangeRenderer.Enabled = false;
 
         var throwFx = root.CreateChild("ProjectileThrowFX");
@@ -84,7 +86,7 @@ public static class ChefTemplates
         picture.Sprite = SpriteBook.Get(level.sprite);
         picture.SortingOrder = ChefSortingOrder;
 
-        var range = root.AddComponent<Range.ChefRange>();
+        var range = root.AddComponent<ChefRange>();
         range.rangeObject = rangeVisual;
         range.Radius = level.radius;
 

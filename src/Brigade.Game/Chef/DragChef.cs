@@ -106,7 +106,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
 
     private void SetRangeColour()
     {
-        Preview.Color = CheckIntersectingExistingChef() || CheckInArea() ? invalidPlacementColor : Brigade.Color.Color.rangeColor;
+        Preview.Color = CheckIntersectingExistingChef() || CheckInArea() ? invalidPlacementColor : Palette.rangeColor;
     }
 
     private void SetDropPosition()

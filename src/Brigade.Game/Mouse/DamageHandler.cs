@@ -1,5 +1,6 @@
 using Brigade.Projectiles;
 using Brigade.Shop;
+using Brigade.Simulation;
 
 namespace Brigade.Mouse;
 
@@ -66,11 +67,11 @@ public sealed class DamageHandler : Component
             // A mouse killed by another routine this frame is gone already; it pays and splits only once.
             if (killed) yield break;
             Health.DecrementHealth(damageFactor.damage);
-            Simulation.LevelStatistics.DamageDealt(damageFactor.thrower ?? damageFactor.chef, damageFactor.damage);
+            LevelStatistics.DamageDealt(damageFactor.thrower ?? damageFactor.chef, damageFactor.damage);
             remaining -= damageFactor.damageRate;
             if (Health.Health <= 0)
             {
-                Simulation.LevelStatistics.MouseKilled(damageFactor.thrower ?? damageFactor.chef);
+                LevelStatistics.MouseKilled(damageFactor.thrower ?? damageFactor.chef);
                 Kill();
                 break;
             }

@@ -1,5 +1,6 @@
 using Brigade.Datasheets.Mice;
 using Brigade.Level.WaveData;
+using Brigade.Simulation;
 using Brigade.Util;
 
 namespace Brigade.Mouse;
@@ -36,7 +37,7 @@ public sealed class MouseFactory : Component
     public void SpawnMouse(MiceDatasheet mouseType)
     {
         SpawnMouse(mouseType, FirstPath().GetStartPos(), 1, 0f);
-        Simulation.LevelStatistics.MouseReleased();
+        LevelStatistics.MouseReleased();
         var secondPath = Game.Find("Path 2");
         if (secondPath is null) return;
         var path = secondPath.GetComponent<Path>() ?? throw new InvalidOperationException("'Path 2' has no Path component");
@@ -44,7 +45,7 @@ public sealed class MouseFactory : Component
         var mouse = CopyTemplate(path.GetStartPos(), SecondFactory());
         mouse.GetComponent<MouseStats>()!.loadStats(mouseType);
         Finish(mouse, 1, 0f);
-        Simulation.LevelStatistics.MouseReleased();
+        LevelStatistics.MouseReleased();
     }
 
     /// <summary>A placement: under this factory at the start of "Path" with no distance, under "MouseFactory2" otherwise.</summary>

@@ -1,5 +1,6 @@
 using Brigade.Cheese;
 using Brigade.GameManagement;
+using Brigade.Simulation;
 
 namespace Brigade.Mouse;
 
@@ -17,7 +18,7 @@ public sealed class MouseMover : Component
     public float totalDistanceMoved;
     public float mouseDamage = 10f;
     public PlayerHealthManager? playerHealth;
-    public Brigade.Cheese.Cheese? cheese;
+    public CheeseComponent? cheese;
 
     protected override void OnCreate()
     {
@@ -34,7 +35,7 @@ public sealed class MouseMover : Component
         }
         target = path.GetTarget(targetWayPointIndex);
         stats = GetComponent<MouseStats>();
-        if (IsCheeseExistent()) cheese = Game.FindWithTag("Cheese")!.GetComponent<Brigade.Cheese.Cheese>();
+        if (IsCheeseExistent()) cheese = Game.FindWithTag("Cheese")!.GetComponent<CheeseComponent>();
     }
 
     public void SetTargetWayPointIndex(int i)
@@ -78,7 +79,7 @@ public sealed class MouseMover : Component
     private void ProcessMouseFinish()
     {
         Destroy(GameObject);
-        Simulation.LevelStatistics.MouseFinished();
+        LevelStatistics.MouseFinished();
         if (GameManager.gameManager!.IsGameOver()) return;
         DamagePlayer();
     }

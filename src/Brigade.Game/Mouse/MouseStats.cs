@@ -1,4 +1,5 @@
 using Brigade.Datasheets.Mice;
+using Brigade.Range;
 
 namespace Brigade.Mouse;
 
@@ -58,7 +59,7 @@ public sealed class MouseStats : Component
         canHeal = mouseStats.canHeal;
         if (canHeal)
         {
-            GameObject.AddComponent<Brigade.Range.MedicMouseRange>();
+            GameObject.AddComponent<MedicMouseRange>();
             return;
         }
         FindDirectChild(PulseChildName)?.SetActive(false);

@@ -16,7 +16,7 @@ public sealed class ChefRange : Range
     {
         rangeRenderer = RangeObject.GetComponent<SpriteRenderer>();
         ResizeRangeVisual();
-        Renderer.Color = Brigade.Color.Color.rangeColor;
+        Renderer.Color = Palette.rangeColor;
         Renderer.Enabled = false;
         RadiusWithoutBuff = radius;
     }

@@ -1,4 +1,5 @@
 using Brigade.Cheese;
+using Brigade.Layouts;
 using Brigade.Shop;
 using Brigade.UI;
 

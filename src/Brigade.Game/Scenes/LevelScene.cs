@@ -1,12 +1,18 @@
 using Brigade.BackgroundManagement;
-using Brigade.Chef;
+using Brigade.Catalogues;
+using Brigade.Cheese;
 using Brigade.Chef.Upgrades;
+using Brigade.Chef;
 using Brigade.ClickListener;
 using Brigade.Datasheets.Mice;
 using Brigade.GameManagement;
+using Brigade.Layouts;
 using Brigade.Level;
 using Brigade.Mouse;
+using Brigade.Shop;
 using Brigade.Simulation;
+using Brigade.UI;
+using Brigade.Util;
 
 namespace Brigade.Scenes;
 
@@ -84,13 +90,13 @@ public static class LevelScene
         var menu = frame.Frame.AddComponent<LevelMenu>();
         foreach (var b in screens.RestartButtons) b.OnClick += gameManager.RestartLevel;
         foreach (var b in screens.MenuButtons) b.OnClick += menu.MainMenu;
-        var play = screens.PlayButton.GameObject.AddComponent<UI.PlayButton>();
+        var play = screens.PlayButton.GameObject.AddComponent<PlayButton>();
         play.pauseScreen = screens.Pause;
         screens.PlayButton.OnClick += play.Play;
 
         var cues = game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
-        cues.credits = game.FindWithTag("Credits")?.GetComponent<Shop.CreditManager>();
-        cues.health = game.FindWithTag("Health")?.GetComponent<Cheese.PlayerHealthManager>();
+        cues.credits = game.FindWithTag("Credits")?.GetComponent<CreditManager>();
+        cues.health = game.FindWithTag("Health")?.GetComponent<PlayerHealthManager>();
         cues.chefContainer = chefContainer.Transform;
         cues.banner = screens.Banner;
         cues.victoryScreen = screens.Victory;
@@ -108,7 +114,7 @@ public static class LevelScene
     {
         try
         {
-            factory.mouseTypesList = MiceDatasheetReader.ReadFolder(System.IO.Path.Combine(game.Resources.DataFolder, MiceFolder));
+            factory.mouseTypesList = MiceDatasheetReader.ReadFolder(FilePath.Combine(game.Resources.DataFolder, MiceFolder));
             return null;
         }
         catch (Exception e) when (e is JsonRecordException or IOException)
@@ -143,7 +149,7 @@ public static class LevelScene
         var r = obj.AddComponent<SpriteRenderer>();
         r.Sprite = SpriteBook.Get("cheese-0");
         r.SortingOrder = LevelWorld.CheeseOrder;
-        var cheese = obj.AddComponent<Cheese.Cheese>();
+        var cheese = obj.AddComponent<CheeseComponent>();
         for (int i = 0; i <= 5; i++) cheese.cheeseStage.Add(SpriteBook.Get($"cheese-{i}"));
     }
 
@@ -151,7 +157,7 @@ public static class LevelScene
     {
         var tile = GameObject.CreateTemplate("Brick Tile");
         var r = tile.AddComponent<SpriteRenderer>();
-        r.Sprite = SpriteBook.Get(Util.Utils.IsScreenToWide() ? "brick-wall-side" : "brick-wall-top");
+        r.Sprite = SpriteBook.Get(Utils.IsScreenToWide() ? "brick-wall-side" : "brick-wall-top");
         r.SortingOrder = LevelWorld.FloorOrder;
         return tile;
     }

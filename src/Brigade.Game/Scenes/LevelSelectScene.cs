@@ -1,3 +1,4 @@
+using Brigade.Layouts;
 using Brigade.Level;
 using Brigade.SwipeMenu;
 
@@ -37,7 +38,7 @@ public static class LevelSelectScene
         var bar = barObj.AddComponent<Scrollbar>();
         scroll.HorizontalScrollbar = bar;
 
-        var swipe = content.AddComponent<SwipeMenu.SwipeMenu>();
+        var swipe = content.AddComponent<SwipeMenuComponent>();
         swipe.scrollbar = barObj;
 
         Ui.Button(f, "Play Level", new Vector2(0.5f, 0.09f), Vector2.Zero, frame.D(420, 110), "Play", swipe.LoadSelectedLevel, frame.Font(60));

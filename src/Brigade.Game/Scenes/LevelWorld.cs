@@ -1,5 +1,7 @@
+using Brigade.Catalogues;
+using Brigade.Layouts;
 using Brigade.Mouse;
-using Path = Brigade.Mouse.Path;
+using Brigade.Util;
 
 namespace Brigade.Scenes;
 

@@ -1,3 +1,5 @@
+using Brigade.Catalogues;
+
 namespace Brigade.Scenes;
 
 /// <summary>The menu music object: made once, kept across loads, started again when a menu comes back.</summary>

@@ -1,3 +1,4 @@
+using Brigade.Catalogues;
 using Brigade.Mouse;
 
 namespace Brigade.Scenes;

@@ -1,4 +1,6 @@
+using Brigade.Catalogues;
 using Brigade.Chef;
+using Brigade.Layouts;
 using Brigade.Shop;
 
 namespace Brigade.Scenes;
@@ -40,7 +42,7 @@ public static class ShopBar
         var preview = picture.CreateChild("Range Preview");
         var previewRenderer = preview.AddComponent<SpriteRenderer>();
         previewRenderer.Sprite = SpriteBook.Get("range-circle");
-        previewRenderer.Color = Brigade.Color.Color.rangeColor;
+        previewRenderer.Color = Palette.rangeColor;
         previewRenderer.SortingOrder = ChefTemplates.RangeSortingOrder;
         previewRenderer.Enabled = false;
         var image = Ui.At(picture.Transform, "Chef Image", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(PictureSize * 1.4f, PictureSize * 1.4f));

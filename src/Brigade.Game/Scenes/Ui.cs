@@ -1,3 +1,5 @@
+using Brigade.Catalogues;
+
 namespace Brigade.Scenes;
 
 /// <summary>Small builders for the UI objects the scenes are made of.</summary>

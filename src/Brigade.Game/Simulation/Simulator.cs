@@ -1,8 +1,11 @@
-using Brigade.Engine.Hosting;
 using System.Diagnostics;
 using Brigade.Cheese;
+using Brigade.Chef.Upgrades;
+using Brigade.Engine.Hosting;
 using Brigade.GameManagement;
+using Brigade.Layouts;
 using Brigade.Level;
+using Brigade.Mouse;
 using Brigade.Scenes;
 using Brigade.Shop;
 
@@ -36,7 +39,7 @@ public sealed class Simulator
         if (options.Level < 1 || options.Level > GameScenes.LevelCount) throw new ArgumentException($"--level must be 1 to {GameScenes.LevelCount}, not {options.Level}");
         if (!(options.Speed > 0) || options.Speed > 40) throw new ArgumentException($"--speed must be above 0 and at most 40, not {options.Speed}");
         if (!(options.Seconds > 0)) throw new ArgumentException($"--seconds must be above 0, not {options.Seconds}");
-        var resources = new TextResources(options.DataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"));
+        var resources = new TextResources(options.DataFolder ?? FilePath.Combine(AppContext.BaseDirectory, "Data"));
         if (options.WavesFile is not null)
         {
             if (!File.Exists(options.WavesFile)) throw new ArgumentException($"{options.WavesFile}: the wave file does not exist");
@@ -63,13 +66,13 @@ public sealed class Simulator
         result.speed = options.Speed;
 
         GameManager.ResetStatics();
-        Mouse.MouseFactory.ResetInstance();
-        Chef.Upgrades.ChefTracker.ResetInstance();
+        MouseFactory.ResetInstance();
+        ChefTracker.ResetInstance();
         LevelManager.LM = null;
         var clock = Stopwatch.StartNew();
         LevelStatistics.Reset();
         game.LoadSceneNow(GameScenes.FirstLevel + options.Level - 1);
-        if (options.Harmless && Mouse.MouseFactory.Instance?.mouseTemplate?.GetComponent<Mouse.MouseMover>() is { } mover) mover.mouseDamage = 0;
+        if (options.Harmless && MouseFactory.Instance?.mouseTemplate?.GetComponent<MouseMover>() is { } mover) mover.mouseDamage = 0;
         var profiler = options.Profile ? new FrameProfiler() : null;
         var runner = new PlanRunner(host, plan, result.actions);
         lastCredits = Credits()?.credits ?? 0;

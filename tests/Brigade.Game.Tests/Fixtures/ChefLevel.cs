@@ -1,11 +1,12 @@
-using Brigade.Chef;
+using Brigade.Catalogues;
 using Brigade.Chef.Upgrades;
+using Brigade.Chef;
 using Brigade.ClickListener;
 using Brigade.GameManagement;
 using Brigade.Scenes;
 using Brigade.Shop;
 
-namespace Brigade.Game.Tests.Fixtures;
+namespace Brigade.GameTests.Fixtures;
 
 /// <summary>
 /// A level scene cut down to what the shop, selection and upgrade rules use: the credits, the chef
@@ -16,7 +17,7 @@ namespace Brigade.Game.Tests.Fixtures;
 internal sealed class ChefLevel
 {
     public readonly HeadlessHost Host;
-    public readonly Engine.Core.Game Game;
+    public readonly Game Game;
     public readonly CreditManager Credits;
     public readonly GameObject Container;
     public readonly GameObject GameOverScreen;

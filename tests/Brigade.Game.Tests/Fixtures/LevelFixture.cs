@@ -1,11 +1,9 @@
-namespace Brigade.Game.Tests.Fixtures;
+namespace Brigade.GameTests.Fixtures;
 
 using Brigade.Cheese;
 using Brigade.GameManagement;
 using Brigade.Level;
 using Brigade.Mouse;
-using Path = Brigade.Mouse.Path;
-using CheeseComponent = Brigade.Cheese.Cheese;
 
 /// <summary>
 /// Builds a level scene with only the objects a rule needs (camera, canvas with the stage rectangles,
@@ -22,7 +20,7 @@ public sealed class LevelFixture : IDisposable
     private readonly string dataFolder;
 
     public HeadlessHost Host { get; }
-    public Brigade.Engine.Core.Game Game => Host.Game;
+    public Game Game => Host.Game;
     public Camera Camera { get; private set; } = null!;
     public GameObject Canvas { get; private set; } = null!;
     public GameObject GameStage { get; private set; } = null!;
@@ -54,8 +52,8 @@ public sealed class LevelFixture : IDisposable
         dataFolder = Directory.CreateTempSubdirectory("brigade-level-").FullName;
         if (setup.WavesJson is not null)
         {
-            Directory.CreateDirectory(System.IO.Path.Combine(dataFolder, "Waves"));
-            File.WriteAllText(System.IO.Path.Combine(dataFolder, "Waves", "waves.json"), setup.WavesJson);
+            Directory.CreateDirectory(FilePath.Combine(dataFolder, "Waves"));
+            File.WriteAllText(FilePath.Combine(dataFolder, "Waves", "waves.json"), setup.WavesJson);
         }
         Host = new HeadlessHost(new GameServices { DataFolder = dataFolder, Preferences = setup.Preferences }, setup.Width, setup.Height);
         Game.Random.Seed(seed);
@@ -65,7 +63,7 @@ public sealed class LevelFixture : IDisposable
 
     public static void ResetStatics()
     {
-        GameManagement.GameManager.ResetStatics();
+        GameManager.ResetStatics();
         MouseFactory.ResetInstance();
         LevelManager.LM = null;
     }
@@ -83,7 +81,7 @@ public sealed class LevelFixture : IDisposable
         return t;
     }
 
-    private void BuildScene(Brigade.Engine.Core.Game g, LevelSetup setup)
+    private void BuildScene(Game g, LevelSetup setup)
     {
         var cameraObject = g.CreateObject("Main Camera");
         cameraObject.Transform.Position = new Vector3(0, 0, -10);
@@ -177,7 +175,7 @@ public sealed class LevelFixture : IDisposable
         return obj;
     }
 
-    private static Path BuildPath(Brigade.Engine.Core.Game g, string name, Vector3[] points, Vector3[] signals)
+    private static Path BuildPath(Game g, string name, Vector3[] points, Vector3[] signals)
     {
         var obj = g.CreateObject(name);
         var path = obj.AddComponent<Path>();
@@ -186,7 +184,7 @@ public sealed class LevelFixture : IDisposable
         return path;
     }
 
-    private static Transform Marker(Brigade.Engine.Core.Game g, GameObject parent, string name, Vector3 position)
+    private static Transform Marker(Game g, GameObject parent, string name, Vector3 position)
     {
         var marker = g.CreateObject(name, parent.Transform);
         marker.Transform.Position = position;

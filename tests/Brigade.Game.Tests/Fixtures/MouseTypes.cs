@@ -1,4 +1,4 @@
-namespace Brigade.Game.Tests.Fixtures;
+namespace Brigade.GameTests.Fixtures;
 
 using Brigade.Datasheets.Mice;
 using Brigade.Level.WaveData;

@@ -1,9 +1,11 @@
+using Brigade.Cheese;
 using Brigade.Chef;
+using Brigade.Datasheets.Mice;
 using Brigade.Mouse;
 using Brigade.Projectiles;
 using Brigade.Shop;
 
-namespace Brigade.Game.Tests.Fixtures;
+namespace Brigade.GameTests.Fixtures;
 
 /// <summary>Small builders for the objects the chef, mouse and shop rules need.</summary>
 internal static class Scene
@@ -21,7 +23,7 @@ internal static class Scene
         return host;
     }
 
-    public static CreditManager Credits(Engine.Core.Game game, int balance)
+    public static CreditManager Credits(Game game, int balance)
     {
         var obj = game.CreateObject("Credits");
         obj.Tag = "Credits";
@@ -32,7 +34,7 @@ internal static class Scene
         return manager;
     }
 
-    public static GameObject Container(Engine.Core.Game game)
+    public static GameObject Container(Game game)
     {
         var container = game.CreateObject("Chefs");
         container.Tag = "ChefContainer";
@@ -77,20 +79,20 @@ internal static class Scene
 
     public static ChefKindTemplates Templates(ChefKindData data) => ChefTemplates.Build(data, "test data");
 
-    public static GameObject Place(Engine.Core.Game game, GameObject template, Vector2 at, GameObject? container = null) =>
+    public static GameObject Place(Game game, GameObject template, Vector2 at, GameObject? container = null) =>
         game.Instantiate(template, new Vector3(at, 0), 0, (container ?? game.FindWithTag("ChefContainer") ?? Container(game)).Transform);
 
     /// <summary>
     /// The parent for mice, with what a mouse's mover looks up when it is made: the player's health and
     /// a path whose waypoints lie far off, so that a mouse of speed 0 stands still where it is put.
     /// </summary>
-    public static GameObject MouseParent(Engine.Core.Game game)
+    public static GameObject MouseParent(Game game)
     {
         var existing = game.Find("MouseFactory");
         if (existing is not null) return existing;
         var health = game.CreateObject("Health");
         health.Tag = "Health";
-        health.AddComponent<Cheese.PlayerHealthManager>().healthBar = health.AddComponent<Image>();
+        health.AddComponent<PlayerHealthManager>().healthBar = health.AddComponent<Image>();
         var path = game.CreateObject("Path");
         var targets = new[] { new Vector3(-100, -100, 0), new Vector3(-100, 100, 0) }
             .Select((p, i) =>
@@ -99,7 +101,7 @@ internal static class Scene
                 waypoint.Transform.Position = p;
                 return waypoint.Transform;
             }).ToArray();
-        var route = path.AddComponent<Brigade.Mouse.Path>();
+        var route = path.AddComponent<Path>();
         route.targets = targets;
         route.Enabled = false; // its route blink at level start needs a level manager, which these rules do without
 
@@ -107,7 +109,7 @@ internal static class Scene
     }
 
     /// <summary>A mouse standing still: tagged, on the mouse layer, with stats, health and a damage handler.</summary>
-    public static GameObject Mouse(Engine.Core.Game game, Vector2 at, float distance = 0f, float health = 100f,
+    public static GameObject Mouse(Game game, Vector2 at, float distance = 0f, float health = 100f,
         bool armoured = false, float colliderRadius = 0.125f, int reward = 5)
     {
         var mouse = game.CreateObject("Mouse", MouseParent(game).Transform);
@@ -128,7 +130,7 @@ internal static class Scene
     }
 
     /// <summary>The level's mouse factory on the mice's parent object, with a template like the fixture's mice.</summary>
-    public static MouseFactory Factory(Engine.Core.Game game, params Datasheets.Mice.MiceDatasheet[] types)
+    public static MouseFactory Factory(Game game, params MiceDatasheet[] types)
     {
         MouseFactory.ResetInstance();
         var template = GameObject.CreateTemplate("Mouse");
@@ -148,7 +150,7 @@ internal static class Scene
     }
 
     /// <summary>A weapon lying still at a point: it touches whatever mouse stands there at the next physics step.</summary>
-    public static DamageFactor Weapon(Engine.Core.Game game, Vector2 at, float damage, float damageRate = 1f, float damageDuration = 1f,
+    public static DamageFactor Weapon(Game game, Vector2 at, float damage, float damageRate = 1f, float damageDuration = 1f,
         GameObject? chef = null)
     {
         var weapon = game.CreateObject("Weapon");
@@ -163,7 +165,7 @@ internal static class Scene
         return factor;
     }
 
-    public static int CountNamed(Engine.Core.Game game, string name)
+    public static int CountNamed(Game game, string name)
     {
         int n = 0;
         foreach (var root in game.Roots)
@@ -174,7 +176,7 @@ internal static class Scene
     }
 
     /// <summary>Something tagged as a mouse that chefs aim at but that weapons pass through (it is on no mouse layer).</summary>
-    public static GameObject Decoy(Engine.Core.Game game, Vector2 at, float distance = 0)
+    public static GameObject Decoy(Game game, Vector2 at, float distance = 0)
     {
         var decoy = game.CreateObject("Decoy", MouseParent(game).Transform);
         decoy.Tag = "Mouse";
@@ -186,9 +188,9 @@ internal static class Scene
         return decoy;
     }
 
-    public static List<GameObject> Named(Engine.Core.Game game, string name) =>
+    public static List<GameObject> Named(Game game, string name) =>
         game.Roots.Where(r => r.Name == name && r.IsAlive()).ToList();
 
-    public static void NoErrors(Engine.Core.Game game) =>
+    public static void NoErrors(Game game) =>
         Assert.True(game.Log.ErrorCount == 0, string.Join("\n", game.Log.Lines));
 }

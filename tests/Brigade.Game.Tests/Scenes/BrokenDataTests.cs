@@ -1,7 +1,7 @@
 using Brigade.Level;
 using Brigade.Scenes;
 
-namespace Brigade.Game.Tests.Scenes;
+namespace Brigade.GameTests.Scenes;
 
 /// <summary>A level whose data files are wrong says why, on screen and in the log, and never crashes.</summary>
 public sealed class BrokenDataTests : IDisposable
@@ -10,11 +10,11 @@ public sealed class BrokenDataTests : IDisposable
 
     public BrokenDataTests()
     {
-        var shipped = System.IO.Path.Combine(AppContext.BaseDirectory, "Data");
+        var shipped = FilePath.Combine(AppContext.BaseDirectory, "Data");
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
         {
-            var target = System.IO.Path.Combine(data, System.IO.Path.GetRelativePath(shipped, file));
-            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(target)!);
+            var target = FilePath.Combine(data, FilePath.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(FilePath.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
     }
@@ -27,7 +27,7 @@ public sealed class BrokenDataTests : IDisposable
     [InlineData("Mice/grey.json", "{ \"mouseName\": \"Grey\", \"speed\": \"fast\", \"health\": 3, \"sprite\": \"mouse-grey\" }", "grey.json")]
     public void A_bad_wave_file_or_mouse_record_starts_no_wave_and_shows_the_reason(string file, string content, string expected)
     {
-        File.WriteAllText(System.IO.Path.Combine(data, file), content);
+        File.WriteAllText(FilePath.Combine(data, file), content);
         var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
 
         host.Seconds(10);
@@ -43,7 +43,7 @@ public sealed class BrokenDataTests : IDisposable
     [Fact]
     public void A_level_whose_layout_is_broken_says_why_and_offers_the_way_back_to_the_menu()
     {
-        File.WriteAllText(System.IO.Path.Combine(data, "Levels/level1.json"), "{ \"name\": \"Level 1\", \"paths\": [] }");
+        File.WriteAllText(FilePath.Combine(data, "Levels/level1.json"), "{ \"name\": \"Level 1\", \"paths\": [] }");
         var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
         host.Frames(5);
 

@@ -1,12 +1,14 @@
+using Brigade.Layouts;
 using Brigade.Scenes;
+using Brigade.Util;
 
-namespace Brigade.Game.Tests.Scenes;
+namespace Brigade.GameTests.Scenes;
 
 public class LevelLayoutTests
 {
     private const float PathClearance = 0.9f;
 
-    private static TextResources Data() => new(Path.Combine(AppContext.BaseDirectory, "Data"));
+    private static TextResources Data() => new(FilePath.Combine(AppContext.BaseDirectory, "Data"));
 
     public static TheoryData<int> Levels() => new() { 1, 2, 3 };
 

@@ -4,9 +4,8 @@ using Brigade.Chef.Upgrades;
 using Brigade.Level;
 using Brigade.Mouse;
 using Brigade.Shop;
-using Path = Brigade.Mouse.Path;
 
-namespace Brigade.Game.Tests.Scenes;
+namespace Brigade.GameTests.Scenes;
 
 public class LevelSceneContentTests
 {

@@ -2,7 +2,7 @@ using Brigade.Cheese;
 using Brigade.Scenes;
 using Brigade.Shop;
 
-namespace Brigade.Game.Tests.Scenes;
+namespace Brigade.GameTests.Scenes;
 
 public class LevelSoundCuesTests
 {

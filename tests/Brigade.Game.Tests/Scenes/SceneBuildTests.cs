@@ -1,6 +1,6 @@
 using Brigade.Scenes;
 
-namespace Brigade.Game.Tests.Scenes;
+namespace Brigade.GameTests.Scenes;
 
 public class SceneBuildTests
 {
@@ -29,7 +29,7 @@ public class SceneBuildTests
     [Fact]
     public void Scenes_are_registered_in_build_order_with_the_level_names()
     {
-        var game = new Engine.Core.Game();
+        var game = new Game();
         GameScenes.Register(game);
         Assert.Equal(5, game.Scenes.SceneCount);
         Assert.Equal(0, game.Scenes.IndexOf("Main Menu"));

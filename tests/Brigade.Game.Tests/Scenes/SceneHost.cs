@@ -1,7 +1,9 @@
+using Brigade.Chef.Upgrades;
 using Brigade.GameManagement;
+using Brigade.Mouse;
 using Brigade.Scenes;
 
-namespace Brigade.Game.Tests.Scenes;
+namespace Brigade.GameTests.Scenes;
 
 /// <summary>A headless game with every scene registered; the previous one is torn down so the level registries start empty.</summary>
 internal static class SceneHost
@@ -14,8 +16,8 @@ internal static class SceneHost
     {
         TearDown();
         GameManager.ResetStatics();
-        Brigade.Mouse.MouseFactory.ResetInstance();
-        Brigade.Chef.Upgrades.ChefTracker.ResetInstance();
+        MouseFactory.ResetInstance();
+        ChefTracker.ResetInstance();
         var host = new HeadlessHost(services, width, height);
         host.Game.Random.Seed(1);
         GameScenes.Register(host.Game);

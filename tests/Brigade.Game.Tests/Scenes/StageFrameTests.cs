@@ -1,4 +1,4 @@
-namespace Brigade.Game.Tests.Scenes;
+namespace Brigade.GameTests.Scenes;
 
 public class StageFrameTests
 {

@@ -1,10 +1,10 @@
 using Brigade.Simulation;
 
-namespace Brigade.Game.Tests.Simulation;
+namespace Brigade.GameTests.Simulation;
 
 public class BalanceTests
 {
-    private static string PlanFile(int level) => Path.Combine(AppContext.BaseDirectory, "Data", "Plans", $"level{level}.json");
+    private static string PlanFile(int level) => FilePath.Combine(AppContext.BaseDirectory, "Data", "Plans", $"level{level}.json");
 
     [Fact]
     public void Placing_no_chef_loses_level_1()

@@ -1,6 +1,6 @@
 using Brigade.Simulation;
 
-namespace Brigade.Game.Tests.Simulation;
+namespace Brigade.GameTests.Simulation;
 
 public class PlanLoaderTests
 {

@@ -1,6 +1,6 @@
 using Brigade.Simulation;
 
-namespace Brigade.Game.Tests.Simulation;
+namespace Brigade.GameTests.Simulation;
 
 public class SimulatorTests
 {
@@ -35,7 +35,7 @@ public class SimulatorTests
     [Fact]
     public void A_plan_that_points_at_no_chef_is_rejected_before_the_level_starts()
     {
-        var file = Path.Combine(Path.GetTempPath(), $"brigade-plan-{Guid.NewGuid():N}.json");
+        var file = FilePath.Combine(FilePath.GetTempPath(), $"brigade-plan-{Guid.NewGuid():N}.json");
         File.WriteAllText(file, "[{\"time\": 1, \"action\": \"sell\", \"at\": [0, 0]}]");
         try
         {
@@ -70,9 +70,9 @@ public class SimulatorTests
         var dir = Directory.CreateTempSubdirectory("brigade-plan-").FullName;
         try
         {
-            var waves = System.IO.Path.Combine(dir, "waves.json");
+            var waves = FilePath.Combine(dir, "waves.json");
             File.WriteAllText(waves, "{ \"waves\": [ { \"waveId\": 1 } ] }");
-            var plan = System.IO.Path.Combine(dir, "plan.json");
+            var plan = FilePath.Combine(dir, "plan.json");
             var taps = string.Join(",", Enumerable.Repeat("{ \"time\": 5.8, \"action\": \"upgradeRange\", \"at\": [2.73, -2.24] }", 8));
             File.WriteAllText(plan, "[ { \"time\": 0.5, \"action\": \"place\", \"kind\": \"PrepCook\", \"at\": [2.73, -2.24] }, " + taps + " ]");
 

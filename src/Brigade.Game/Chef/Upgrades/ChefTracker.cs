@@ -1,3 +1,5 @@
+using Brigade.Shop;
+
 namespace Brigade.Chef.Upgrades;
 
 /// <summary>The level's selected chef, its upgrade panel, and the upgrade templates of every chef kind.</summary>
@@ -21,7 +23,7 @@ public sealed class ChefTracker : Component
     public GameObject[] potagerUpgrades = Array.Empty<GameObject>();
     public GameObject[] entremetierUpgrades = Array.Empty<GameObject>();
 
-    public Shop.PurchasedChef? upgradeManager;
+    public PurchasedChef? upgradeManager;
     private GameObject? currentChef;
 
     public GameObject? CurrentChef
@@ -85,7 +87,7 @@ public sealed class ChefTracker : Component
         tracker.RefreshSellChefBar();
         Required(infoButtonUI, nameof(infoButtonUI)).SetActive(true);
         tracker.RefreshInfoWindow();
-        upgradeManager = chef.GetComponent<Shop.PurchasedChef>();
+        upgradeManager = chef.GetComponent<PurchasedChef>();
     }
 
     public void RemoveUpgradeButtons()

@@ -1,4 +1,5 @@
 using Brigade.Level.WaveData;
+using Brigade.Mouse;
 
 namespace Brigade.Datasheets.Mice;
 

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brigade.Catalogues;
 using Brigade.Level.WaveData;
 using Brigade.Scenes;
 

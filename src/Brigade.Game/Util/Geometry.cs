@@ -1,4 +1,4 @@
-namespace Brigade.Scenes;
+namespace Brigade.Util;
 
 /// <summary>Plane geometry for the layout checks.</summary>
 public static class Geometry

@@ -1,7 +1,8 @@
+using Brigade.Catalogues;
 using Brigade.Cheese;
 using Brigade.Shop;
 
-namespace Brigade.Scenes;
+namespace Brigade.Level;
 
 /// <summary>
 /// The level's sound effects, heard from what changes on screen: a coin for every reward, a thump

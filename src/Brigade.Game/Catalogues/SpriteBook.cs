@@ -1,4 +1,4 @@
-namespace Brigade.Scenes;
+namespace Brigade.Catalogues;
 
 /// <summary>
 /// Every picture the game uses, by name, with its size. The desktop program paints each of them at

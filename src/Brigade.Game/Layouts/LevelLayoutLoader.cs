@@ -1,4 +1,4 @@
-namespace Brigade.Scenes;
+namespace Brigade.Layouts;
 
 /// <summary>Reads and checks a level's layout file ("Levels/levelN").</summary>
 public static class LevelLayoutLoader

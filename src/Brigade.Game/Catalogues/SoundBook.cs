@@ -1,4 +1,4 @@
-namespace Brigade.Scenes;
+namespace Brigade.Catalogues;
 
 /// <summary>Every sound the game plays, by name, with its length; the desktop program synthesises them.</summary>
 public static class SoundBook

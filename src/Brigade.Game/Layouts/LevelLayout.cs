@@ -1,4 +1,4 @@
-namespace Brigade.Scenes;
+namespace Brigade.Layouts;
 
 /// <summary>
 /// A level's layout as its data file gives it. Coordinates are world units of the 16:9 design

@@ -1,4 +1,4 @@
-namespace Brigade.Scenes;
+namespace Brigade.Layouts;
 
 /// <summary>One path of a level layout: its waypoints and the markers that blink at the start.</summary>
 public sealed class PathLayout

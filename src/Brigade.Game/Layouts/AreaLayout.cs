@@ -1,4 +1,4 @@
-namespace Brigade.Scenes;
+namespace Brigade.Layouts;
 
 /// <summary>A rectangle of floor where chefs may stand: bottom-left corner and size.</summary>
 public sealed class AreaLayout
