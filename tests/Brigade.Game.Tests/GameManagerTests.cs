@@ -112,7 +112,6 @@ public class GameManagerTests
     [Fact]
     public void A_restart_reloads_the_level_at_speed_1_unpaused_and_keeps_the_chosen_multiplier()
     {
-        LevelFixture.ResetStatics();
         var host = new HeadlessHost();
         var game = host.Game;
         game.Scenes.Register(0, "Main Menu", _ => { });

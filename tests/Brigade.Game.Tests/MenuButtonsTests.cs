@@ -159,7 +159,6 @@ public class MenuButtonsTests
     [InlineData("PlayLevel3", 4)]
     public void The_menu_buttons_load_their_scenes_by_index_and_the_names_lead_to_the_same_scenes(string button, int index)
     {
-        LevelFixture.ResetStatics();
         var host = new HeadlessHost();
         var game = host.Game;
         var names = new[] { "Main Menu", "Level Select", "Level 1", "Level 2", "Level 3" };
@@ -181,7 +180,6 @@ public class MenuButtonsTests
     [Fact]
     public void Leaving_a_paused_level_by_a_menu_button_leaves_time_frozen_until_the_next_level_starts()
     {
-        LevelFixture.ResetStatics();
         var host = new HeadlessHost();
         var game = host.Game;
         game.Scenes.Register(0, "Main Menu", g => g.CreateObject("Menu").AddComponent<LevelMenu>());

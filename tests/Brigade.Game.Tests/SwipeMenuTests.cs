@@ -6,7 +6,6 @@ public class SwipeMenuTests
 {
     private static (HeadlessHost Host, SwipeMenuComponent SwipeMenuComponent, Scrollbar Bar) Build(int entries)
     {
-        LevelFixture.ResetStatics();
         var host = new HeadlessHost();
         SwipeMenuComponent menu = null!;
         Scrollbar bar = null!;

@@ -16,9 +16,9 @@ public class UtilsTests
 
         Utils.ResizeSpriteOutsideCanvas(sprite);
 
-        Assert.Equal(wide, Utils.IsScreenToWide());
+        Assert.Equal(wide, Utils.IsScreenToWide(level.Game));
         Assert.Equal(new Vector3(multiplier), sprite.Transform.LocalScale);
-        Assert.Equal(2f * multiplier, Utils.ResizeRadiusOutsideCanvas(2f));
+        Assert.Equal(2f * multiplier, Utils.ResizeRadiusOutsideCanvas(level.Game, 2f));
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class UtilsTests
         level.Host.MovePointer(new Vector2(x, y));
         level.Host.Step();
 
-        Assert.Equal(inside, Utils.CheckMousePosInsideGameStage());
+        Assert.Equal(inside, Utils.CheckMousePosInsideGameStage(level.Game));
     }
 
     [Fact]

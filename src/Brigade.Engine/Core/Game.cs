@@ -53,6 +53,7 @@ public sealed partial class Game
         UI = new EventSystem(this);
         Particles = new ParticleRunner();
         Renderers = new RendererList();
+        Extensions = new GameExtensions(this);
     }
 
     /// <summary>The game whose frame is running on this thread (or that was last made current).</summary>
@@ -74,6 +75,9 @@ public sealed partial class Game
     public Preferences Preferences { get; }
     public TextResources Resources { get; }
     public SharedRandom Random { get; }
+
+    /// <summary>Per-game state of the code that runs on this game.</summary>
+    public GameExtensions Extensions { get; }
 
     /// <summary>The first live camera, the one the canvas and the pointer conversions use.</summary>
     public Camera? MainCamera { get; internal set; }

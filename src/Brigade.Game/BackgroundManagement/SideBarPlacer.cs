@@ -12,7 +12,7 @@ public sealed class SideBarPlacer : Component
 
     protected override void OnStart()
     {
-        if (Utils.IsScreenToWide())
+        if (Utils.IsScreenToWide(Game))
         {
             AddTilesToTheLeftOfGameStage(TilesPerSide);
             AddTilesToTheRightOfGameStage(TilesPerSide);
@@ -55,10 +55,10 @@ public sealed class SideBarPlacer : Component
         return (size.X, size.Y);
     }
 
-    private static Vector2 GetBottomLeftGameStagePos() => Utils.GetItemCorner(Tagged("BottomBar"), 0);
+    private Vector2 GetBottomLeftGameStagePos() => Utils.GetItemCorner(Tagged("BottomBar"), 0);
 
-    private static Vector2 GetTopRightGameStagePos() => Utils.GetItemCorner(Tagged("SideBar"), 2);
+    private Vector2 GetTopRightGameStagePos() => Utils.GetItemCorner(Tagged("SideBar"), 2);
 
-    private static GameObject Tagged(string tag) =>
-        Game.Current.FindWithTag(tag) ?? throw new InvalidOperationException($"the scene has no object tagged {tag}");
+    private GameObject Tagged(string tag) =>
+        Game.FindWithTag(tag) ?? throw new InvalidOperationException($"the scene has no object tagged {tag}");
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brigade.Chef.Upgrades;
 using Brigade.GameManagement;
+using Brigade.Level;
 using Brigade.Range;
 using Brigade.Shop;
 using Brigade.Util;
@@ -74,6 +75,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
             ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
         var placed = Instantiate(chef!, dropPosition, chef!.Transform.LocalRotation, container.Transform);
         Utils.ResizeSpriteOutsideCanvas(placed);
+        LevelContext.Of(Game).Events.RaiseChefPlaced(placed);
     }
 
     private void DisplayChefPrice()

@@ -12,18 +12,17 @@ public sealed class LevelClickListener : Component
 
     private void ClickManager()
     {
-        if (!IsMouseClicked() || !Utils.CheckMousePosInsideGameStage() || GameManager.isPaused) return;
+        if (!IsMouseClicked() || !Utils.CheckMousePosInsideGameStage(Game) || GameManager.isPaused) return;
         ChefTracker.Instance!.OnChefClicked(GetClickedChef());
     }
 
     private bool IsMouseClicked() => Game.Input.Pressed;
 
-    private static GameObject? GetClickedChef() => CalculateMouseDownRaycast()?.GameObject;
+    private GameObject? GetClickedChef() => CalculateMouseDownRaycast(Game)?.GameObject;
 
     /// <summary>The collider on the clickable chef layer that contains the point under the pointer.</summary>
-    public static Collider2D? CalculateMouseDownRaycast()
+    public static Collider2D? CalculateMouseDownRaycast(Game game)
     {
-        var game = Engine.Core.Game.Current;
         var camera = game.MainCamera ?? throw new InvalidOperationException("the scene has no camera to turn the pointer into a world point");
         var p = camera.ScreenToWorldPoint(game.Input.Position);
         return game.Physics.OverlapPoint(new Vector2(p.X, p.Y), PhysicsLayers.ChefMask);

@@ -1,3 +1,5 @@
+using Brigade.Level;
+
 namespace Brigade.GameManagement;
 
 /// <summary>Game-wide state of a level: the pause flag, the chosen speed, and game over.</summary>
@@ -5,32 +7,49 @@ public sealed class GameManager : Component
 {
     public delegate void OnGameOver();
 
-    public static bool isPaused;
-    public static float speedMultiplier = 1f;
-    public static GameManager? gameManager;
+    public static bool isPaused
+    {
+        get => LevelContext.Current.isPaused;
+        set => LevelContext.Current.isPaused = value;
+    }
+
+    public static float speedMultiplier
+    {
+        get => LevelContext.Current.speedMultiplier;
+        set => LevelContext.Current.speedMultiplier = value;
+    }
+
+    public static GameManager? gameManager
+    {
+        get => LevelContext.Current.GameManager;
+        set => LevelContext.Current.GameManager = value;
+    }
 
     /// <summary>Inactive at scene start; active exactly while the game is over.</summary>
     public GameObject gameOverScreen = null!;
 
     public event OnGameOver? onGameOver;
 
+    private LevelContext Level => LevelContext.Of(Game);
+
     protected override void OnCreate()
     {
-        if (gameManager.IsAlive() && gameManager != this)
+        var registered = Level.GameManager;
+        if (registered is not null && registered != this)
         {
             Destroy(GameObject);
             return;
         }
-        gameManager = this;
+        Level.GameManager = this;
     }
 
     protected override void OnStart()
     {
-        if (gameManager != this) return; // a second manager, already on its way out
+        if (Level.GameManager != this) return; // a second manager, already on its way out
         StopMenuMusic();
         StartLevelMusic();
-        Time.TimeScale = 1f;
-        isPaused = false;
+        // The level starts at speed 1; the chosen multiplier waits for the play button.
+        Level.SetPaused(false, 1f);
     }
 
     private void StopMenuMusic() => Game.FindWithTag("MenuMusic")?.GetComponent<AudioSource>()?.Stop();
@@ -49,19 +68,13 @@ public sealed class GameManager : Component
 
     public void GameOver()
     {
+        bool alreadyOver = IsGameOver();
         gameOverScreen.SetActive(true);
         onGameOver?.Invoke();
+        if (!alreadyOver) Level.Events.RaiseGameOver();
     }
 
     public bool IsGameOver() => gameOverScreen.ActiveSelf;
 
     public void RestartLevel() => Game.Scenes.Load(Game.Scenes.ActiveSceneIndex);
-
-    /// <summary>Puts the statics back to a fresh program's values (tests; the game never calls it).</summary>
-    internal static void ResetStatics()
-    {
-        isPaused = false;
-        speedMultiplier = 1f;
-        gameManager = null;
-    }
 }

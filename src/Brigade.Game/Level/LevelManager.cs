@@ -10,7 +10,11 @@ public sealed class LevelManager : Component
     private const float PauseBeforeWave = 1.5f;
     private const float FadeStep = 0.01f;
 
-    public static LevelManager? LM;
+    public static LevelManager? LM
+    {
+        get => LevelContext.Current.LevelManager;
+        set => LevelContext.Current.LevelManager = value;
+    }
 
     public Waves? waves;
     public int currentWave;
@@ -27,9 +31,11 @@ public sealed class LevelManager : Component
     /// <summary>Raised once with the reason when the wave file cannot be used.</summary>
     public event Action<string>? onLoadError;
 
+    private LevelContext Level => LevelContext.Of(Game);
+
     protected override void OnCreate()
     {
-        LM = this;
+        Level.LevelManager = this;
         waveTextManager = GetComponent<WaveTextManager>();
     }
 
@@ -46,8 +52,7 @@ public sealed class LevelManager : Component
         {
             var text = Game.Resources.Load(WaveFile.ResourcePath)
                 ?? throw new JsonRecordException(WaveFile.ResourcePath, null, null, "the wave file is missing");
-            var factory = MouseFactory.Instance;
-            waves = WaveFile.Read(text, WaveFile.ResourcePath, factory.IsAlive() ? factory!.mouseTypesList : null);
+            waves = WaveFile.Read(text, WaveFile.ResourcePath, Level.MouseFactory?.mouseTypesList);
             return true;
         }
         catch (JsonRecordException e)
@@ -74,6 +79,7 @@ public sealed class LevelManager : Component
     private IEnumerator<Wait> StartWaveWithText()
     {
         yield return Wait.Seconds(PauseBeforeWave);
+        Level.Events.RaiseWaveAnnounced(currentWave);
         yield return Wait.For(StartRoutine(waveTextManager!.DisplayStartingWaveText(currentWave)));
         StartWave();
     }
@@ -92,6 +98,7 @@ public sealed class LevelManager : Component
             StartRoutine(SpawnRandomMouseUnitWithDelay(unit));
             miceToBeReleased += unit.amount;
         }
+        Level.Events.RaiseWaveStarted(currentWave);
     }
 
     private IEnumerator<Wait> SpawnMouseUnitWithDelay(MouseUnit unit)
@@ -121,7 +128,9 @@ public sealed class LevelManager : Component
         if (miceToBeReleased != 0) return;
         if (Game.FindWithTag("Mouse") is not null) return;
         miceToBeReleased = -1;
-        if (!GameManager.gameManager!.IsGameOver()) StartRoutine(TransitionIntoNextWave());
+        if (GameManager.gameManager!.IsGameOver()) return;
+        Level.Events.RaiseWaveCleared(currentWave);
+        StartRoutine(TransitionIntoNextWave());
     }
 
     private IEnumerator<Wait> TransitionIntoNextWave()
@@ -130,9 +139,9 @@ public sealed class LevelManager : Component
         if (currentWave == waves!.waves.Count)
         {
             yield return Wait.Seconds(PauseBeforeWave);
-            GameManager.isPaused = true;
-            Time.TimeScale = 0f;
+            Level.SetPaused(true);
             victoryScreen.SetActive(true);
+            Level.Events.RaiseVictory();
             yield break;
         }
         yield return Wait.For(StartRoutine(StartWaveWithText()));

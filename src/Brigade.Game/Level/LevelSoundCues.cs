@@ -1,30 +1,18 @@
 using Brigade.Catalogues;
-using Brigade.Cheese;
-using Brigade.Shop;
 
 namespace Brigade.Level;
 
 /// <summary>
-/// The level's sound effects, heard from what changes on screen: a coin for every reward, a thump
-/// for a chef placed, a chime for an upgrade, a bite when a mouse reaches the cheese, and the
-/// fanfares of a new wave, victory and game over.
+/// The level's sound effects, played on the level's events: a coin for every reward, a thump for a
+/// chef placed, a chime for an upgrade, a sweep for a sale, a bite when a mouse reaches the cheese,
+/// and the fanfares of a new wave, victory and game over.
 /// </summary>
 public sealed class LevelSoundCues : Component
 {
     public const float EffectsVolume = 0.7f;
 
-    public CreditManager? credits;
-    public PlayerHealthManager? health;
-    public Transform? chefContainer;
-    public GameObject? banner;
-    public GameObject? victoryScreen;
-    public GameObject? gameOverScreen;
-
     private AudioSource coin = null!, place = null!, sell = null!, upgrade = null!, bite = null!, wave = null!, victory = null!, defeat = null!;
-    private int lastCredits;
-    private float lastHealth;
-    private int lastChefs;
-    private bool bannerShown, victoryShown, defeatShown;
+    private LevelEvents? events;
 
     protected override void OnCreate()
     {
@@ -36,40 +24,52 @@ public sealed class LevelSoundCues : Component
         wave = Cue("wave-start");
         victory = Cue("victory");
         defeat = Cue("game-over");
+        events = LevelContext.Of(Game).Events;
+        events.MouseKilled += OnMouseKilled;
+        events.IncomePaid += OnIncomePaid;
+        events.ChefPlaced += OnChefPlaced;
+        events.ChefUpgraded += OnChefUpgraded;
+        events.ChefSold += OnChefSold;
+        events.MouseReachedCheese += OnMouseReachedCheese;
+        events.WaveAnnounced += OnWaveAnnounced;
+        events.Victory += victory.Play;
+        events.GameOver += defeat.Play;
     }
 
-    protected override void OnStart() => Remember();
-
-    protected override void OnUpdate()
+    protected override void OnDestroyed()
     {
-        int nowCredits = credits.IsAlive() ? credits!.credits : lastCredits;
-        int nowChefs = chefContainer.IsAlive() ? chefContainer!.ChildCount : lastChefs;
-        if (nowChefs > lastChefs) place.Play();
-        else if (nowChefs < lastChefs) sell.Play();
-        else if (nowCredits < lastCredits) upgrade.Play();
-        else if (nowCredits > lastCredits) coin.Play();
-        if (health.IsAlive() && health!.currentHealth < lastHealth) bite.Play();
-        if (Shown(banner, ref bannerShown)) wave.Play();
-        if (Shown(victoryScreen, ref victoryShown)) victory.Play();
-        if (Shown(gameOverScreen, ref defeatShown)) defeat.Play();
-        Remember();
+        if (events is null) return;
+        events.MouseKilled -= OnMouseKilled;
+        events.IncomePaid -= OnIncomePaid;
+        events.ChefPlaced -= OnChefPlaced;
+        events.ChefUpgraded -= OnChefUpgraded;
+        events.ChefSold -= OnChefSold;
+        events.MouseReachedCheese -= OnMouseReachedCheese;
+        events.WaveAnnounced -= OnWaveAnnounced;
+        events.Victory -= victory.Play;
+        events.GameOver -= defeat.Play;
+        events = null;
     }
 
-    private void Remember()
+    private void OnMouseKilled(GameObject? chef, int reward)
     {
-        if (credits.IsAlive()) lastCredits = credits!.credits;
-        if (health.IsAlive()) lastHealth = health!.currentHealth;
-        if (chefContainer.IsAlive()) lastChefs = chefContainer!.ChildCount;
+        if (reward > 0) coin.Play();
     }
 
-    // True in the frame an object turns visible.
-    private static bool Shown(GameObject? obj, ref bool shown)
+    private void OnIncomePaid(GameObject chef, int amount) => coin.Play();
+
+    private void OnChefPlaced(GameObject chef) => place.Play();
+
+    private void OnChefUpgraded(GameObject chef, int path) => upgrade.Play();
+
+    private void OnChefSold(GameObject chef, int refund) => sell.Play();
+
+    private void OnMouseReachedCheese(GameObject mouse, float damage)
     {
-        bool now = obj.IsAlive() && obj!.ActiveInHierarchy;
-        bool turnedOn = now && !shown;
-        shown = now;
-        return turnedOn;
+        if (damage > 0) bite.Play();
     }
+
+    private void OnWaveAnnounced(int wave) => this.wave.Play();
 
     private AudioSource Cue(string clip)
     {

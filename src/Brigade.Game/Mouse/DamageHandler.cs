@@ -1,6 +1,6 @@
 using Brigade.Projectiles;
 using Brigade.Shop;
-using Brigade.Simulation;
+using Brigade.Level;
 
 namespace Brigade.Mouse;
 
@@ -67,12 +67,14 @@ public sealed class DamageHandler : Component
             // A mouse killed by another routine this frame is gone already; it pays and splits only once.
             if (killed) yield break;
             Health.DecrementHealth(damageFactor.damage);
-            LevelStatistics.DamageDealt(damageFactor.thrower ?? damageFactor.chef, damageFactor.damage);
+            var chef = damageFactor.thrower ?? damageFactor.chef;
+            var events = LevelContext.Of(Game).Events;
+            events.RaiseDamageDealt(chef, damageFactor.damage);
             remaining -= damageFactor.damageRate;
             if (Health.Health <= 0)
             {
-                LevelStatistics.MouseKilled(damageFactor.thrower ?? damageFactor.chef);
                 Kill();
+                events.RaiseMouseKilled(chef, currencyAmount);
                 break;
             }
             if (damageFactor.damage != 0) redFlash = StartRoutine(FlashRed());

@@ -1,6 +1,6 @@
 using Brigade.Datasheets.Mice;
 using Brigade.Level.WaveData;
-using Brigade.Simulation;
+using Brigade.Level;
 using Brigade.Util;
 
 namespace Brigade.Mouse;
@@ -17,16 +17,17 @@ public sealed class MouseFactory : Component
     /// <summary>The level's mouse types; the name lookup takes the first match.</summary>
     public MiceDatasheet[] mouseTypesList = Array.Empty<MiceDatasheet>();
 
-    public static MouseFactory? Instance { get; private set; }
+    public static MouseFactory? Instance => LevelContext.Current.MouseFactory;
 
     protected override void OnCreate()
     {
-        if (Instance.IsAlive() && Instance != this)
+        var level = LevelContext.Of(Game);
+        if (level.MouseFactory is { } registered && registered != this)
         {
             Destroy(GameObject);
             return;
         }
-        Instance = this;
+        level.MouseFactory = this;
     }
 
     public void SpawnMouse(string mouseType) => SpawnMouse(GetMouseType(mouseType));
@@ -36,16 +37,15 @@ public sealed class MouseFactory : Component
     /// <summary>A release: one mouse at the start of each path of the level.</summary>
     public void SpawnMouse(MiceDatasheet mouseType)
     {
-        SpawnMouse(mouseType, FirstPath().GetStartPos(), 1, 0f);
-        LevelStatistics.MouseReleased();
+        var events = LevelContext.Of(Game).Events;
+        events.RaiseMouseReleased(SpawnMouse(mouseType, FirstPath().GetStartPos(), 1, 0f));
         var secondPath = Game.Find("Path 2");
         if (secondPath is null) return;
         var path = secondPath.GetComponent<Path>() ?? throw new InvalidOperationException("'Path 2' has no Path component");
         // Straight under MouseFactory2: by position alone, a second path that shares the first one's entrance would get a first-path mouse.
         var mouse = CopyTemplate(path.GetStartPos(), SecondFactory());
         mouse.GetComponent<MouseStats>()!.loadStats(mouseType);
-        Finish(mouse, 1, 0f);
-        LevelStatistics.MouseReleased();
+        events.RaiseMouseReleased(Finish(mouse, 1, 0f));
     }
 
     /// <summary>A placement: under this factory at the start of "Path" with no distance, under "MouseFactory2" otherwise.</summary>
@@ -116,7 +116,4 @@ public sealed class MouseFactory : Component
         }
         return types;
     }
-
-    /// <summary>Forgets the registered factory (tests; the game never calls it).</summary>
-    internal static void ResetInstance() => Instance = null;
 }

@@ -1,6 +1,6 @@
 using Brigade.Cheese;
 using Brigade.GameManagement;
-using Brigade.Simulation;
+using Brigade.Level;
 
 namespace Brigade.Mouse;
 
@@ -79,9 +79,14 @@ public sealed class MouseMover : Component
     private void ProcessMouseFinish()
     {
         Destroy(GameObject);
-        LevelStatistics.MouseFinished();
-        if (GameManager.gameManager!.IsGameOver()) return;
+        var level = LevelContext.Of(Game);
+        if (level.IsGameOver)
+        {
+            level.Events.RaiseMouseReachedCheese(GameObject, 0f);
+            return;
+        }
         DamagePlayer();
+        level.Events.RaiseMouseReachedCheese(GameObject, mouseDamage);
     }
 
     private void DamagePlayer()
@@ -90,5 +95,5 @@ public sealed class MouseMover : Component
         if (cheese.IsAlive() && cheese!.IsActiveAndEnabled) cheese.UpdateSpriteIfNecessary();
     }
 
-    private static bool IsCheeseExistent() => Game.Current.FindWithTag("Cheese") is not null;
+    private bool IsCheeseExistent() => Game.FindWithTag("Cheese") is not null;
 }

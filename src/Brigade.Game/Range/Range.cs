@@ -53,6 +53,6 @@ public class Range : Component
     {
         hits.Clear();
         var p = Transform.Position;
-        Game.Physics.OverlapCircle(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(radius), hits);
+        Game.Physics.OverlapCircle(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), hits);
     }
 }

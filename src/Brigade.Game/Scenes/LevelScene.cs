@@ -10,7 +10,6 @@ using Brigade.Layouts;
 using Brigade.Level;
 using Brigade.Mouse;
 using Brigade.Shop;
-using Brigade.Simulation;
 using Brigade.UI;
 using Brigade.Util;
 
@@ -24,7 +23,7 @@ public static class LevelScene
 
     public static void Build(Game game, int level)
     {
-        LevelStatistics.Reset();
+        LevelContext.Of(game).BeginLevel();
         PhysicsLayers.Apply(game.Physics.Layers);
         var frame = StageFrame.Build(game);
         var stage = frame.Region("GameStage", 0, StageFrame.BarHeight, StageFrame.StageWidth, StageFrame.DesignHeight - StageFrame.BarHeight, "GameStage");
@@ -63,7 +62,7 @@ public static class LevelScene
         game.CreateObject("LevelClickListener").AddComponent<LevelClickListener>();
 
         var placer = game.CreateObject("SideBarPlacer").AddComponent<SideBarPlacer>();
-        placer.brickTile = BrickTile();
+        placer.brickTile = BrickTile(game);
 
         var factory = game.CreateObject("MouseFactory").AddComponent<MouseFactory>();
         factory.mouseTemplate = MouseTemplate.Build(PhysicsLayers.Mice, MouseReward);
@@ -94,13 +93,7 @@ public static class LevelScene
         play.pauseScreen = screens.Pause;
         screens.PlayButton.OnClick += play.Play;
 
-        var cues = game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
-        cues.credits = game.FindWithTag("Credits")?.GetComponent<CreditManager>();
-        cues.health = game.FindWithTag("Health")?.GetComponent<PlayerHealthManager>();
-        cues.chefContainer = chefContainer.Transform;
-        cues.banner = screens.Banner;
-        cues.victoryScreen = screens.Victory;
-        cues.gameOverScreen = screens.GameOver;
+        game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
 
         var music = game.CreateObject("LevelMusic");
         music.Tag = "LevelMusic";
@@ -153,11 +146,11 @@ public static class LevelScene
         for (int i = 0; i <= 5; i++) cheese.cheeseStage.Add(SpriteBook.Get($"cheese-{i}"));
     }
 
-    private static GameObject BrickTile()
+    private static GameObject BrickTile(Game game)
     {
         var tile = GameObject.CreateTemplate("Brick Tile");
         var r = tile.AddComponent<SpriteRenderer>();
-        r.Sprite = SpriteBook.Get(Utils.IsScreenToWide() ? "brick-wall-side" : "brick-wall-top");
+        r.Sprite = SpriteBook.Get(Utils.IsScreenToWide(game) ? "brick-wall-side" : "brick-wall-top");
         r.SortingOrder = LevelWorld.FloorOrder;
         return tile;
     }

@@ -1,3 +1,5 @@
+using Brigade.Util;
+
 namespace Brigade.Scenes;
 
 /// <summary>
@@ -11,7 +13,6 @@ public sealed class StageFrame
     public const float DesignHeight = 1080f;
     public const float StageWidth = 1560f;
     public const float BarHeight = 180f;
-    public const float ReferenceAspect = 16f / 9f;
 
     private StageFrame(Game game, GameObject canvas, GameObject frame, float scale, float multiplier)
     {
@@ -31,13 +32,6 @@ public sealed class StageFrame
 
     /// <summary>The screen-fit multiplier: world design units to world units on this screen.</summary>
     public float Multiplier { get; }
-
-    /// <summary>The screen-fit multiplier for the game's screen: below 1 only on screens narrower than 16:9.</summary>
-    public static float MultiplierOf(Game game)
-    {
-        float aspect = (float)game.Screen.Width / game.Screen.Height;
-        return aspect <= ReferenceAspect ? aspect / ReferenceAspect : 1f;
-    }
 
     /// <summary>A world point of the 16:9 design, scaled for this screen.</summary>
     public Vector3 World(float x, float y, float z = 0) => new(x * Multiplier, y * Multiplier, z);
@@ -65,10 +59,10 @@ public sealed class StageFrame
         canvasRect.SizeDelta = new Vector2(DesignHeight * game.Screen.AspectRatio, DesignHeight);
 
         float canvasWidth = DesignHeight * game.Screen.AspectRatio;
-        float width = MathF.Min(canvasWidth, DesignHeight * ReferenceAspect);
+        float width = MathF.Min(canvasWidth, DesignHeight * Utils.ReferenceAspectRatio);
         float height = width * 9f / 16f;
         var frame = Ui.At(canvasObj.Transform, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
-        return new StageFrame(game, canvasObj, frame, width / DesignWidth, MultiplierOf(game));
+        return new StageFrame(game, canvasObj, frame, width / DesignWidth, Utils.ScreenFitMultiplier(game));
     }
 
     /// <summary>A rectangle of the frame given in design units (x, y of its bottom-left corner, width, height).</summary>

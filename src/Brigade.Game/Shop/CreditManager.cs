@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brigade.Level;
 
 namespace Brigade.Shop;
 
@@ -10,10 +11,13 @@ public sealed class CreditManager : Component
 
     protected override void OnStart() => WriteText();
 
+    protected override void OnCreate() => LevelContext.Of(Game).Credits ??= this;
+
     public void IncreaseMoney(int amount)
     {
         credits += amount;
         WriteText();
+        if (amount != 0) LevelContext.Of(Game).Events.RaiseCreditsEarned(amount);
     }
 
     public bool SpendCredits(int amount)
@@ -21,6 +25,7 @@ public sealed class CreditManager : Component
         if (credits < amount) return false;
         credits -= amount;
         WriteText();
+        if (amount != 0) LevelContext.Of(Game).Events.RaiseCreditsSpent(amount);
         return true;
     }
 
@@ -32,8 +37,9 @@ public sealed class CreditManager : Component
         text.Value = "$" + credits.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The credits of the running level: the CreditManager of the object tagged "Credits".</summary>
+    /// <summary>The credits of the running level: the first live CreditManager of the level.</summary>
     public static CreditManager Find(Game game) =>
-        game.FindWithTag("Credits")?.GetComponent<CreditManager>()
+        LevelContext.Of(game).Credits
+        ?? game.FindWithTag("Credits")?.GetComponent<CreditManager>()
         ?? throw new InvalidOperationException("the scene has no active object tagged 'Credits' with a CreditManager");
 }

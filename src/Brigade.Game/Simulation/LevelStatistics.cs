@@ -1,56 +1,63 @@
+using Brigade.Level;
+
 namespace Brigade.Simulation;
 
 /// <summary>
-/// Counters of the running level for the simulator's report: releases, finishes, kills and each
-/// chef's kills and damage. Reset when a level scene is built; the game itself never reads them.
+/// The simulator's counts of one level, heard from the level's events: releases, finishes, kills,
+/// waves, credits, and each chef's kills and damage. A chef is kept by its place and kind, never by
+/// its object, so a sold or upgraded chef is not held; an ability upgrade stands where the old chef
+/// stood and counts as the same chef.
 /// </summary>
-public static class LevelStatistics
+public sealed class LevelStatistics
 {
-    public sealed class ChefRecord
+    private readonly Func<float> multiplier;
+    private readonly Dictionary<(int, int), ChefReport> chefsByPlace = new();
+
+    public int miceReleased;
+    public int miceFinished;
+    public int kills;
+    public int wavesStarted;
+    public int wavesCleared;
+    public int creditsEarned;
+    public int creditsSpent;
+    public bool victory;
+    public bool gameOver;
+
+    /// <param name="multiplier">The stage's screen-fit multiplier, to give chef places in design units.</param>
+    public LevelStatistics(LevelEvents events, Func<float> multiplier)
     {
-        public int kills;
-        public float damage;
-    }
-
-    private static readonly Dictionary<GameObject, ChefRecord> chefs = new();
-
-    public static int miceReleased;
-    public static int miceFinished;
-    public static int kills;
-
-    public static IReadOnlyDictionary<GameObject, ChefRecord> Chefs => chefs;
-
-    public static void Reset()
-    {
-        miceReleased = 0;
-        miceFinished = 0;
-        kills = 0;
-        chefs.Clear();
-    }
-
-    public static void MouseReleased() => miceReleased++;
-
-    public static void MouseFinished() => miceFinished++;
-
-    /// <summary>A mouse was killed; the chef whose weapon dealt the blow, when known, gets the kill.</summary>
-    public static void MouseKilled(GameObject? chef)
-    {
-        kills++;
-        if (chef is not null) Record(chef).kills++;
-    }
-
-    public static void DamageDealt(GameObject? chef, float amount)
-    {
-        if (chef is not null) Record(chef).damage += amount;
-    }
-
-    private static ChefRecord Record(GameObject chef)
-    {
-        if (!chefs.TryGetValue(chef, out var r))
+        this.multiplier = multiplier;
+        events.MouseReleased += _ => miceReleased++;
+        events.MouseReachedCheese += (_, _) => miceFinished++;
+        events.DamageDealt += (chef, amount) =>
         {
-            r = new ChefRecord();
-            chefs[chef] = r;
+            if (chef is not null) Record(chef).damage += amount;
+        };
+        events.MouseKilled += (chef, _) =>
+        {
+            kills++;
+            if (chef is not null) Record(chef).kills++;
+        };
+        events.WaveStarted += _ => wavesStarted++;
+        events.WaveCleared += _ => wavesCleared++;
+        events.CreditsEarned += amount => creditsEarned += amount;
+        events.CreditsSpent += amount => creditsSpent += amount;
+        events.Victory += () => victory = true;
+        events.GameOver += () => gameOver = true;
+    }
+
+    /// <summary>Every chef that dealt damage or a kill, in the order they first did.</summary>
+    public IEnumerable<ChefReport> Chefs => chefsByPlace.Values;
+
+    private ChefReport Record(GameObject chef)
+    {
+        var p = chef.Transform.Position / multiplier();
+        var key = ((int)MathF.Round(p.X * 10), (int)MathF.Round(p.Y * 10));
+        if (!chefsByPlace.TryGetValue(key, out var report))
+        {
+            report = new ChefReport { kind = chef.Tag, at = new[] { MathF.Round(p.X, 2), MathF.Round(p.Y, 2) } };
+            chefsByPlace[key] = report;
         }
-        return r;
+        return report;
     }
 }

@@ -1,7 +1,8 @@
 using Brigade.Engine.Hosting;
-using Brigade.GameManagement;
+using Brigade.Level;
 using Brigade.Scenes;
 using Brigade.Shop;
+using Brigade.Util;
 
 namespace Brigade.Simulation;
 
@@ -32,7 +33,7 @@ public sealed class PlanRunner
     }
 
     private Game Game => host.Game;
-    private float Multiplier => StageFrame.MultiplierOf(Game);
+    private float Multiplier => Utils.ScreenFitMultiplier(Game);
 
     /// <summary>
     /// Carries out every action whose time has come, each frame it takes run through <paramref name="step"/>,
@@ -78,8 +79,8 @@ public sealed class PlanRunner
         var container = Game.FindWithTag("ChefContainer");
         int before = container?.Transform.ChildCount ?? 0;
         int credits = Credits();
-        bool paused = GameManager.isPaused;
-        bool over = GameManager.gameManager.IsAlive() && GameManager.gameManager!.IsGameOver();
+        bool paused = LevelContext.Of(Game).isPaused;
+        bool over = LevelContext.Of(Game).IsGameOver;
 
         var from = host.ScreenOf(picture.Transform.Position);
         var to = host.ScreenOf(World(action.Point));
@@ -117,7 +118,7 @@ public sealed class PlanRunner
         // A tap on the chef that is already selected clears the selection, so a second tap selects it again.
         var button = TapChef(chef, buttonName) ?? TapChef(chef, buttonName);
         if (ended()) return (false, LevelEnded);
-        if (button is null) return (false, GameManager.isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
+        if (button is null) return (false, LevelContext.Of(Game).isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
 
         var prices = chef.GetComponent<PurchasedChef>();
         int credits = Credits();

@@ -1,13 +1,12 @@
 using System.Diagnostics;
 using Brigade.Cheese;
-using Brigade.Chef.Upgrades;
 using Brigade.Engine.Hosting;
-using Brigade.GameManagement;
 using Brigade.Layouts;
 using Brigade.Level;
 using Brigade.Mouse;
 using Brigade.Scenes;
 using Brigade.Shop;
+using Brigade.Util;
 
 namespace Brigade.Simulation;
 
@@ -24,8 +23,8 @@ public sealed class Simulator
     private readonly List<PlanAction> plan;
     private readonly SimulationResult result = new();
     private HeadlessHost host = null!;
-    private int lastCredits;
-    private int lastMiceToBeReleased = -1;
+    private LevelContext level = null!;
+    private LevelStatistics statistics = null!;
 
     private Simulator(SimulationOptions options, List<PlanAction> plan)
     {
@@ -65,22 +64,17 @@ public sealed class Simulator
         result.seed = options.Seed;
         result.speed = options.Speed;
 
-        GameManager.ResetStatics();
-        MouseFactory.ResetInstance();
-        ChefTracker.ResetInstance();
-        LevelManager.LM = null;
+        level = LevelContext.Of(game);
         var clock = Stopwatch.StartNew();
-        LevelStatistics.Reset();
         game.LoadSceneNow(GameScenes.FirstLevel + options.Level - 1);
-        if (options.Harmless && MouseFactory.Instance?.mouseTemplate?.GetComponent<MouseMover>() is { } mover) mover.mouseDamage = 0;
+        statistics = new LevelStatistics(level.Events, () => Utils.ScreenFitMultiplier(game));
+        if (options.Harmless && level.MouseFactory?.mouseTemplate?.GetComponent<MouseMover>() is { } mover) mover.mouseDamage = 0;
         var profiler = options.Profile ? new FrameProfiler() : null;
         var runner = new PlanRunner(host, plan, result.actions);
-        lastCredits = Credits()?.credits ?? 0;
 
         // The first frame starts the level at speed 1 (the game manager's start); the chosen speed applies from then on.
         Step(profiler);
-        GameManager.speedMultiplier = options.Speed;
-        if (!GameManager.isPaused) game.Time.TimeScale = options.Speed;
+        level.SetSpeed(options.Speed);
 
         int levelScene = game.Scenes.ActiveSceneIndex;
         bool Ended() => Victory() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
@@ -103,7 +97,6 @@ public sealed class Simulator
         runner.ReportUndone();
 
         Finish(clock.Elapsed.TotalSeconds, profiler, log);
-        TearDown();
         return result;
     }
 
@@ -112,31 +105,6 @@ public sealed class Simulator
         if (profiler is null) host.Step(SimulationOptions.FrameTime);
         else profiler.Step(host, SimulationOptions.FrameTime);
         result.frames++;
-        Observe();
-    }
-
-    // Waves and credits are read between frames, which sees every change: a wave starts in a routine and
-    // is noticed as drained only in a later frame's update.
-    private void Observe()
-    {
-        result.victory |= Victory();
-        result.gameOver |= GameOver();
-        var lm = LevelManager.LM;
-        if (lm.IsAlive())
-        {
-            int now = lm!.miceToBeReleased;
-            if (lastMiceToBeReleased < 0 && now >= 0) result.wavesStarted++;
-            if (lastMiceToBeReleased >= 0 && now < 0 && !GameOver()) result.wavesCleared++;
-            lastMiceToBeReleased = now;
-        }
-        var credits = Credits();
-        if (credits is not null)
-        {
-            int delta = credits.credits - lastCredits;
-            if (delta > 0) result.creditsEarned += delta;
-            else result.creditsSpent -= delta;
-            lastCredits = credits.credits;
-        }
     }
 
     private void Finish(double wallSeconds, FrameProfiler? profiler, Log log)
@@ -144,15 +112,19 @@ public sealed class Simulator
         var game = host.Game;
         result.gameSeconds = Math.Round(game.Time.Time, 4);
         result.wallSeconds = Math.Round(wallSeconds, 4);
-        result.victory |= Victory();
-        result.gameOver |= GameOver();
+        result.victory = statistics.victory || Victory();
+        result.gameOver = statistics.gameOver || GameOver();
+        result.wavesStarted = statistics.wavesStarted;
+        result.wavesCleared = statistics.wavesCleared;
+        result.creditsEarned = statistics.creditsEarned;
+        result.creditsSpent = statistics.creditsSpent;
         result.health = game.FindWithTag("Health")?.GetComponent<PlayerHealthManager>()?.currentHealth ?? 0;
         result.credits = Credits()?.credits ?? 0;
-        result.miceReleased = LevelStatistics.miceReleased;
-        result.miceFinished = LevelStatistics.miceFinished;
-        result.kills = LevelStatistics.kills;
-        result.loadError = LevelManager.LM.IsAlive() ? LevelManager.LM!.loadError : "the level has no level manager";
-        result.chefs = ChefReports(StageFrame.MultiplierOf(game));
+        result.miceReleased = statistics.miceReleased;
+        result.miceFinished = statistics.miceFinished;
+        result.kills = statistics.kills;
+        result.loadError = level.LevelManager is { } manager ? manager.loadError : "the level has no level manager";
+        result.chefs = statistics.Chefs.ToList();
         result.profile = profiler?.Report();
         foreach (var line in log.Lines)
         {
@@ -160,37 +132,9 @@ public sealed class Simulator
         }
     }
 
-    // The level's registries are statics; once its objects are gone they count as empty for the next run.
-    private void TearDown()
-    {
-        var game = host.Game;
-        foreach (var root in game.Roots.ToArray()) game.Destroy(root);
-        host.Step(0);
-        LevelStatistics.Reset();
-    }
+    private CreditManager? Credits() => level.Credits;
 
-    private static List<ChefReport> ChefReports(float multiplier)
-    {
-        // An ability upgrade replaces the chef object where it stands, so records are merged by place.
-        var merged = new Dictionary<(int, int), ChefReport>();
-        foreach (var (chef, record) in LevelStatistics.Chefs)
-        {
-            var p = chef.Transform.Position / multiplier;
-            var key = ((int)MathF.Round(p.X * 10), (int)MathF.Round(p.Y * 10));
-            if (!merged.TryGetValue(key, out var report))
-            {
-                report = new ChefReport { kind = chef.Tag, at = new[] { MathF.Round(p.X, 2), MathF.Round(p.Y, 2) } };
-                merged[key] = report;
-            }
-            report.kills += record.kills;
-            report.damage += record.damage;
-        }
-        return merged.Values.ToList();
-    }
+    private bool Victory() => level.LevelManager is { } manager && manager.victoryScreen.IsAlive() && manager.victoryScreen.ActiveSelf;
 
-    private CreditManager? Credits() => host.Game.FindWithTag("Credits")?.GetComponent<CreditManager>();
-
-    private static bool Victory() => LevelManager.LM.IsAlive() && LevelManager.LM!.victoryScreen.IsAlive() && LevelManager.LM.victoryScreen!.ActiveSelf;
-
-    private static bool GameOver() => GameManager.gameManager.IsAlive() && GameManager.gameManager!.IsGameOver();
+    private bool GameOver() => level.IsGameOver;
 }

@@ -1,4 +1,4 @@
-using Brigade.GameManagement;
+using Brigade.Level;
 
 namespace Brigade.UI;
 
@@ -10,7 +10,6 @@ public sealed class PauseButton : Component
     public void Pause()
     {
         pauseScreen.SetActive(true);
-        GameManager.isPaused = true;
-        Time.TimeScale = 0f;
+        LevelContext.Of(Game).SetPaused(true);
     }
 }

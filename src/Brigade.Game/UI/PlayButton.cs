@@ -1,4 +1,4 @@
-using Brigade.GameManagement;
+using Brigade.Level;
 
 namespace Brigade.UI;
 
@@ -10,7 +10,6 @@ public sealed class PlayButton : Component
     public void Play()
     {
         pauseScreen.SetActive(false);
-        GameManager.isPaused = false;
-        Time.TimeScale = GameManager.speedMultiplier;
+        LevelContext.Of(Game).SetPaused(false);
     }
 }

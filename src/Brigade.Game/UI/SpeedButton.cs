@@ -1,5 +1,5 @@
 using System.Globalization;
-using Brigade.GameManagement;
+using Brigade.Level;
 
 namespace Brigade.UI;
 
@@ -13,18 +13,18 @@ public sealed class SpeedButton : Component
 
     public void ToggleSpeed()
     {
-        if (GameManager.isPaused) return;
+        var level = LevelContext.Of(Game);
+        if (level.isPaused) return;
         if (IsNormalSpeed(Time.TimeScale))
         {
-            GameManager.speedMultiplier = multiplier;
+            level.SetSpeed(multiplier);
             SetLabel("Speed: " + multiplier.ToString(CultureInfo.InvariantCulture) + "x");
         }
         else
         {
-            GameManager.speedMultiplier = 1f;
+            level.SetSpeed(1f);
             SetLabel("Speed: 1x");
         }
-        Time.TimeScale = GameManager.speedMultiplier;
     }
 
     private static bool IsNormalSpeed(float t) =>

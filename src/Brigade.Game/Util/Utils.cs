@@ -7,30 +7,24 @@ public static class Utils
     public const float CanvasReferenceHeight = 1080f;
     public const string ShootSoundTag = "ProjectileThrowFX";
 
-    private static float AspectRatio
-    {
-        get
-        {
-            var screen = Game.Current.Screen;
-            return (float)screen.Width / (float)screen.Height;
-        }
-    }
+    private static float AspectRatio(Game game) => (float)game.Screen.Width / game.Screen.Height;
 
-    public static bool IsScreenToWide() => AspectRatio >= ReferenceAspectRatio;
+    public static bool IsScreenToWide(Game game) => AspectRatio(game) >= ReferenceAspectRatio;
 
-    private static float GetOutsideCanvasResizeMultiplier()
+    /// <summary>The screen-fit multiplier: world design units to world units; below 1 only on screens narrower than 16:9.</summary>
+    public static float ScreenFitMultiplier(Game game)
     {
-        float aspect = AspectRatio;
+        float aspect = AspectRatio(game);
         return aspect <= ReferenceAspectRatio ? aspect / ReferenceAspectRatio : 1f;
     }
 
     public static void ResizeSpriteOutsideCanvas(GameObject sprite) =>
-        sprite.Transform.LocalScale *= GetOutsideCanvasResizeMultiplier();
+        sprite.Transform.LocalScale *= ScreenFitMultiplier(GameOf(sprite));
 
-    public static float ResizeRadiusOutsideCanvas(float radius) => radius * GetOutsideCanvasResizeMultiplier();
+    public static float ResizeRadiusOutsideCanvas(Game game, float radius) => radius * ScreenFitMultiplier(game);
 
     public static void ResizeSpriteInsideCanvas(GameObject sprite) =>
-        sprite.Transform.LocalScale *= CanvasReferenceHeight / Game.Current.Screen.Height;
+        sprite.Transform.LocalScale *= CanvasReferenceHeight / GameOf(sprite).Screen.Height;
 
     /// <summary>World corners of the object's UI rectangle: bottom-left, top-left, top-right, bottom-right.</summary>
     public static Vector3[] GetItemCorners(GameObject bottomBar) => RectOf(bottomBar).GetWorldCorners();
@@ -44,9 +38,8 @@ public static class Utils
     }
 
     /// <summary>Whether the pointer lies strictly inside the rectangle tagged "GameStage".</summary>
-    public static bool CheckMousePosInsideGameStage()
+    public static bool CheckMousePosInsideGameStage(Game game)
     {
-        var game = Game.Current;
         var stage = game.FindWithTag("GameStage") ?? throw new InvalidOperationException("the scene has no object tagged GameStage");
         Span<Vector3> corners = stackalloc Vector3[4];
         RectOf(stage).GetWorldCorners(corners);
@@ -76,6 +69,9 @@ public static class Utils
     private static AudioSource ShootSoundOf(GameObject chef) =>
         GetChildWithTag(chef, ShootSoundTag)?.GetComponent<AudioSource>()
         ?? throw new InvalidOperationException($"'{chef.Name}' has no child tagged {ShootSoundTag} with an audio source");
+
+    private static Game GameOf(GameObject obj) =>
+        obj.Game ?? throw new InvalidOperationException($"'{obj.Name}' is a template, not in a game");
 
     private static RectTransform RectOf(GameObject obj) =>
         obj.Rect ?? throw new InvalidOperationException($"'{obj.Name}' has no UI rectangle");

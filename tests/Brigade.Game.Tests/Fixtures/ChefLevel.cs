@@ -30,7 +30,6 @@ internal sealed class ChefLevel
 
     public ChefLevel(int balance = 1000, ChefKindData? kind = null, int width = 1920, int height = 1080)
     {
-        GameManager.ResetStatics();
         Host = Scene.Host(width, height);
         Game = Host.Game;
         Kind = Scene.Templates(kind ?? Scene.Kind());

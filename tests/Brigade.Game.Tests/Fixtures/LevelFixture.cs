@@ -48,7 +48,6 @@ public sealed class LevelFixture : IDisposable
     public LevelFixture(LevelSetup? setup = null, int seed = 1)
     {
         setup ??= new LevelSetup();
-        ResetStatics();
         dataFolder = Directory.CreateTempSubdirectory("brigade-level-").FullName;
         if (setup.WavesJson is not null)
         {
@@ -59,13 +58,6 @@ public sealed class LevelFixture : IDisposable
         Game.Random.Seed(seed);
         MouseTemplate = BuildMouseTemplate();
         Game.Build(g => BuildScene(g, setup));
-    }
-
-    public static void ResetStatics()
-    {
-        GameManager.ResetStatics();
-        MouseFactory.ResetInstance();
-        LevelManager.LM = null;
     }
 
     /// <summary>The mouse template without the damage, health and slowness handlers.</summary>

@@ -132,7 +132,6 @@ internal static class Scene
     /// <summary>The level's mouse factory on the mice's parent object, with a template like the fixture's mice.</summary>
     public static MouseFactory Factory(Game game, params MiceDatasheet[] types)
     {
-        MouseFactory.ResetInstance();
         var template = GameObject.CreateTemplate("Mouse");
         template.Tag = "Mouse";
         template.Layer = PhysicsLayers.Mice;

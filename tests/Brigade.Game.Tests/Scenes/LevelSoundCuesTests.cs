@@ -1,45 +1,88 @@
-using Brigade.Cheese;
+using Brigade.GameTests.Fixtures;
+using Brigade.Level;
 using Brigade.Scenes;
 using Brigade.Shop;
+using Brigade.Simulation;
 
 namespace Brigade.GameTests.Scenes;
 
+/// <summary>The level's cues, heard through the player's own drags and presses on the real level scene.</summary>
 public class LevelSoundCuesTests
 {
-    private static bool Playing(HeadlessHost host, string clip) => host.Game.Find("Cue " + clip)!.GetComponent<AudioSource>()!.IsPlaying;
+    private static readonly Vector3 FreeFloor = new(-7.4f, 3.6f, 0);
 
-    [Fact]
-    public void A_new_wave_a_reward_and_a_bitten_cheese_are_each_heard_once_they_happen()
+    private static (HeadlessHost Host, RecordingAudio Audio) Level()
     {
-        var host = SceneHost.Start(GameScenes.FirstLevel);
+        var audio = new RecordingAudio();
+        var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { Audio = audio });
         host.Frames(2);
-        Assert.False(Playing(host, "wave-start"));
-        Assert.False(Playing(host, "coin"));
+        audio.TakePlayed();
+        return (host, audio);
+    }
 
-        host.Seconds(1.6f);
-        Assert.True(Playing(host, "wave-start"));
+    private static Vector2 Centre(HeadlessHost host, GameObject ui)
+    {
+        var corners = ui.Rect!.GetWorldCorners();
+        return host.ScreenOf((corners[0] + corners[2]) / 2);
+    }
 
-        host.Game.FindWithTag("Credits")!.GetComponent<CreditManager>()!.IncreaseMoney(30);
-        host.Step();
-        Assert.True(Playing(host, "coin"));
-        Assert.False(Playing(host, "upgrade"));
+    private static void Press(HeadlessHost host, string button) => host.Click(Centre(host, host.Game.Find(button)!));
 
-        Assert.False(Playing(host, "cheese-bite"));
-        host.Game.FindWithTag("Health")!.GetComponent<PlayerHealthManager>()!.TakeDamage(10);
-        host.Step();
-        Assert.True(Playing(host, "cheese-bite"));
+    private static GameObject BuyPrepCook(HeadlessHost host)
+    {
+        var picture = host.Game.Find("Slot PrepCook")!.GetComponentInChildren<ChefForSale>()!;
+        host.Drag(host.ScreenOf(picture.Transform.Position), host.ScreenOf(FreeFloor));
+        return host.Game.FindWithTag("ChefContainer")!.Transform.GetChild(0).GameObject;
     }
 
     [Fact]
-    public void Credits_spent_without_a_new_chef_sound_as_an_upgrade()
+    public void Placing_upgrading_both_paths_and_selling_each_sound_as_what_they_are()
     {
-        var host = SceneHost.Start(GameScenes.FirstLevel);
-        host.Frames(2);
+        var (host, audio) = Level();
+        LevelContext.Of(host.Game).Credits!.IncreaseMoney(2000);
+        audio.TakePlayed();
 
-        Assert.True(host.Game.FindWithTag("Credits")!.GetComponent<CreditManager>()!.SpendCredits(50));
-        host.Step();
+        var chef = BuyPrepCook(host);
+        Assert.Equal(new[] { "place" }, audio.TakePlayed());
 
-        Assert.True(Playing(host, "upgrade"));
-        Assert.False(Playing(host, "coin"));
+        host.Click(host.ScreenOf(chef.Transform.Position));
+        Press(host, PlanRunner.RangeButton);
+        Assert.Equal(new[] { "click", "upgrade" }, audio.TakePlayed());
+
+        Press(host, PlanRunner.SpecialButton);
+        Assert.Equal(new[] { "click", "upgrade" }, audio.TakePlayed());
+
+        Press(host, PlanRunner.SellButton);
+        Assert.Equal(new[] { "click", "sell" }, audio.TakePlayed());
+    }
+
+    [Fact]
+    public void A_level_left_alone_announces_its_wave_and_bites_the_cheese_for_each_mouse_that_gets_through()
+    {
+        var (host, audio) = Level();
+        var events = LevelContext.Of(host.Game).Events;
+        int bites = 0;
+        events.MouseReachedCheese += (_, damage) => bites += damage > 0 ? 1 : 0;
+
+        Assert.True(host.StepUntil(() => audio.Played.Contains("wave-start"), 200));
+        Assert.True(host.StepUntil(() => bites == 2, 60 * 60));
+
+        var heard = audio.TakePlayed();
+        Assert.Equal(2, heard.Count(c => c == "cheese-bite"));
+        Assert.DoesNotContain("coin", heard);
+    }
+
+    [Fact]
+    public void Each_reward_for_a_kill_is_heard_as_a_coin()
+    {
+        var (host, audio) = Level();
+        int kills = 0;
+        LevelContext.Of(host.Game).Events.MouseKilled += (_, _) => kills++;
+        BuyPrepCook(host);
+        audio.TakePlayed();
+
+        Assert.True(host.StepUntil(() => kills == 2, 60 * 60));
+
+        Assert.Equal(2, audio.TakePlayed().Count(c => c == "coin"));
     }
 }

@@ -1,3 +1,4 @@
+using Brigade.Level;
 using Brigade.Shop;
 
 namespace Brigade.Chef.Upgrades;
@@ -5,10 +6,7 @@ namespace Brigade.Chef.Upgrades;
 /// <summary>The level's selected chef, its upgrade panel, and the upgrade templates of every chef kind.</summary>
 public sealed class ChefTracker : Component
 {
-    public static ChefTracker? Instance { get; private set; }
-
-    /// <summary>Forgets the registered instance (tests and the simulator, which run many levels in one program).</summary>
-    internal static void ResetInstance() => Instance = null;
+    public static ChefTracker? Instance => LevelContext.Current.ChefTracker;
 
     public GameObject? upgradeRangeUI;
     public GameObject? upgradeSpecialUI;
@@ -32,15 +30,16 @@ public sealed class ChefTracker : Component
         set => SelectNewChef(value);
     }
 
-    // A tracker of an earlier scene (destroyed) or of another game running on this thread counts as none.
+    private LevelContext Level => LevelContext.Of(Game);
+
     protected override void OnCreate()
     {
-        if (Instance.IsAlive() && Instance != this && Instance!.GameObject.Game == Game)
+        if (Level.ChefTracker is { } registered && registered != this)
         {
             Destroy(this);
             return;
         }
-        Instance = this;
+        Level.ChefTracker = this;
     }
 
     public void OnChefClicked(GameObject? lastClickedChef)
@@ -118,6 +117,7 @@ public sealed class ChefTracker : Component
         if (!upgradeManager.CheckSufficientRangeFunds()) return;
         upgradeManager.HandleRangeTransaction();
         tracker.UpgradeRange();
+        Level.Events.RaiseChefUpgraded(tracker.GameObject, 1);
     }
 
     public void UpgradeCurrentChefPath2()
@@ -128,15 +128,20 @@ public sealed class ChefTracker : Component
         if (!upgradeManager.CheckSufficientChefFunds()) return;
         upgradeManager.HandleChefTransaction();
         tracker.UpgradeAbility();
+        // The ability upgrade put a new chef in the old one's place and selected it.
+        if (currentChef.IsAlive()) Level.Events.RaiseChefUpgraded(currentChef, 2);
     }
 
     public void SellChef()
     {
         // Without a selection the buttons are hidden; a stray press has nothing to sell.
         if (!currentChef.IsAlive() || upgradeManager is null) return;
+        var sold = currentChef;
+        int refund = upgradeManager.GetRefundPrice();
         upgradeManager.HandleChefRefund();
-        Destroy(currentChef);
+        Destroy(sold);
         SelectNewChef(null);
+        Level.Events.RaiseChefSold(sold, refund);
     }
 
     public GameObject[] GetPrepCooks() => prepCookUpgrades;

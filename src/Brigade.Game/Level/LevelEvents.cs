@@ -1,0 +1,49 @@
+namespace Brigade.Level;
+
+/// <summary>
+/// What happens in a level, raised where it happens. Sound, the simulator's statistics and pictures
+/// listen; nothing guesses an event from a change it notices later. A chef passed here is the one
+/// whose weapon or panel did it (none when unknown); listeners keep no reference to it.
+/// </summary>
+public sealed class LevelEvents
+{
+    public event Action<GameObject>? MouseReleased;
+    /// <summary>A mouse reached the cheese; the damage it did to the player (0 once the game is over).</summary>
+    public event Action<GameObject, float>? MouseReachedCheese;
+    public event Action<GameObject?, float>? DamageDealt;
+    /// <summary>A mouse was killed: the chef that dealt the blow and the reward paid.</summary>
+    public event Action<GameObject?, int>? MouseKilled;
+    public event Action<GameObject>? ChefPlaced;
+    /// <summary>A chef was upgraded along path 1 (range) or 2 (ability); for an ability, the new chef.</summary>
+    public event Action<GameObject, int>? ChefUpgraded;
+    /// <summary>A chef was sold for the refund given.</summary>
+    public event Action<GameObject, int>? ChefSold;
+    public event Action<GameObject, int>? IncomePaid;
+    public event Action<int>? CreditsEarned;
+    public event Action<int>? CreditsSpent;
+    /// <summary>A wave's banner went up (waves count from 0).</summary>
+    public event Action<int>? WaveAnnounced;
+    /// <summary>A wave began releasing its mice.</summary>
+    public event Action<int>? WaveStarted;
+    /// <summary>Every mouse of a wave was released and none is left, with the game still on.</summary>
+    public event Action<int>? WaveCleared;
+    public event Action? Victory;
+    /// <summary>The game became over (once, however often the health is hit after).</summary>
+    public event Action? GameOver;
+
+    public void RaiseMouseReleased(GameObject mouse) => MouseReleased?.Invoke(mouse);
+    public void RaiseMouseReachedCheese(GameObject mouse, float damage) => MouseReachedCheese?.Invoke(mouse, damage);
+    public void RaiseDamageDealt(GameObject? chef, float amount) => DamageDealt?.Invoke(chef, amount);
+    public void RaiseMouseKilled(GameObject? chef, int reward) => MouseKilled?.Invoke(chef, reward);
+    public void RaiseChefPlaced(GameObject chef) => ChefPlaced?.Invoke(chef);
+    public void RaiseChefUpgraded(GameObject chef, int path) => ChefUpgraded?.Invoke(chef, path);
+    public void RaiseChefSold(GameObject chef, int refund) => ChefSold?.Invoke(chef, refund);
+    public void RaiseIncomePaid(GameObject chef, int amount) => IncomePaid?.Invoke(chef, amount);
+    public void RaiseCreditsEarned(int amount) => CreditsEarned?.Invoke(amount);
+    public void RaiseCreditsSpent(int amount) => CreditsSpent?.Invoke(amount);
+    public void RaiseWaveAnnounced(int wave) => WaveAnnounced?.Invoke(wave);
+    public void RaiseWaveStarted(int wave) => WaveStarted?.Invoke(wave);
+    public void RaiseWaveCleared(int wave) => WaveCleared?.Invoke(wave);
+    public void RaiseVictory() => Victory?.Invoke();
+    public void RaiseGameOver() => GameOver?.Invoke();
+}
