@@ -50,7 +50,7 @@ public sealed class SceneManager
     {
         if (pending is not int index) return;
         pending = null;
-        game.ReplaceScene(index, scenes[index]!.Value.Build);
+        game.SceneReplacer.Replace(index, scenes[index]!.Value.Build);
     }
 
     internal void SetActive(int index) => ActiveSceneIndex = index;
