@@ -10,11 +10,18 @@ internal sealed class SceneReplacer
 
     public SceneReplacer(Game game) => this.game = game;
 
-    public void Replace(int index, Action<Game> build)
+    public void Replace(int index, string name, Action<Game> build)
     {
         // When-destroyed callbacks may make new objects; they belong to the old scene too.
         int pass = 0;
         while (pass < MaxTearDownPasses && DestroyOldScene() > 0) pass++;
+        if (pass == MaxTearDownPasses)
+        {
+            int left = CountOldRoots();
+            if (left > 0)
+                game.Log.Error($"loading scene '{name}': the old scene did not settle after {MaxTearDownPasses} passes of destruction; " +
+                    $"its when-destroyed callbacks were still making objects ({left} made in the last pass), and those stay in the new scene");
+        }
         game.DestroyQueue.DropDelayedOfDestroyed();
         game.Scenes.SetActive(index);
         game.Build(build);
@@ -32,6 +39,17 @@ internal sealed class SceneReplacer
             count++;
         }
         game.DestroyQueue.Process();
+        return count;
+    }
+
+    private int CountOldRoots()
+    {
+        int count = 0;
+        var roots = game.RootList.Items;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].KeepAcrossLoads && !roots[i].IsDestroyed) count++;
+        }
         return count;
     }
 }
