@@ -29,7 +29,7 @@ public abstract class Component
             if (enabled == value) return;
             enabled = value;
             if (GameObject is not null) RefreshRuns();
-            if (value && Created && !Started && GameObject?.Game is { } game) game.QueueStart(this);
+            if (value && Created && !Started && GameObject?.Game is { } game) game.Lifecycle.QueueStart(this);
             OnEnabledChanged();
         }
     }

@@ -31,7 +31,7 @@ public sealed class GameObject
             if (parent.GameObject.IsDestroyed) throw new InvalidOperationException($"'{parent.GameObject.Name}' has been destroyed and cannot take the child '{name}'");
             parent.AttachChild(Transform);
         }
-        else game.AddRoot(this);
+        else game.RootList.Add(this);
         ActiveInHierarchy = parent is null || parent.GameObject.ActiveInHierarchy;
         game.Register(this);
     }
@@ -136,17 +136,17 @@ public sealed class GameObject
     private void RefreshActive()
     {
         var game = Game!;
-        var changed = game.RentChangeList();
+        var changed = game.Lifecycle.RentChangeList();
         try
         {
             UpdateActiveInHierarchy(changed);
             if (changed.Count == 0) return;
-            if (ActiveInHierarchy) game.OnActivated(changed);
-            else game.OnDeactivated(changed);
+            if (ActiveInHierarchy) game.Lifecycle.OnActivated(changed);
+            else game.Lifecycle.OnDeactivated(changed);
         }
         finally
         {
-            game.ReturnChangeList(changed);
+            game.Lifecycle.ReturnChangeList(changed);
         }
     }
 
@@ -176,7 +176,7 @@ public sealed class GameObject
         component.Info = ComponentTypeInfo.Of(component.GetType());
         components.Add(component);
         if (component is RectTransform rect) Rect ??= rect;
-        Game?.OnComponentAdded(component);
+        Game?.Lifecycle.OnComponentAdded(component);
         return component;
     }
 

@@ -1,15 +1,33 @@
 using System.Collections;
+using System.Numerics;
 
 namespace Brigade.Engine.Core;
 
 /// <summary>
-/// Deep copies of object hierarchies. Component fields are copied by value; references to objects,
-/// transforms and components inside the copied hierarchy are pointed at their copies, as are
-/// delegates bound to them, and arrays and lists get containers of their own.
+/// Deep copies of object hierarchies, placed in a game. Component fields are copied by value;
+/// references to objects, transforms and components inside the copied hierarchy are pointed at
+/// their copies, as are delegates bound to them, and arrays and lists get containers of their own.
 /// </summary>
 internal static class ObjectCopier
 {
-    public static GameObject Copy(GameObject original, Game game)
+    /// <summary>A copy named after the original plus "(Clone)", under the parent or at the root; live at once unless a build is under way.</summary>
+    public static GameObject Instantiate(Game game, GameObject original, Vector3? position, float? rotation, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new InvalidOperationException($"'{original.Name}' has been destroyed and cannot be copied");
+        if (parent is not null && parent.GameObject.Game != game) throw new ArgumentException("the parent belongs to another game or is a template", nameof(parent));
+        var copy = Copy(original, game);
+        copy.Name = original.Name + "(Clone)";
+        if (parent is not null) parent.AttachChild(copy.Transform);
+        else game.RootList.Add(copy);
+        if (position is Vector3 p) copy.Transform.Position = p;
+        if (rotation is float r) copy.Transform.Rotation = r;
+        RegisterTree(copy, game, parent is null || parent.GameObject.ActiveInHierarchy);
+        if (!game.Lifecycle.IsBuilding) game.Lifecycle.CreateTree(copy);
+        return copy;
+    }
+
+    private static GameObject Copy(GameObject original, Game game)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
         var copy = CopyTree(original, game, map);
@@ -44,7 +62,7 @@ internal static class ObjectCopier
         return copy;
     }
 
-    public static void RegisterTree(GameObject obj, Game game, bool parentActive)
+    private static void RegisterTree(GameObject obj, Game game, bool parentActive)
     {
         obj.SetActiveInHierarchyForCopy(parentActive && obj.ActiveSelf);
         game.Register(obj);

@@ -50,7 +50,8 @@ public sealed class SceneManager
     {
         if (pending is not int index) return;
         pending = null;
-        game.ReplaceScene(index, scenes[index]!.Value.Build);
+        var (name, build) = scenes[index]!.Value;
+        game.SceneReplacer.Replace(index, name, build);
     }
 
     internal void SetActive(int index) => ActiveSceneIndex = index;

@@ -138,13 +138,13 @@ public sealed class Transform
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
 
-    public int GetSiblingIndex() => Parent is null ? GameObject.Game?.RootIndexOf(GameObject) ?? 0 : Parent.children.IndexOf(this);
+    public int GetSiblingIndex() => Parent is null ? GameObject.Game?.RootList.IndexOf(GameObject) ?? 0 : Parent.children.IndexOf(this);
 
     public void SetAsLastSibling()
     {
         if (Parent is null)
         {
-            GameObject.Game?.MoveRootToEnd(GameObject);
+            GameObject.Game?.RootList.MoveToEnd(GameObject);
             return;
         }
         Parent.children.Remove(this);
@@ -175,10 +175,10 @@ public sealed class Transform
         Vector3 worldScale = LossyScale;
 
         if (Parent is not null) Parent.children.Remove(this);
-        else GameObject.Game?.RemoveRoot(GameObject);
+        else GameObject.Game?.RootList.Remove(GameObject);
         Parent = parent;
         if (parent is not null) parent.children.Add(this);
-        else GameObject.Game?.AddRoot(GameObject);
+        else GameObject.Game?.RootList.Add(GameObject);
 
         if (keepWorld)
         {

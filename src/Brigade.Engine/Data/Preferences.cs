@@ -4,11 +4,11 @@ using System.Text;
 namespace Brigade.Engine.Data;
 
 /// <summary>
-/// Float settings by key, kept in preferences.json in the user's configuration folder. The file is
-/// written whole to a temporary file beside it, flushed, and renamed over the old one, so a failed
-/// write leaves the old file as it was. A missing file is no keys; a damaged one is logged, moved
-/// aside and read as no keys. If the folder cannot be read or written, the store logs it once and
-/// keeps the settings in memory for the run.
+/// Float settings by key, kept in preferences.json in the folder the caller opens the store in (the
+/// program passes the user's settings folder). The file is written whole to a temporary file beside
+/// it, flushed, and renamed over the old one, so a failed write leaves the old file as it was. A
+/// missing file is no keys; a damaged one is logged, moved aside and read as no keys. If the folder
+/// cannot be read or written, the store logs it once and keeps the settings in memory for the run.
 /// </summary>
 public sealed class Preferences
 {
@@ -46,25 +46,6 @@ public sealed class Preferences
         var prefs = new Preferences(Path.Combine(Path.GetFullPath(folder), FileName), log);
         prefs.Load();
         return prefs;
-    }
-
-    /// <summary>The user's configuration folder for the game: $XDG_CONFIG_HOME/Brigade or ~/.config/Brigade on Linux.</summary>
-    public static string DefaultFolder()
-    {
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (OperatingSystem.IsWindows())
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Brigade");
-        if (OperatingSystem.IsMacOS())
-            return Path.Combine(home, "Library", "Application Support", "Brigade");
-        return UnixFolder(Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), home);
-    }
-
-    // A relative XDG_CONFIG_HOME is to be ignored, by the XDG rules.
-    internal static string UnixFolder(string? xdgConfigHome, string home)
-    {
-        if (!string.IsNullOrEmpty(xdgConfigHome) && Path.IsPathRooted(xdgConfigHome)) return Path.Combine(xdgConfigHome, "Brigade");
-        if (string.IsNullOrEmpty(home)) home = AppContext.BaseDirectory;
-        return Path.Combine(home, ".config", "Brigade");
     }
 
     public bool HasKey(string key) => values.ContainsKey(key);

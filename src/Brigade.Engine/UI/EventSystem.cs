@@ -44,7 +44,7 @@ public sealed class EventSystem
     public Vector3 ScreenToWorldPoint(Vector2 screen)
     {
         var camera = game.MainCamera;
-        if (camera.IsAlive()) return camera!.ScreenToWorldPoint(screen);
+        if (camera.IsAlive()) return camera.ScreenToWorldPoint(screen);
         var s = game.Screen;
         float k = Canvas.DefaultReferenceHeight / s.Height;
         return new Vector3((screen.X - s.Width * 0.5f) * k, (screen.Y - s.Height * 0.5f) * k, 0);

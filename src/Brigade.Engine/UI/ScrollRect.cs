@@ -103,7 +103,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         movingContent = true;
         try
         {
-            bar!.SetFromScrollArea(value, size);
+            bar.SetFromScrollArea(value, size);
         }
         finally
         {
@@ -126,7 +126,7 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
         Span<Vector3> corners = stackalloc Vector3[4];
         view.GetWorldCorners(corners);
         float v0 = ToContentSpace(corners[0]).X, v1 = ToContentSpace(corners[2]).X;
-        Content!.GetWorldCorners(corners);
+        Content.GetWorldCorners(corners);
         float c0 = ToContentSpace(corners[0]).X, c1 = ToContentSpace(corners[2]).X;
         m.ViewMin = Math.Min(v0, v1);
         m.ViewWidth = Math.Abs(v1 - v0);

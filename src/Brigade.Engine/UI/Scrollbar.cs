@@ -34,7 +34,7 @@ public sealed class Scrollbar : Component
         v = Math.Clamp(v, 0f, 1f);
         if (v == value) return;
         value = v;
-        if (Follower.IsAlive()) Follower!.FollowScrollbar(v);
+        if (Follower.IsAlive()) Follower.FollowScrollbar(v);
         if (notify) OnValueChanged?.Invoke(v);
     }
 

@@ -178,6 +178,40 @@ public class SceneLoadTests
         host.Game.LoadSceneNow(1);
         Assert.Null(host.Game.Find("wreath"));
         Assert.Equal(new[] { "new" }, host.Game.Roots.Select(r => r.Name));
+        Assert.Empty(host.Game.Log.Lines);
+    }
+
+    /// <summary>Leaves heirs every time it goes, and so do they.</summary>
+    private sealed class Phoenix : Component
+    {
+        public int Heirs = 1;
+
+        protected override void OnDestroyed()
+        {
+            for (int i = 0; i < Heirs; i++) Game.CreateObject("heir").AddComponent<Phoenix>().Heirs = Heirs;
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_tear_down_that_never_settles_still_loads_the_scene_and_says_so_in_the_log(int heirs)
+    {
+        var host = new HeadlessHost();
+        host.Game.Scenes.Register(0, "Menu", g => g.CreateObject("old").AddComponent<Phoenix>().Heirs = heirs);
+        host.Game.Scenes.Register(1, "Level 1", g => g.CreateObject("new"));
+        host.Game.LoadSceneNow(0);
+
+        host.Game.LoadSceneNow(1);
+
+        int left = (int)Math.Pow(heirs, SceneReplacer.MaxTearDownPasses);
+        Assert.Equal(1, host.Game.Scenes.ActiveSceneIndex);
+        Assert.NotNull(host.Game.Find("new"));
+        Assert.Equal(left, host.Game.Roots.Count(r => r.Name == "heir"));
+        var line = Assert.Single(host.Game.Log.Lines);
+        Assert.StartsWith("[error] loading scene 'Level 1'", line);
+        Assert.Contains($"did not settle after {SceneReplacer.MaxTearDownPasses} passes", line);
+        Assert.Contains($"({left} made in the last pass)", line);
     }
 
     [Fact]

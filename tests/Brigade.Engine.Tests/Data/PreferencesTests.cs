@@ -136,12 +136,4 @@ public sealed class PreferencesTests : IDisposable
     [InlineData(float.PositiveInfinity)]
     public void A_value_that_cannot_be_stored_is_refused(float value) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => Preferences.InMemory(log).SetFloat("menuVolume", value));
-
-    [Theory]
-    [InlineData("/xdg/config", "/home/cook", "/xdg/config/Brigade")]
-    [InlineData(null, "/home/cook", "/home/cook/.config/Brigade")]
-    [InlineData("", "/home/cook", "/home/cook/.config/Brigade")]
-    [InlineData("relative/config", "/home/cook", "/home/cook/.config/Brigade")]
-    public void The_default_folder_follows_the_xdg_configuration_home(string? xdg, string home, string expected) =>
-        Assert.Equal(expected.Replace('/', Path.DirectorySeparatorChar), Preferences.UnixFolder(xdg, home).Replace('/', Path.DirectorySeparatorChar));
 }

@@ -1,0 +1,185 @@
+namespace Brigade.Engine.Core;
+
+/// <summary>
+/// Brings components to life and keeps the lists the frame runs: on-creation when an object is
+/// live and active, the start queue, the per-frame and per-physics-step callbacks. While a build
+/// is under way, on-creation callbacks wait until the whole build is done.
+/// </summary>
+internal sealed class ComponentLifecycle
+{
+    private readonly Game game;
+    private readonly List<Component> updaters = new();
+    private readonly List<Component> fixedUpdaters = new();
+    private List<Component> pendingStart = new();
+    private List<Component> pendingStartNext = new();
+    private readonly Stack<List<GameObject>> changeListPool = new();
+    private bool listsNeedCompaction;
+    private int buildDepth;
+
+    public ComponentLifecycle(Game game) => this.game = game;
+
+    public bool IsBuilding => buildDepth > 0;
+
+    public void BeginBuild() => buildDepth++;
+
+    public void EndBuild()
+    {
+        buildDepth--;
+        if (buildDepth == 0) CreatePendingObjects();
+    }
+
+    public void RunStarts()
+    {
+        (pendingStart, pendingStartNext) = (pendingStartNext, pendingStart);
+        var list = pendingStart;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            c.StartQueued = false;
+            if (c.Started || c.IsDestroyed || !c.IsActiveAndEnabled) continue; // queued again when enabled or activated
+            if (c.DestroyRequested || c.GameObject.DestroyRequested) continue; // goes at the end of this frame
+            c.Started = true;
+            c.RefreshRuns();
+            try
+            {
+                c.CallStart();
+            }
+            catch (Exception e)
+            {
+                game.LogCallbackError(c, "OnStart", e);
+            }
+        }
+        list.Clear();
+    }
+
+    public void RunFixedUpdates()
+    {
+        for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
+        {
+            var c = fixedUpdaters[i];
+            if (!c.Runs) continue;
+            try
+            {
+                c.CallFixedUpdate();
+            }
+            catch (Exception e)
+            {
+                game.LogCallbackError(c, "OnFixedUpdate", e);
+            }
+        }
+    }
+
+    public void RunUpdates()
+    {
+        for (int i = 0, n = updaters.Count; i < n; i++)
+        {
+            var c = updaters[i];
+            if (!c.Runs) continue;
+            try
+            {
+                c.CallUpdate();
+            }
+            catch (Exception e)
+            {
+                game.LogCallbackError(c, "OnUpdate", e);
+            }
+        }
+    }
+
+    private void CreatePendingObjects()
+    {
+        foreach (var root in game.RootList.Snapshot()) CreateTree(root);
+    }
+
+    public void CreateTree(GameObject obj)
+    {
+        if (obj.IsDestroyed || !obj.ActiveInHierarchy) return;
+        var list = obj.Components;
+        // An on-creation callback may deactivate its own object: the rest wait until it is active again.
+        for (int i = 0; i < list.Count && obj.ActiveInHierarchy; i++) MakeLive(list[i]);
+        for (int i = 0; i < obj.Transform.ChildCount; i++) CreateTree(obj.Transform.GetChild(i).GameObject);
+    }
+
+    public void OnComponentAdded(Component c)
+    {
+        if (buildDepth > 0 || !c.GameObject.ActiveInHierarchy) return;
+        MakeLive(c);
+    }
+
+    private void MakeLive(Component c)
+    {
+        if (c.Created || c.IsDestroyed) return;
+        c.Created = true;
+        c.Attach();
+        var info = c.Info ??= ComponentTypeInfo.Of(c.GetType());
+        if (info.HasUpdate) updaters.Add(c);
+        if (info.HasFixedUpdate) fixedUpdaters.Add(c);
+        try
+        {
+            c.CallCreate();
+        }
+        catch (Exception e)
+        {
+            game.LogCallbackError(c, "OnCreate", e);
+        }
+        if (!c.IsDestroyed) QueueStart(c);
+    }
+
+    public void QueueStart(Component c)
+    {
+        if (c.StartQueued || c.Started) return;
+        c.StartQueued = true;
+        pendingStartNext.Add(c);
+    }
+
+    public List<GameObject> RentChangeList() => changeListPool.Count > 0 ? changeListPool.Pop() : new List<GameObject>();
+
+    public void ReturnChangeList(List<GameObject> list)
+    {
+        list.Clear();
+        changeListPool.Push(list);
+    }
+
+    public void OnActivated(List<GameObject> changed)
+    {
+        if (buildDepth > 0) return;
+        foreach (var obj in changed)
+        {
+            var list = obj.Components;
+            for (int i = 0; i < list.Count && obj.ActiveInHierarchy && !obj.IsDestroyed; i++)
+            {
+                var c = list[i];
+                if (!c.Created) MakeLive(c);
+                else if (!c.Started) QueueStart(c);
+            }
+        }
+    }
+
+    public void OnDeactivated(List<GameObject> changed)
+    {
+        foreach (var obj in changed)
+        {
+            var list = obj.Components;
+            for (int i = 0; i < list.Count; i++) game.Routines.StopAll(list[i]);
+        }
+    }
+
+    /// <summary>Ends a component for good; it leaves the frame's lists at the next compaction.</summary>
+    public void Retire(Component c)
+    {
+        if (c.IsDestroyed) return;
+        game.Routines.StopAll(c);
+        if (c.Created) c.Detach();
+        c.IsDestroyed = true;
+        c.Runs = false;
+        listsNeedCompaction = true;
+    }
+
+    public void CompactLists()
+    {
+        if (!listsNeedCompaction) return;
+        updaters.RemoveAll(static c => c.IsDestroyed);
+        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
+        listsNeedCompaction = false;
+    }
+}

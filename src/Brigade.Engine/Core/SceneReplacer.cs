@@ -1,0 +1,55 @@
+namespace Brigade.Engine.Core;
+
+/// <summary>Replaces the scene: the old one is destroyed whole, objects kept across loads stay, and the new one is built.</summary>
+internal sealed class SceneReplacer
+{
+    /// <summary>How many rounds of destruction a load allows for when-destroyed callbacks that make objects.</summary>
+    internal const int MaxTearDownPasses = 8;
+
+    private readonly Game game;
+
+    public SceneReplacer(Game game) => this.game = game;
+
+    public void Replace(int index, string name, Action<Game> build)
+    {
+        // When-destroyed callbacks may make new objects; they belong to the old scene too.
+        int pass = 0;
+        while (pass < MaxTearDownPasses && DestroyOldScene() > 0) pass++;
+        if (pass == MaxTearDownPasses)
+        {
+            int left = CountOldRoots();
+            if (left > 0)
+                game.Log.Error($"loading scene '{name}': the old scene did not settle after {MaxTearDownPasses} passes of destruction; " +
+                    $"its when-destroyed callbacks were still making objects ({left} made in the last pass), and those stay in the new scene");
+        }
+        game.DestroyQueue.DropDelayedOfDestroyed();
+        game.Scenes.SetActive(index);
+        game.Build(build);
+        // Destruction asked for during the new scene's on-creation callbacks happens before its first frame.
+        game.DestroyQueue.Process();
+    }
+
+    private int DestroyOldScene()
+    {
+        int count = 0;
+        foreach (var root in game.RootList.Snapshot())
+        {
+            if (root.KeepAcrossLoads || root.IsDestroyed) continue;
+            game.DestroyQueue.Destroy(root, 0);
+            count++;
+        }
+        game.DestroyQueue.Process();
+        return count;
+    }
+
+    private int CountOldRoots()
+    {
+        int count = 0;
+        var roots = game.RootList.Items;
+        for (int i = 0; i < roots.Count; i++)
+        {
+            if (!roots[i].KeepAcrossLoads && !roots[i].IsDestroyed) count++;
+        }
+        return count;
+    }
+}
