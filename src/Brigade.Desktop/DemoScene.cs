@@ -79,7 +79,7 @@ public static class DemoScene
         for (int i = 0; i < mice.Length; i++)
         {
             var mouse = Place(g, "Mouse", mice[i], Route[0], 1.5f, 5);
-            mouse.GameObject.Tag = "Mouse";
+            mouse.GameObject.Tag = Tags.Mouse;
             var walker = mouse.GameObject.AddComponent<DemoWalker>();
             walker.Route = Route;
             walker.Speed = 2.2f + (i % 3) * 0.3f;

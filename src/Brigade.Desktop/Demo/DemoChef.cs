@@ -20,7 +20,7 @@ public sealed class DemoChef : Component
 
     protected override void OnUpdate()
     {
-        Game.FindAllWithTag("Mouse", mice);
+        Game.FindAllWithTag(Tags.Mouse, mice);
         target = null;
         float best = Reach * Reach;
         var here = Transform.Position;

@@ -55,9 +55,9 @@ public sealed class SideBarPlacer : Component
         return (size.X, size.Y);
     }
 
-    private Vector2 GetBottomLeftGameStagePos() => Utils.GetItemCorner(Tagged("BottomBar"), 0);
+    private Vector2 GetBottomLeftGameStagePos() => Utils.GetItemCorner(Tagged(Tags.BottomBar), 0);
 
-    private Vector2 GetTopRightGameStagePos() => Utils.GetItemCorner(Tagged("SideBar"), 2);
+    private Vector2 GetTopRightGameStagePos() => Utils.GetItemCorner(Tagged(Tags.SideBar), 2);
 
     private GameObject Tagged(string tag) =>
         Game.FindWithTag(tag) ?? throw new InvalidOperationException($"the scene has no object tagged {tag}");

@@ -13,7 +13,7 @@ public sealed class Cheese : Component
 
     protected override void OnStart()
     {
-        var health = Game.FindWithTag("Health") ?? throw new InvalidOperationException("the scene has no object tagged Health");
+        var health = Game.FindWithTag(Tags.Health) ?? throw new InvalidOperationException("the scene has no object tagged Health");
         healthManager = health.GetComponent<PlayerHealthManager>();
         spriteRenderer = GetComponentInChildren<SpriteRenderer>();
         currentCheeseStageIndex = 0;

@@ -58,7 +58,7 @@ public sealed class AbilityProjectile : Component
         factor.thrower = GameObject;
     }
 
-    private bool ThrowsTwice => GameObject.CompareTag("PrepCook") && upgradeTracker!.getPath2Status() == 4;
+    private bool ThrowsTwice => GameObject.CompareTag(Tags.PrepCook) && upgradeTracker!.getPath2Status() == 4;
 
     private IEnumerator<Wait> HandleMaxPrepCook()
     {

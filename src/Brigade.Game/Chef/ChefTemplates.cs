@@ -11,7 +11,6 @@ namespace Brigade.Chef;
 public static class ChefTemplates
 {
     public const int Levels = 5;
-    public static readonly string[] Kinds = { "PrepCook", "Grillardin", "HeadChef", "Waiter", "Potager", "Entremetier" };
 
     /// <summary>The kinds that fight in the game today, by data file.</summary>
     public static readonly string[] DataFiles = { "Chefs/prepcook", "Chefs/entremetier" };
@@ -56,12 +55,12 @@ public static class ChefTemplates
         var levels = (GameObject[])kind.Levels.Clone();
         switch (kind.Kind)
         {
-            case "PrepCook": tracker.prepCookUpgrades = levels; break;
-            case "Grillardin": tracker.grillardinUpgrades = levels; break;
-            case "HeadChef": tracker.headChefUpgrades = levels; break;
-            case "Waiter": tracker.waiterUpgrades = levels; break;
-            case "Potager": tracker.potagerUpgrades = levels; break;
-            case "Entremetier": tracker.entremetierUpgrades = levels; break;
+            case Tags.PrepCook: tracker.prepCookUpgrades = levels; break;
+            case Tags.Grillardin: tracker.grillardinUpgrades = levels; break;
+            case Tags.HeadChef: tracker.headChefUpgrades = levels; break;
+            case Tags.Waiter: tracker.waiterUpgrades = levels; break;
+            case Tags.Potager: tracker.potagerUpgrades = levels; break;
+            case Tags.Entremetier: tracker.entremetierUpgrades = levels; break;
             default: throw new ArgumentException($"'{kind.Kind}' is no chef kind", nameof(kind));
         }
     }
@@ -79,7 +78,7 @@ public static class ChefTemplates
         rangeRenderer.Enabled = false;
 
         var throwFx = root.CreateChild("ProjectileThrowFX");
-        throwFx.Tag = "ProjectileThrowFX";
+        throwFx.Tag = Tags.ProjectileThrowFX;
         throwFx.AddComponent<AudioSource>().Clip = SoundBook.Get("throw");
 
         var picture = root.AddComponent<SpriteRenderer>();
@@ -140,7 +139,7 @@ public static class ChefTemplates
 
     private static void Validate(ChefKindData data, string file)
     {
-        if (Array.IndexOf(Kinds, data.kind) < 0) throw Bad(file, "kind", $"'{data.kind}' is none of {string.Join(", ", Kinds)}");
+        if (Array.IndexOf(Tags.ChefKinds, data.kind) < 0) throw Bad(file, "kind", $"'{data.kind}' is none of {string.Join(", ", Tags.ChefKinds)}");
         if (string.IsNullOrWhiteSpace(data.templateName)) throw Bad(file, "templateName", "is empty");
         if (data.cost < 0) throw Bad(file, "cost", "is below 0");
         var p = data.projectile;

@@ -71,7 +71,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         Preview.Enabled = false;
         if (blocked) return;
         ForSale.HandleChefTransaction();
-        var container = Game.FindWithTag("ChefContainer")
+        var container = Game.FindWithTag(Tags.ChefContainer)
             ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
         var placed = Instantiate(chef!, dropPosition, chef!.Transform.LocalRotation, container.Transform);
         Utils.ResizeSpriteOutsideCanvas(placed);
@@ -149,7 +149,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
     public List<GameObject> GetAllChefs()
     {
         chefs.Clear();
-        var container = Game.FindWithTag("ChefContainer")
+        var container = Game.FindWithTag(Tags.ChefContainer)
             ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
         for (int i = 0; i < container.Transform.ChildCount; i++)
         {

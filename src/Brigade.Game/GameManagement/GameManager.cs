@@ -52,11 +52,11 @@ public sealed class GameManager : Component
         Level.SetPaused(false, 1f);
     }
 
-    private void StopMenuMusic() => Game.FindWithTag("MenuMusic")?.GetComponent<AudioSource>()?.Stop();
+    private void StopMenuMusic() => Game.FindWithTag(Tags.MenuMusic)?.GetComponent<AudioSource>()?.Stop();
 
     private void StartLevelMusic()
     {
-        var music = Game.FindWithTag("LevelMusic")?.GetComponent<AudioSource>();
+        var music = Game.FindWithTag(Tags.LevelMusic)?.GetComponent<AudioSource>();
         if (music is null)
         {
             // A broken scene: go on without level music so the level itself still starts.

@@ -9,6 +9,9 @@ public sealed class LevelLayout
     public string name = "";
     public string title = "";
     public int startingCredits;
+
+    /// <summary>Credits paid for each mouse killed.</summary>
+    public int killReward;
     public List<PathLayout> paths = new();
     public float[] cheese = Array.Empty<float>();
     public List<AreaLayout> placeableAreas = new();

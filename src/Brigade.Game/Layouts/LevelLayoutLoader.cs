@@ -33,6 +33,7 @@ public static class LevelLayoutLoader
             if (!(a.w > 0) || !(a.h > 0)) Fail(file, $"placeableAreas[{i}]", "an area needs a width and a height above 0");
         }
         if (layout.startingCredits < 0) Fail(file, "startingCredits", "the starting credits cannot be negative");
+        if (layout.killReward < 0) Fail(file, "killReward", "the reward for a kill cannot be negative");
     }
 
     private static void Point(string file, string entry, float[]? point)

@@ -126,7 +126,7 @@ public sealed class LevelManager : Component
     protected override void OnUpdate()
     {
         if (miceToBeReleased != 0) return;
-        if (Game.FindWithTag("Mouse") is not null) return;
+        if (Game.FindWithTag(Tags.Mouse) is not null) return;
         miceToBeReleased = -1;
         if (GameManager.gameManager!.IsGameOver()) return;
         Level.Events.RaiseWaveCleared(currentWave);

@@ -28,7 +28,7 @@ public sealed class DamageHandler : Component
         stats = GetComponent<MouseStats>();
         mouseHealthHandler = GetComponent<MouseHealthHandler>();
         sprite = GetComponentInChildren<SpriteRenderer>();
-        credits = Game.FindWithTag("Credits");
+        credits = Game.FindWithTag(Tags.Credits);
         creditsManager = credits?.GetComponent<CreditManager>();
     }
 

@@ -22,7 +22,7 @@ public sealed class MouseMover : Component
 
     protected override void OnCreate()
     {
-        var health = Game.FindWithTag("Health") ?? throw new InvalidOperationException("the scene has no object tagged Health");
+        var health = Game.FindWithTag(Tags.Health) ?? throw new InvalidOperationException("the scene has no object tagged Health");
         playerHealth = health.GetComponent<PlayerHealthManager>()
             ?? throw new InvalidOperationException($"'{health.Name}' has no PlayerHealthManager");
         var firstPath = Game.Find("Path") ?? throw new InvalidOperationException("the scene has no object named Path");
@@ -35,7 +35,7 @@ public sealed class MouseMover : Component
         }
         target = path.GetTarget(targetWayPointIndex);
         stats = GetComponent<MouseStats>();
-        if (IsCheeseExistent()) cheese = Game.FindWithTag("Cheese")!.GetComponent<CheeseComponent>();
+        if (IsCheeseExistent()) cheese = Game.FindWithTag(Tags.Cheese)!.GetComponent<CheeseComponent>();
     }
 
     public void SetTargetWayPointIndex(int i)
@@ -95,5 +95,5 @@ public sealed class MouseMover : Component
         if (cheese.IsAlive() && cheese!.IsActiveAndEnabled) cheese.UpdateSpriteIfNecessary();
     }
 
-    private bool IsCheeseExistent() => Game.FindWithTag("Cheese") is not null;
+    private bool IsCheeseExistent() => Game.FindWithTag(Tags.Cheese) is not null;
 }

@@ -18,6 +18,6 @@ public sealed class ProjectileMover : Component
     // no hit here: a projectile made a trigger passes through the mice it hurts.
     protected override void OnContact(Collider2D other)
     {
-        if (other.GameObject.CompareTag("Mouse")) Destroy(GameObject);
+        if (other.GameObject.CompareTag(Tags.Mouse)) Destroy(GameObject);
     }
 }

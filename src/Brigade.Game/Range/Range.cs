@@ -24,7 +24,7 @@ public class Range : Component
         for (int i = 0; i < hits.Count; i++)
         {
             var obj = hits[i].GameObject;
-            if (ReferenceEquals(obj, mouse) && obj.CompareTag("Mouse")) return true;
+            if (ReferenceEquals(obj, mouse) && obj.CompareTag(Tags.Mouse)) return true;
         }
         return false;
     }
@@ -45,7 +45,7 @@ public class Range : Component
         for (int i = 0; i < hits.Count; i++)
         {
             var obj = hits[i].GameObject;
-            if (obj.CompareTag("Mouse")) mice.Add(obj);
+            if (obj.CompareTag(Tags.Mouse)) mice.Add(obj);
         }
     }
 

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Brigade.Scenes;
 
 /// <summary>The game's scenes in build order: main menu, level select, then one scene per level.</summary>
@@ -8,7 +10,7 @@ public static class GameScenes
     public const int FirstLevel = 2;
     public const int LevelCount = 3;
 
-    public static string LevelName(int level) => "Level " + level;
+    public static string LevelName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
 
     public static void Register(Game game)
     {

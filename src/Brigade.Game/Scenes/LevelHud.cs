@@ -24,7 +24,7 @@ public sealed class LevelHud
 
         // Health: a heart and a bar whose fill shows the player's health.
         var healthObj = Ui.At(s, "Health", new Vector2(0.5f, 1f), frame.D(0, -60), frame.D(320, 56));
-        healthObj.Tag = "Health";
+        healthObj.Tag = Tags.Health;
         var heart = Ui.At(healthObj.Transform, "Heart", new Vector2(0, 0.5f), frame.D(24, 0), frame.D(48, 48));
         Ui.Image(heart, "ui-heart", raycast: false);
         var barBack = Ui.At(healthObj.Transform, "Health Bar Back", new Vector2(0, 0.5f), frame.D(180, 0), frame.D(250, 36));
@@ -37,7 +37,7 @@ public sealed class LevelHud
 
         // Credits: "$" and the balance.
         var creditsObj = Ui.At(s, "Credits", new Vector2(0.5f, 1f), frame.D(0, -135), frame.D(320, 64));
-        creditsObj.Tag = "Credits";
+        creditsObj.Tag = Tags.Credits;
         var coin = Ui.At(creditsObj.Transform, "Coin", new Vector2(0, 0.5f), frame.D(24, 0), frame.D(44, 44));
         Ui.Image(coin, "ui-coin", raycast: false);
         var creditsTextObj = Ui.At(creditsObj.Transform, "Credits Text", new Vector2(0, 0.5f), frame.D(180, 0), frame.D(250, 60));

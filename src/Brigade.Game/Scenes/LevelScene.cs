@@ -18,7 +18,6 @@ namespace Brigade.Scenes;
 /// <summary>Builds a level scene (camera, canvas and frame, floor, paths, cheese, the level's objects and UI) from Levels/levelN.</summary>
 public static class LevelScene
 {
-    public const int MouseReward = 30;
     public const string MiceFolder = "Mice";
 
     public static void Build(Game game, int level)
@@ -26,9 +25,9 @@ public static class LevelScene
         LevelContext.Of(game).BeginLevel();
         PhysicsLayers.Apply(game.Physics.Layers);
         var frame = StageFrame.Build(game);
-        var stage = frame.Region("GameStage", 0, StageFrame.BarHeight, StageFrame.StageWidth, StageFrame.DesignHeight - StageFrame.BarHeight, "GameStage");
-        var bottomBar = frame.Region("BottomBar", 0, 0, StageFrame.StageWidth, StageFrame.BarHeight, "BottomBar");
-        var sideBar = frame.Region("SideBar", StageFrame.StageWidth, 0, StageFrame.DesignWidth - StageFrame.StageWidth, StageFrame.DesignHeight, "SideBar");
+        var stage = frame.Region("GameStage", 0, StageFrame.BarHeight, StageFrame.StageWidth, StageFrame.DesignHeight - StageFrame.BarHeight, Tags.GameStage);
+        var bottomBar = frame.Region("BottomBar", 0, 0, StageFrame.StageWidth, StageFrame.BarHeight, Tags.BottomBar);
+        var sideBar = frame.Region("SideBar", StageFrame.StageWidth, 0, StageFrame.DesignWidth - StageFrame.StageWidth, StageFrame.DesignHeight, Tags.SideBar);
         var screens = LevelScreens.Build(frame, stage);
 
         LevelLayout layout;
@@ -57,7 +56,7 @@ public static class LevelScene
         ShopBar.Build(frame, bottomBar, layout, kinds, areas);
 
         var chefContainer = game.CreateObject("ChefContainer");
-        chefContainer.Tag = "ChefContainer";
+        chefContainer.Tag = Tags.ChefContainer;
         BuildChefTracker(game, hud.Panel, kinds);
         game.CreateObject("LevelClickListener").AddComponent<LevelClickListener>();
 
@@ -65,7 +64,7 @@ public static class LevelScene
         placer.brickTile = BrickTile(game);
 
         var factory = game.CreateObject("MouseFactory").AddComponent<MouseFactory>();
-        factory.mouseTemplate = MouseTemplate.Build(PhysicsLayers.Mice, MouseReward);
+        factory.mouseTemplate = MouseTemplate.Build(PhysicsLayers.Mice, layout.killReward);
         if (paths.Count > 1) game.CreateObject("MouseFactory2");
         string? miceError = LoadMice(game, factory);
 
@@ -96,7 +95,7 @@ public static class LevelScene
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
 
         var music = game.CreateObject("LevelMusic");
-        music.Tag = "LevelMusic";
+        music.Tag = Tags.LevelMusic;
         var source = music.AddComponent<AudioSource>();
         source.Clip = SoundBook.Get("music-level");
         source.Loop = true;
@@ -136,7 +135,7 @@ public static class LevelScene
     private static void BuildCheese(StageFrame frame, LevelLayout layout)
     {
         var obj = frame.Game.CreateObject("Cheese");
-        obj.Tag = "Cheese";
+        obj.Tag = Tags.Cheese;
         obj.Transform.Position = frame.World(layout.cheese);
         obj.Transform.LocalScale = Vector3.One * frame.Multiplier;
         var r = obj.AddComponent<SpriteRenderer>();

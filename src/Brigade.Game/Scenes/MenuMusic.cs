@@ -5,11 +5,9 @@ namespace Brigade.Scenes;
 /// <summary>The menu music object: made once, kept across loads, started again when a menu comes back.</summary>
 public static class MenuMusic
 {
-    public const string Tag = "MenuMusic";
-
     public static void Ensure(Game game)
     {
-        var existing = game.FindWithTag(Tag);
+        var existing = game.FindWithTag(Tags.MenuMusic);
         if (existing.IsAlive())
         {
             var source = existing!.GetComponent<AudioSource>();
@@ -17,7 +15,7 @@ public static class MenuMusic
             return;
         }
         var obj = game.CreateObject("MenuMusic");
-        obj.Tag = Tag;
+        obj.Tag = Tags.MenuMusic;
         var music = obj.AddComponent<AudioSource>();
         music.Clip = SoundBook.Get("music-menu");
         music.Loop = true;

@@ -11,7 +11,7 @@ public static class MouseTemplate
     public static GameObject Build(int mouseLayer, int reward)
     {
         var root = GameObject.CreateTemplate("Mouse");
-        root.Tag = "Mouse";
+        root.Tag = Tags.Mouse;
         root.Layer = mouseLayer;
 
         // The first child carries the picture: the first sprite renderer of the mouse, which the flashes change.

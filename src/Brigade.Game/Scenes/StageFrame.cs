@@ -48,7 +48,7 @@ public sealed class StageFrame
     public static StageFrame Build(Game game, string canvasName = "Canvas")
     {
         var cameraObj = game.CreateObject("Main Camera");
-        cameraObj.Tag = "MainCamera";
+        cameraObj.Tag = Tags.MainCamera;
         var camera = cameraObj.AddComponent<Camera>();
         camera.OrthographicSize = 9f;
         camera.BackgroundColor = new Rgba(0.12f, 0.09f, 0.07f, 1f);

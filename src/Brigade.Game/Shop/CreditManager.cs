@@ -40,6 +40,6 @@ public sealed class CreditManager : Component
     /// <summary>The credits of the running level: the first live CreditManager of the level.</summary>
     public static CreditManager Find(Game game) =>
         LevelContext.Of(game).Credits
-        ?? game.FindWithTag("Credits")?.GetComponent<CreditManager>()
+        ?? game.FindWithTag(Tags.Credits)?.GetComponent<CreditManager>()
         ?? throw new InvalidOperationException("the scene has no active object tagged 'Credits' with a CreditManager");
 }

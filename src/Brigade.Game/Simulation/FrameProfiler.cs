@@ -28,7 +28,7 @@ public sealed class FrameProfiler
     private static int CountMice(Game game)
     {
         int n = 0;
-        var bucket = game.TagBucket("Mouse");
+        var bucket = game.TagBucket(Tags.Mouse);
         for (int i = 0; i < bucket.Count; i++)
         {
             if (bucket[i].IsAlive() && bucket[i].ActiveInHierarchy) n++;

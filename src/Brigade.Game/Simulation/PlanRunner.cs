@@ -76,7 +76,7 @@ public sealed class PlanRunner
     {
         var picture = Game.Find("Slot " + action.kind)?.GetComponentInChildren<ChefForSale>(includeInactive: false);
         if (picture is null) return (false, $"refused: the shop has no {action.kind}");
-        var container = Game.FindWithTag("ChefContainer");
+        var container = Game.FindWithTag(Tags.ChefContainer);
         int before = container?.Transform.ChildCount ?? 0;
         int credits = Credits();
         bool paused = LevelContext.Of(Game).isPaused;
@@ -164,7 +164,7 @@ public sealed class PlanRunner
     /// <summary>The placed chef nearest to a design point, within the match radius.</summary>
     private GameObject? ChefAt(Vector2 design)
     {
-        var container = Game.FindWithTag("ChefContainer");
+        var container = Game.FindWithTag(Tags.ChefContainer);
         if (container is null) return null;
         var world = World(design);
         GameObject? best = null;
@@ -183,5 +183,5 @@ public sealed class PlanRunner
 
     private Vector3 World(Vector2 design) => new(design.X * Multiplier, design.Y * Multiplier, 0);
 
-    private int Credits() => Game.FindWithTag("Credits")?.GetComponent<CreditManager>()?.credits ?? 0;
+    private int Credits() => Game.FindWithTag(Tags.Credits)?.GetComponent<CreditManager>()?.credits ?? 0;
 }

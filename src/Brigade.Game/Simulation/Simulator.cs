@@ -118,7 +118,7 @@ public sealed class Simulator
         result.wavesCleared = statistics.wavesCleared;
         result.creditsEarned = statistics.creditsEarned;
         result.creditsSpent = statistics.creditsSpent;
-        result.health = game.FindWithTag("Health")?.GetComponent<PlayerHealthManager>()?.currentHealth ?? 0;
+        result.health = game.FindWithTag(Tags.Health)?.GetComponent<PlayerHealthManager>()?.currentHealth ?? 0;
         result.credits = Credits()?.credits ?? 0;
         result.miceReleased = statistics.miceReleased;
         result.miceFinished = statistics.miceFinished;

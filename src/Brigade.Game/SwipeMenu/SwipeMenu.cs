@@ -1,4 +1,4 @@
-using System.Globalization;
+using Brigade.Scenes;
 
 namespace Brigade.SwipeMenu;
 
@@ -66,5 +66,5 @@ public sealed class SwipeMenu : Component
         return scrollPos > pos - threshold && scrollPos < pos + threshold;
     }
 
-    public void LoadSelectedLevel() => Game.Scenes.Load("Level " + currentLevel.ToString(CultureInfo.InvariantCulture));
+    public void LoadSelectedLevel() => Game.Scenes.Load(GameScenes.LevelName(currentLevel));
 }

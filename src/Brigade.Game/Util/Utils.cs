@@ -5,7 +5,6 @@ public static class Utils
 {
     public const float ReferenceAspectRatio = 16f / 9f;
     public const float CanvasReferenceHeight = 1080f;
-    public const string ShootSoundTag = "ProjectileThrowFX";
 
     private static float AspectRatio(Game game) => (float)game.Screen.Width / game.Screen.Height;
 
@@ -40,7 +39,7 @@ public static class Utils
     /// <summary>Whether the pointer lies strictly inside the rectangle tagged "GameStage".</summary>
     public static bool CheckMousePosInsideGameStage(Game game)
     {
-        var stage = game.FindWithTag("GameStage") ?? throw new InvalidOperationException("the scene has no object tagged GameStage");
+        var stage = game.FindWithTag(Tags.GameStage) ?? throw new InvalidOperationException("the scene has no object tagged GameStage");
         Span<Vector3> corners = stackalloc Vector3[4];
         RectOf(stage).GetWorldCorners(corners);
         var camera = game.MainCamera ?? throw new InvalidOperationException("the scene has no camera");
@@ -67,8 +66,8 @@ public static class Utils
     public static void StopShootSound(GameObject chef) => ShootSoundOf(chef).Stop();
 
     private static AudioSource ShootSoundOf(GameObject chef) =>
-        GetChildWithTag(chef, ShootSoundTag)?.GetComponent<AudioSource>()
-        ?? throw new InvalidOperationException($"'{chef.Name}' has no child tagged {ShootSoundTag} with an audio source");
+        GetChildWithTag(chef, Tags.ProjectileThrowFX)?.GetComponent<AudioSource>()
+        ?? throw new InvalidOperationException($"'{chef.Name}' has no child tagged {Tags.ProjectileThrowFX} with an audio source");
 
     private static Game GameOf(GameObject obj) =>
         obj.Game ?? throw new InvalidOperationException($"'{obj.Name}' is a template, not in a game");

@@ -1,4 +1,6 @@
 using Brigade.Level;
+using Brigade.Mouse;
+using Brigade.Projectiles;
 using Brigade.Scenes;
 
 namespace Brigade.GameTests.Scenes;
@@ -40,16 +42,26 @@ public sealed class BrokenDataTests : IDisposable
         Assert.True(host.Game.Log.Contains(expected));
     }
 
-    [Fact]
-    public void A_level_whose_layout_is_broken_says_why_and_offers_the_way_back_to_the_menu()
+    private void EditLevel1(string from, string to)
     {
-        File.WriteAllText(FilePath.Combine(data, "Levels/level1.json"), "{ \"name\": \"Level 1\", \"paths\": [] }");
+        var file = FilePath.Combine(data, "Levels/level1.json");
+        var text = File.ReadAllText(file);
+        Assert.Contains(from, text);
+        File.WriteAllText(file, text.Replace(from, to));
+    }
+
+    [Theory]
+    [InlineData("\"paths\": [", "\"paths\": [], \"unused\": [", "paths")]
+    [InlineData("\"killReward\": 30", "\"killReward\": -5", "killReward")]
+    public void A_level_whose_layout_is_broken_says_why_and_offers_the_way_back_to_the_menu(string from, string to, string entry)
+    {
+        EditLevel1(from, to);
         var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
         host.Frames(5);
 
         var shown = host.Game.Find("Level Error")!.GetComponent<Text>()!;
         Assert.Contains("Levels/level1", shown.Value);
-        Assert.Contains("paths", shown.Value);
+        Assert.Contains(entry, shown.Value);
         Assert.True(host.Game.Log.Contains("Level not built"));
 
         var menu = host.Game.Find("Level Error Menu")!;
@@ -57,5 +69,25 @@ public sealed class BrokenDataTests : IDisposable
         host.Click(host.ScreenOf((corners[0] + corners[2]) / 2));
         host.Frames(2);
         Assert.Equal(0, host.Game.Scenes.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void The_reward_for_a_kill_is_the_level_files_own()
+    {
+        EditLevel1("\"killReward\": 30", "\"killReward\": 7");
+        var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
+        host.Frames(2);
+        var level = LevelContext.Of(host.Game);
+        int before = level.Credits!.credits;
+
+        level.MouseFactory!.SpawnMouse(level.MouseFactory.mouseTypesList[0]);
+        var mouse = host.Game.FindWithTag(Tags.Mouse)!;
+        var weapon = host.Game.CreateObject("Cleaver").AddComponent<DamageFactor>();
+        weapon.damage = 10_000;
+        mouse.GetComponent<DamageHandler>()!.StartRoutine(mouse.GetComponent<DamageHandler>()!.TakeDamage(weapon));
+        host.Step();
+
+        Assert.False(mouse.IsAlive());
+        Assert.Equal(before + 7, level.Credits.credits);
     }
 }

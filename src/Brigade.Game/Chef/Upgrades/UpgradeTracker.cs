@@ -32,28 +32,28 @@ public sealed class UpgradeTracker : Component
 
     public void RefreshRangeBar()
     {
-        Widget<Text>("RangeButtonText").Value = path1Status == maxLevel1
+        Widget<Text>(Tags.RangeButtonText).Value = path1Status == maxLevel1
             ? "Range maxed"
             : "Range: \n$" + Prices.rangeUpgradeCost.ToString(CultureInfo.InvariantCulture);
-        Widget<Image>("UpgradeBar1").Sprite = progressBars[path1Status];
+        Widget<Image>(Tags.UpgradeBar1).Sprite = progressBars[path1Status];
     }
 
     public void RefreshSpecialBar()
     {
-        Widget<Text>("SpecialButtonText").Value = path2Status == maxLevel2
+        Widget<Text>(Tags.SpecialButtonText).Value = path2Status == maxLevel2
             ? "Ability maxed"
             : "Special: \n$" + Prices.abilityUpgradeCost.ToString(CultureInfo.InvariantCulture);
-        Widget<Image>("UpgradeBar2").Sprite = progressBars[path2Status];
+        Widget<Image>(Tags.UpgradeBar2).Sprite = progressBars[path2Status];
     }
 
     public void RefreshSellChefBar()
     {
         var prices = Prices;
         prices.SetRefundPrice(prices.specialTotal + prices.rangeUpgradeCost * path1Status);
-        Widget<Text>("SellButtonText").Value = "Sell Chef: \n$" + prices.GetRefundPrice().ToString(CultureInfo.InvariantCulture);
+        Widget<Text>(Tags.SellButtonText).Value = "Sell Chef: \n$" + prices.GetRefundPrice().ToString(CultureInfo.InvariantCulture);
     }
 
-    public void RefreshInfoWindow() => Widget<Text>("InfoWindowText").Value = Prices.abilityDescription;
+    public void RefreshInfoWindow() => Widget<Text>(Tags.InfoWindowText).Value = Prices.abilityDescription;
 
     public void UpgradeRange()
     {
@@ -75,7 +75,7 @@ public sealed class UpgradeTracker : Component
             ?? throw new InvalidOperationException($"'{GameObject.Name}' has the tag '{GameObject.Tag}', which is no chef kind with upgrades");
         if (path2Status >= upgrades.Length || upgrades[path2Status] is null)
             throw new InvalidOperationException($"'{GameObject.Name}': the {GameObject.Tag} upgrades have no template for level {path2Status}");
-        var container = Game.FindWithTag("ChefContainer")
+        var container = Game.FindWithTag(Tags.ChefContainer)
             ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
 
         var newChef = Instantiate(upgrades[path2Status], Transform.Position, Transform.Rotation, container.Transform);
@@ -93,12 +93,12 @@ public sealed class UpgradeTracker : Component
     {
         var tracker = ChefTracker.Instance!;
         var tag = GameObject.Tag;
-        if (tag == "PrepCook") return tracker.GetPrepCooks();
-        if (tag == "Grillardin") return tracker.GetGrillardins();
-        if (tag == "HeadChef") return tracker.GetHeadChefs();
-        if (tag == "Waiter") return tracker.GetWaiters();
-        if (tag == "Potager") return tracker.GetPotagers();
-        if (tag == "Entremetier") return tracker.GetEntremetiers();
+        if (tag == Tags.PrepCook) return tracker.GetPrepCooks();
+        if (tag == Tags.Grillardin) return tracker.GetGrillardins();
+        if (tag == Tags.HeadChef) return tracker.GetHeadChefs();
+        if (tag == Tags.Waiter) return tracker.GetWaiters();
+        if (tag == Tags.Potager) return tracker.GetPotagers();
+        if (tag == Tags.Entremetier) return tracker.GetEntremetiers();
         return null;
     }
 
