@@ -29,7 +29,7 @@ public sealed class FrameRenderer
         mapper = new ScreenMapper(game);
         screenHeight = game.Screen.Height;
         var camera = game.MainCamera;
-        Raylib.ClearBackground(camera.IsAlive() ? Colours.ToRaylib(camera!.BackgroundColor) : RaylibColor.Black);
+        Raylib.ClearBackground(camera.IsAlive() ? Colours.ToRaylib(camera.BackgroundColor) : RaylibColor.Black);
         Rlgl.DisableBackfaceCulling();
         DrawWorld(game);
         DrawCanvases(game);

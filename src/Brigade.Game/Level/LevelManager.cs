@@ -69,7 +69,7 @@ public sealed class LevelManager : Component
         Game.Log.Error($"Level not started: {message}");
         if (errorText.IsAlive())
         {
-            errorText!.Value = message;
+            errorText.Value = message;
             errorText.Enabled = true;
             errorText.GameObject.SetActive(true);
         }

@@ -81,7 +81,7 @@ public sealed class DamageHandler : Component
             yield return Wait.Seconds(damageFactor.damageRate);
             if (!this.IsAlive()) yield break;
         }
-        if (onFire.IsAlive()) onFire!.Stop();
+        if (onFire.IsAlive()) onFire.Stop();
     }
 
     public IEnumerator<Wait> FlashRed()

@@ -92,7 +92,7 @@ public sealed class MouseMover : Component
     private void DamagePlayer()
     {
         playerHealth!.TakeDamage(mouseDamage);
-        if (cheese.IsAlive() && cheese!.IsActiveAndEnabled) cheese.UpdateSpriteIfNecessary();
+        if (cheese.IsAlive() && cheese.IsActiveAndEnabled) cheese.UpdateSpriteIfNecessary();
     }
 
     private bool IsCheeseExistent() => Game.FindWithTag(Tags.Cheese) is not null;

@@ -10,7 +10,7 @@ public static class MenuMusic
         var existing = game.FindWithTag(Tags.MenuMusic);
         if (existing.IsAlive())
         {
-            var source = existing!.GetComponent<AudioSource>();
+            var source = existing.GetComponent<AudioSource>();
             if (source is not null && !source.IsPlaying) source.Play();
             return;
         }

@@ -1,6 +1,6 @@
+using Brigade.GameTests.Fixtures;
 using Brigade.Layouts;
 using Brigade.Scenes;
-using Brigade.Util;
 
 namespace Brigade.GameTests.Scenes;
 
@@ -25,7 +25,7 @@ public class LevelLayoutTests
                 {
                     var a = new Vector2(path.waypoints[s][0], path.waypoints[s][1]);
                     var b = new Vector2(path.waypoints[s + 1][0], path.waypoints[s + 1][1]);
-                    float d = Geometry.RectToSegment(new Vector2(area.x, area.y), new Vector2(area.w, area.h), a, b);
+                    float d = RectGeometry.RectToSegment(new Vector2(area.x, area.y), new Vector2(area.w, area.h), a, b);
                     Assert.True(d >= PathClearance - 1e-4f, $"level {level}: area {i} is {d:0.###} from segment {s} of path {p}");
                 }
             }
@@ -60,7 +60,7 @@ public class LevelLayoutTests
     [InlineData(0, 0, 2, 2, 1, 3, 1, 5, 1f)]
     public void Distance_from_an_area_to_a_segment(float x, float y, float w, float h, float ax, float ay, float bx, float by, float expected)
     {
-        Assert.Equal(expected, Geometry.RectToSegment(new(x, y), new(w, h), new(ax, ay), new(bx, by)), 4);
+        Assert.Equal(expected, RectGeometry.RectToSegment(new(x, y), new(w, h), new(ax, ay), new(bx, by)), 4);
     }
 
     [Fact]

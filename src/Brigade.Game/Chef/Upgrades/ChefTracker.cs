@@ -61,8 +61,8 @@ public sealed class ChefTracker : Component
         if (!chef.IsAlive()) RemoveUpgradeButtons();
         else
         {
-            ShowRange(chef!);
-            DisplayUpgradeButtons(chef!);
+            ShowRange(chef);
+            DisplayUpgradeButtons(chef);
         }
         currentChef = chef;
     }
@@ -71,7 +71,7 @@ public sealed class ChefTracker : Component
 
     public void DisableRange(GameObject? chef)
     {
-        if (chef.IsAlive()) RangeRenderer(chef!).Enabled = false;
+        if (chef.IsAlive()) RangeRenderer(chef).Enabled = false;
     }
 
     public void DisplayUpgradeButtons(GameObject chef)
@@ -151,7 +151,7 @@ public sealed class ChefTracker : Component
     public GameObject[] GetPotagers() => potagerUpgrades;
     public GameObject[] GetEntremetiers() => entremetierUpgrades;
 
-    private UpgradeTracker? SelectedTracker() => currentChef.IsAlive() ? currentChef!.GetComponent<UpgradeTracker>() : null;
+    private UpgradeTracker? SelectedTracker() => currentChef.IsAlive() ? currentChef.GetComponent<UpgradeTracker>() : null;
 
     private static SpriteRenderer RangeRenderer(GameObject chef)
     {
