@@ -9,12 +9,15 @@ public static class UserFolders
     /// <summary>$XDG_DATA_HOME/Brigade/sprites (~/.local/share/Brigade/sprites): NAME.png there replaces a painted picture.</summary>
     public static string Sprites => Path.Combine(Base(Environment.SpecialFolder.LocalApplicationData, "XDG_DATA_HOME", Path.Combine(".local", "share")), "Brigade", "sprites");
 
-    private static string Base(Environment.SpecialFolder folder, string xdgVariable, string homeRelative)
+    private static string Base(Environment.SpecialFolder folder, string xdgVariable, string homeRelative) =>
+        Choose(Environment.GetEnvironmentVariable(xdgVariable), Environment.GetFolderPath(folder),
+            Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), homeRelative);
+
+    /// <summary>An absolute XDG folder wins; a relative one is ignored, as the XDG rules say.</summary>
+    internal static string Choose(string? xdg, string? known, string home, string homeRelative)
     {
-        string? xdg = Environment.GetEnvironmentVariable(xdgVariable);
         if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return xdg;
-        string known = Environment.GetFolderPath(folder);
         if (!string.IsNullOrEmpty(known)) return known;
-        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), homeRelative);
+        return Path.Combine(home, homeRelative);
     }
 }

@@ -1,15 +1,13 @@
 namespace Brigade.Engine.Data;
 
 /// <summary>
-/// Errors and debug lines: to standard error, to a log file when one is given (brigade.log beside the
-/// preferences, for the program), and kept in memory for tests. A log file that cannot be opened or
+/// Errors and debug lines: to standard error, to a log file when one is given (the program puts it
+/// beside the preferences), and kept in memory for tests. A log file that cannot be opened or
 /// written costs one line on standard error; the log then goes on without it.
 /// </summary>
 public sealed class Log : IDisposable
 {
-    public const string FileName = "brigade.log";
-
-    // A log file above this size at start is moved to brigade.log.old, so it never grows without end.
+    // A log file above this size at start is moved aside to the same name with ".old", so it never grows without end.
     private const long RotateAtBytes = 1 << 20;
     private const int KeptLines = 10_000;
 

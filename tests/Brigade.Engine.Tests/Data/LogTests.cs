@@ -12,7 +12,7 @@ public sealed class LogTests : IDisposable
     public void Lines_go_to_standard_error_the_log_file_and_memory()
     {
         var console = new StringWriter();
-        string path = folder.File(Path.Combine("config", Log.FileName));
+        string path = folder.File(Path.Combine("config", "game.log"));
         using (var log = new Log(console, path))
         {
             log.Info("spawned path2");
@@ -37,7 +37,7 @@ public sealed class LogTests : IDisposable
         string blocker = folder.File("blocker");
         File.WriteAllText(blocker, "");
         var console = new StringWriter();
-        var log = new Log(console, Path.Combine(blocker, Log.FileName));
+        var log = new Log(console, Path.Combine(blocker, "game.log"));
 
         log.Info("first");
         log.Info("second");
@@ -53,7 +53,7 @@ public sealed class LogTests : IDisposable
     [Fact]
     public void A_large_log_file_is_moved_aside_when_the_log_opens_it()
     {
-        string path = folder.File(Log.FileName);
+        string path = folder.File("game.log");
         File.WriteAllText(path, new string('x', 2 << 20));
 
         using (var log = new Log(null, path)) log.Info("fresh");
