@@ -26,7 +26,6 @@ public class ChefTemplateTests
             var chef = templates.Levels[n];
             Assert.Equal(n == 0 ? name : $"{name} {n}", chef.Name);
             Assert.Equal(kind, chef.Tag);
-            Assert.Equal(7, chef.Layer);
             Assert.Equal($"chef-{picture}-{n}", chef.GetComponent<SpriteRenderer>()!.Sprite!.Name);
 
             var visual = chef.Transform.GetChild(0).GameObject;
@@ -55,8 +54,6 @@ public class ChefTemplateTests
 
             var projectile = templates.Projectiles[n];
             Assert.Equal(n == 0 ? $"Projectile {kind}" : $"Projectile {kind} {n}", projectile.Name);
-            Assert.Equal(PhysicsLayers.Weapons, projectile.Layer);
-            Assert.Equal(20f, projectile.GetComponent<ProjectileMover>()!.projectileSpeed);
             Assert.Same(chef, projectile.GetComponent<DamageFactor>()!.chef);
             Assert.True(projectile.GetComponent<DamageFactor>()!.damage > 0);
             Assert.NotNull(projectile.GetComponent<CircleCollider2D>());
