@@ -2,6 +2,7 @@ using Brigade.Desktop.Drawing;
 using Brigade.Desktop.Sound;
 using Brigade.Engine.Audio;
 using Brigade.Engine.Data;
+using Brigade.Engine.Hosting;
 using Brigade.Scenes;
 using Raylib_cs;
 
@@ -88,7 +89,7 @@ public static class DesktopHost
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);
-            game.Step(Raylib.GetFrameTime());
+            FrameSlices.Step(game, Raylib.GetFrameTime());
 
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
