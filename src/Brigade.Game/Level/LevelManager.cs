@@ -50,7 +50,7 @@ public sealed class LevelManager : Component
             waves = WaveFile.Read(text, WaveFile.ResourcePath, factory.IsAlive() ? factory!.mouseTypesList : null);
             return true;
         }
-        catch (JsonRecordException e)
+        catch (Exception e) when (e is JsonRecordException or IOException)
         {
             waves = null;
             ReportLoadError(e.Message);
