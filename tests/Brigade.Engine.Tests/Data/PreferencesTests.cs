@@ -72,6 +72,22 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_fifo_in_place_of_the_file_is_not_waited_on_but_moved_aside_with_one_line()
+    {
+        System.Diagnostics.Process.Start("mkfifo", PreferencesFile)!.WaitForExit();
+
+        var prefs = Preferences.Open(folder.Path, log);
+
+        Assert.False(prefs.HasKey("menuVolume"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("not a regular file", line);
+        Assert.False(File.Exists(PreferencesFile));
+        prefs.SetFloat("menuVolume", 0.5f);
+        Assert.True(prefs.Save());
+        Assert.Equal(0.5f, Preferences.Open(folder.Path, log).GetFloat("menuVolume"));
+    }
+
+    [Fact]
     public void A_failed_write_leaves_the_old_file_and_is_logged_once()
     {
         var prefs = Preferences.Open(folder.Path, log);
