@@ -2,6 +2,7 @@ using Brigade.Desktop.Drawing;
 using Brigade.Desktop.Sound;
 using Brigade.Engine.Audio;
 using Brigade.Engine.Data;
+using Brigade.Engine.Hosting;
 using Brigade.Scenes;
 using Raylib_cs;
 
@@ -10,18 +11,17 @@ namespace Brigade.Desktop;
 /// <summary>The window's life: open it, paint the pictures and make the sounds, run the frame loop, close.</summary>
 public static class DesktopHost
 {
-    public const string NoDisplayMessage =
-        "brigade: the game needs a display, and none was found (DISPLAY and WAYLAND_DISPLAY are unset, or no window could be opened).\n" +
+    public static string NoDisplayMessage(string reason) =>
+        $"brigade: the game needs a display, and none could be opened ({reason}).\n" +
         "To run the game without a window, use: brigade simulate";
 
     private const int GcWarmUpFrames = 30;
 
     public static int Run(Options options)
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (DisplayCheck.Problem() is { } problem)
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(NoDisplayMessage(problem));
             return Program.ExitNoDisplay;
         }
 
@@ -32,7 +32,7 @@ public static class DesktopHost
         Raylib.InitWindow(options.Width, options.Height, "Brigade");
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine(NoDisplayMessage);
+            Console.Error.WriteLine(NoDisplayMessage("the window could not be opened"));
             return Program.ExitNoDisplay;
         }
         try
@@ -88,7 +88,7 @@ public static class DesktopHost
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);
-            game.Step(Raylib.GetFrameTime());
+            FrameSlices.Step(game, Raylib.GetFrameTime());
 
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;

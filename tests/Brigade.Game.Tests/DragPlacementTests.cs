@@ -175,6 +175,24 @@ public class DragPlacementTests
     }
 
     [Fact]
+    public void A_drag_refused_at_its_start_stays_refused_when_credits_arrive_during_it()
+    {
+        var (level, drag) = Shop(balance: Cost - 1);
+        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.MovePointer(level.ScreenOf(new Vector2(-4, 3)));
+        level.Step();
+        level.Credits.IncreaseMoney(100);
+
+        level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
+        level.Step();
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+
+        AssertBackInSlot(level, drag);
+        Assert.Empty(Placed(level));
+        Assert.Equal(Cost - 1 + 100, level.Credits.GetCredits());
+    }
+
+    [Fact]
     public void Credits_spent_during_a_drag_freeze_the_picture_and_the_drop_buys_nothing()
     {
         var (level, drag) = Shop();

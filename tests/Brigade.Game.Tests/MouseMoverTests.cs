@@ -86,6 +86,25 @@ public class MouseMoverTests
     }
 
     [Theory]
+    [InlineData(12f, 0.02f)]
+    [InlineData(50f, 1f / 60f)]
+    [InlineData(1000f, 0.02f)]
+    [InlineData(1e6f, 1f / 3f)]
+    public void A_fast_mouse_stops_on_each_waypoint_and_reaches_the_end_whatever_the_frame_time(float speed, float frame)
+    {
+        using var level = Level(new(0, 0, 0), new(4, 0, 0), new(4, 4, 0), new(0, 4, 0));
+        var mouse = SpawnGrey(level);
+        mouse.GetComponent<MouseStats>()!.speed = speed;
+        var mover = level.Mover(mouse);
+
+        Assert.True(level.Host.StepUntil(() => !mouse.IsAlive(), 200, frame));
+
+        // Walked exactly the waypoint line: no step went past a waypoint and came back.
+        Assert.Equal(12f, mover.totalDistanceMoved, 3);
+        Assert.Equal(90f, level.Health!.currentHealth);
+    }
+
+    [Theory]
     [InlineData("MouseFactory2", true)]
     [InlineData("MouseFactory", false)]
     [InlineData("mousefactory2", false)]

@@ -26,15 +26,15 @@ public class MouseRecordTests
     [Fact]
     public void Absent_keys_keep_the_defaults()
     {
-        var record = MiceDatasheetReader.Read("""{ "mouseName": "Plain" }""", "plain.json");
+        var record = MiceDatasheetReader.Read("""{ "mouseName": "Plain", "speed": 1 }""", "plain.json");
 
         Assert.Equal(("", 0, false, false, MouseDifficulty.Low, (Sprite?)null), (record.splitMouseType, record.numOfSplitMice, record.canHeal, record.canGhost, record.difficulty, record.sprite));
     }
 
     [Theory]
-    [InlineData("""{ "mouseName": "Old", "healing": true }""", true)]
-    [InlineData("""{ "mouseName": "Old", "healing": false }""", false)]
-    [InlineData("""{ "mouseName": "Old", "canHeal": true, "healing": false }""", true)]
+    [InlineData("""{ "mouseName": "Old", "speed": 1, "healing": true }""", true)]
+    [InlineData("""{ "mouseName": "Old", "speed": 1, "healing": false }""", false)]
+    [InlineData("""{ "mouseName": "Old", "speed": 1, "canHeal": true, "healing": false }""", true)]
     public void The_older_key_healing_is_read_as_canHeal(string json, bool medic)
     {
         Assert.Equal(medic, MiceDatasheetReader.Read(json, "old.json").canHeal);
@@ -46,6 +46,9 @@ public class MouseRecordTests
     [InlineData("""{ "speed": 2 }""", "mouseName")]
     [InlineData("""{ "mouseName": "X", "speed": -1 }""", "speed")]
     [InlineData("""{ "mouseName": "X", "difficulty": 3 }""", "difficulty")]
+    [InlineData("""{ "mouseName": "X", "speed": 0 }""", "not a speed above 0")]
+    [InlineData("""{ "mouseName": "X", "health": 3 }""", "\"speed\" is missing")]
+    [InlineData("""{ "mouseName": "X", "speed": 1, "numOfSplitMice": 100000, "splitMouseType": "X" }""", "numOfSplitMice")]
     [InlineData("""[1, 2]""", "no mouse type record")]
     [InlineData("""{ "mouseName": "X", """, "x.json:")]
     public void A_bad_record_is_reported_with_its_file_and_reason(string json, string reason)
@@ -54,6 +57,29 @@ public class MouseRecordTests
 
         Assert.Equal("x.json", error.File);
         Assert.Contains(reason, error.Message);
+    }
+
+    [Theory]
+    [InlineData("C", "", "no mouse type of the folder")]
+    [InlineData("A", "", "without end")]
+    [InlineData("B", "A", "without end")]
+    [InlineData("B", "", null)]
+    public void A_split_must_name_a_type_of_the_folder_and_never_lead_back(string aSplitsInto, string bSplitsInto, string? reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("brigade-mice-").FullName;
+        try
+        {
+            string Record(string name, string split) => $$"""{ "mouseName": "{{name}}", "speed": 1, "splitMouseType": "{{split}}", "numOfSplitMice": 2 }""";
+            File.WriteAllText(FilePath.Combine(folder, "a.json"), Record("A", aSplitsInto));
+            File.WriteAllText(FilePath.Combine(folder, "b.json"), Record("B", bSplitsInto));
+
+            if (reason is null) Assert.Equal(2, MiceDatasheetReader.ReadFolder(folder).Length);
+            else Assert.Contains(reason, Assert.Throws<JsonRecordException>(() => MiceDatasheetReader.ReadFolder(folder)).Message);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
     }
 
     [Fact]

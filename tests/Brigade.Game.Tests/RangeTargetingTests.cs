@@ -117,6 +117,20 @@ public class RangeTargetingTests
     }
 
     [Fact]
+    public void Every_set_of_the_radius_tells_its_listeners_even_when_it_is_unchanged()
+    {
+        var range = Chef();
+        var heard = new List<float>();
+        range.onRadiusSet += heard.Add;
+
+        range.Radius = 3f;
+        range.Radius = 3f;
+        host.Step(Scene.Frame); // the buff sets it again, to the radius without buff
+
+        Assert.Equal(new[] { 3f, 3f, 2f }, heard);
+    }
+
+    [Fact]
     public void A_buffed_range_follows_the_radius_without_buff_from_the_next_frame()
     {
         var range = Chef();

@@ -55,6 +55,10 @@ public class WaveFileTests
     [InlineData("""{ "waves": [ { "randomMouseUnits": [ { "difficulty": 1, "frequency": -0.5 } ] } ] }""", "frequency")]
     [InlineData("""{ "waves": [ { "randomMouseUnits": [ { "difficulty": 1, "timeOfWave": -2 } ] } ] }""", "timeOfWave")]
     [InlineData("""{ "waves": [ { "randomMouseUnits": [ { "difficulty": 7 } ] } ] }""", "difficulty")]
+    [InlineData("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 1, "timeOfWave": 1e9 } ] } ] }""", "more than a day")]
+    [InlineData("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2, "frequency": 1e30 } ] } ] }""", "more than a day")]
+    [InlineData("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 1000, "frequency": 90 } ] } ] }""", "waves[0].mouseUnits[0]: its last release would come 89910 s")]
+    [InlineData("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2147483647 }, { "type": "Grey", "amount": 2 } ] } ] }""", "waves[0]: its groups release 2147483649 mice")]
     public void A_file_that_breaks_an_invariant_is_reported_with_the_entry_and_reason(string json, string reason)
     {
         var error = Assert.Throws<JsonRecordException>(() => Read(json));

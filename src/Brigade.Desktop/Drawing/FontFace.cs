@@ -23,7 +23,11 @@ public sealed class FontFace : IDisposable
     public static FontFace Load(string fileName, Log log)
     {
         string? path = FontFinder.Find(fileName);
-        if (path is not null)
+        if (path is not null && FontCheck.Problem(path) is { } problem)
+        {
+            log.Error($"{path}: the font cannot be used ({problem}); using the built-in font");
+        }
+        else if (path is not null)
         {
             var codepoints = Codepoints();
             var font = Raylib.LoadFontEx(path, TextDrawer.BaseSize, codepoints, codepoints.Length);
@@ -41,7 +45,7 @@ public sealed class FontFace : IDisposable
         return new FontFace(fallback, owned: false);
     }
 
-    private static int[] Codepoints()
+    internal static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

@@ -100,9 +100,9 @@ public sealed class Preferences
         {
             problem = PreferencesFile.Parse(PreferencesFile.ReadText(path), values);
         }
-        catch (DecoderFallbackException)
+        catch (InvalidDataException e)
         {
-            problem = "not UTF-8 text";
+            problem = e.Message;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 
 namespace Brigade.Engine.Data;
@@ -72,8 +71,10 @@ internal static class PreferencesFile
         }
     }
 
-    public static string ReadText(string path) =>
-        File.ReadAllText(path, new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true));
+    public const int MaxBytes = 1024 * 1024;
+
+    /// <summary>The file's text; <see cref="InvalidDataException"/> when it is not a regular UTF-8 file (a FIFO would block the start).</summary>
+    public static string ReadText(string path) => DataFile.ReadText(path, MaxBytes);
 
     // The failed write's own error is the one reported; a leftover temporary file is overwritten next time.
     private static void TryDelete(string path)

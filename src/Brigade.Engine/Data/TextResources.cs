@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace Brigade.Engine.Data;
 
 /// <summary>
@@ -10,7 +8,6 @@ namespace Brigade.Engine.Data;
 public sealed class TextResources
 {
     private static readonly string[] Extensions = { ".json", ".txt", "" };
-    private static readonly Encoding StrictUtf8 = new UTF8Encoding(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     private readonly string realDataFolder;
 
@@ -43,23 +40,32 @@ public sealed class TextResources
     {
         if (overrides.TryGetValue(path, out var text)) return text;
         var file = Locate(path);
-        if (file is null) return null;
+        if (file is null)
+        {
+            var folder = LocateFolder(path);
+            if (folder is not null) throw new ResourceReadException(path, folder, "it is a folder, not a file");
+            return null;
+        }
         try
         {
-            return File.ReadAllText(file, StrictUtf8);
+            return DataFile.ReadText(file);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (FileNotFoundException)
         {
             return null;
         }
-        catch (DecoderFallbackException e)
-        {
-            throw new ResourceReadException(path, file, "it is not UTF-8 text", e);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
             throw new ResourceReadException(path, file, e.Message, e);
         }
+    }
+
+    // A folder where the resource's file should be is a fault to report, not a missing resource.
+    private string? LocateFolder(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || path.Contains('\0') || Path.IsPathRooted(path)) return null;
+        var full = Path.GetFullPath(Path.Combine(DataFolder, path.Replace('\\', '/') + Extensions[0]));
+        return IsInside(full, DataFolder) && Directory.Exists(full) ? full : null;
     }
 
     /// <summary>The file behind a resource path, or null. Paths cannot leave the data folder.</summary>

@@ -62,7 +62,7 @@ public static class SpriteBook
     public static Sprite Get(string name) =>
         Sprites.TryGetValue(name, out var s) ? s : throw new KeyNotFoundException($"no picture is named '{name}'");
 
-    public static bool Has(string name) => Sprites.ContainsKey(name);
+    public static bool Has(string? name) => name is not null && Sprites.ContainsKey(name);
 
     public static IEnumerable<Sprite> All => Sprites.Values;
 }

@@ -142,11 +142,12 @@ public static class ChefTemplates
         if (Array.IndexOf(Tags.ChefKinds, data.kind) < 0) throw Bad(file, "kind", $"'{data.kind}' is none of {string.Join(", ", Tags.ChefKinds)}");
         if (string.IsNullOrWhiteSpace(data.templateName)) throw Bad(file, "templateName", "is empty");
         if (data.cost < 0) throw Bad(file, "cost", "is below 0");
-        var p = data.projectile;
+        var p = data.projectile ?? throw Bad(file, "projectile", "is missing");
         if (!SpriteBook.Has(p.sprite)) throw Bad(file, "projectile.sprite", $"no picture is named '{p.sprite}'");
         if (!(p.destroyTime > 0)) throw Bad(file, "projectile.destroyTime", "must be above 0");
         if (!(p.colliderRadius > 0)) throw Bad(file, "projectile.colliderRadius", "must be above 0");
         if (!(p.projectileSpeed > 0)) throw Bad(file, "projectile.projectileSpeed", "must be above 0");
+        if (data.levels is null || data.levels.Contains(null!)) throw Bad(file, "levels", "is missing or holds null");
         if (data.levels.Count != Levels) throw Bad(file, "levels", $"holds {data.levels.Count} levels, not {Levels} (0 to 4)");
         for (int n = 0; n < Levels; n++)
         {

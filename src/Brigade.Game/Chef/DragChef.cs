@@ -25,6 +25,10 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
     public GameObject? placeableAreas;
     public RectTransform? rectTransform;
 
+    // Set by a begin that passed its tests: a drag refused at its start stays refused to its end,
+    // even when credits arrive during it.
+    private bool dragging;
+
     private readonly List<GameObject> chefs = new();
     private readonly List<BoxCollider2D> chefColliders = new();
 
@@ -45,6 +49,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         if (GameManager.isPaused) return;
         if (!ForSale.CheckSufficientChefFunds()) return;
+        dragging = true;
         Preview.Enabled = true;
         parentAfterDrag = Transform.Parent;
         Transform.SetParent(Transform.Root == Transform ? null : Transform.Root);
@@ -54,7 +59,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public void OnDrag(PointerEventData e)
     {
-        if (GameManager.isPaused) return;
+        if (!dragging || GameManager.isPaused) return;
         if (!ForSale.CheckSufficientChefFunds()) return;
         PositionChefOntoCursor();
         SetRangeColour();
@@ -63,6 +68,8 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public void OnEndDrag(PointerEventData e)
     {
+        if (!dragging) return;
+        dragging = false;
         if (GameManager.isPaused || GameManager.gameManager!.IsGameOver()) return;
         if (!ForSale.CheckSufficientChefFunds()) return;
         // The spot is judged where the last drag step left the picture, before it goes home.

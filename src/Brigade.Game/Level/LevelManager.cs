@@ -55,7 +55,7 @@ public sealed class LevelManager : Component
             waves = WaveFile.Read(text, WaveFile.ResourcePath, Level.MouseFactory?.mouseTypesList);
             return true;
         }
-        catch (JsonRecordException e)
+        catch (Exception e) when (e is JsonRecordException or IOException)
         {
             waves = null;
             ReportLoadError(e.Message);

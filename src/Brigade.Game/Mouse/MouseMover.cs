@@ -64,10 +64,12 @@ public sealed class MouseMover : Component
     {
         var d = target!.Position - Transform.Position;
         float length = d.Length();
-        var direction = length > 0.00001f ? d / length : Vector3.Zero;
-        var step = direction * stats!.speed * Time.DeltaTime;
-        Transform.Position += step;
-        totalDistanceMoved += step.Length();
+        if (!(length > 0.00001f)) return;
+        // A step never carries the mouse past its waypoint: a fast mouse would circle it, never within arrival.
+        float travel = MathF.Min(stats!.speed * Time.DeltaTime, length);
+        if (!(travel > 0)) return;
+        Transform.Position += d / length * travel;
+        totalDistanceMoved += travel;
     }
 
     private void MouseRotate(Transform target)

@@ -13,8 +13,15 @@ public class Range : Component
     public float Radius
     {
         get => radius;
-        set => SetRadius(value);
+        set
+        {
+            SetRadius(value);
+            onRadiusSet?.Invoke(radius);
+        }
     }
+
+    /// <summary>Raised on every set of the radius, changed or not (a flame's reach follows it).</summary>
+    public event Action<float>? onRadiusSet;
 
     protected virtual void SetRadius(float radius) => this.radius = radius;
 

@@ -36,12 +36,17 @@ public static class LevelScene
         {
             layout = LevelLayoutLoader.Load(game.Resources, level);
             kinds = ChefTemplates.LoadAll(game.Resources);
+            LevelLayoutLoader.CheckShop(layout, LevelLayoutLoader.ResourcePath(level), kinds.Select(k => k.Kind));
         }
-        catch (Exception e) when (e is JsonRecordException or InvalidDataException or FileNotFoundException)
+        catch (Exception e) when (e is JsonRecordException or InvalidDataException or IOException)
         {
             // Without a layout or chefs there is nothing to play; say why on the screen and in the log.
             game.Log.Error($"Level not built: {e.Message}");
             screens.ErrorText.Value = e.Message;
+            // A level manager that never starts keeps the reason where every caller looks for it.
+            var refused = game.CreateObject("LevelManager").AddComponent<LevelManager>();
+            refused.loadError = e.Message;
+            refused.Enabled = false;
             var back = frame.Frame.AddComponent<LevelMenu>();
             Ui.Button(stage.Transform, "Level Error Menu", new Vector2(0.5f, 0.7f), Vector2.Zero, frame.D(300, 110), "Menu", back.MainMenu, frame.Font(52));
             return;
@@ -109,7 +114,7 @@ public static class LevelScene
             factory.mouseTypesList = MiceDatasheetReader.ReadFolder(FilePath.Combine(game.Resources.DataFolder, MiceFolder));
             return null;
         }
-        catch (Exception e) when (e is JsonRecordException or IOException)
+        catch (Exception e) when (e is JsonRecordException or IOException or InvalidDataException)
         {
             string message = $"Level not started: {e.Message}";
             game.Log.Error(message);

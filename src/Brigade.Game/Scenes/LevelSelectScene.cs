@@ -67,7 +67,7 @@ public static class LevelSelectScene
             {
                 list.Add(LevelLayoutLoader.Load(game.Resources, level));
             }
-            catch (JsonRecordException e)
+            catch (Exception e) when (e is JsonRecordException or IOException)
             {
                 game.Log.Error(e.Message);
                 list.Add(new LevelLayout { name = "Level " + level, title = "(layout unreadable)" });

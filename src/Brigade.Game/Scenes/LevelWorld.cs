@@ -65,14 +65,11 @@ public static class LevelWorld
             {
                 var s = game.CreateObject($"Route Signal {p + 1}.{i}", signalsRoot.Transform);
                 s.Transform.Position = frame.World(data.routeSignals[i]);
-                s.Transform.Rotation = SignalRotation(data, data.routeSignals[i]);
-                s.Transform.LocalScale = Vector3.One * frame.Multiplier;
-                var r = s.AddComponent<SpriteRenderer>();
-                r.Sprite = SpriteBook.Get("route-signal");
-                r.SortingOrder = SignalOrder;
-                r.Color = new Rgba(1f, 1f, 1f, 0f);
+                AddSignalPicture(frame, s, data, data.routeSignals[i]);
                 signals[i] = s.Transform;
             }
+            // Without signals the path blinks its waypoints, so they carry the signal's picture.
+            for (int i = 0; signals.Length == 0 && i < targets.Length; i++) AddSignalPicture(frame, targets[i].GameObject, data, data.waypoints[i]);
             var path = pathObj.AddComponent<Path>();
             path.targets = targets;
             path.routeSignals = signals;
@@ -80,6 +77,16 @@ public static class LevelWorld
             LayTiles(frame, tiles.Transform, data);
         }
         return paths;
+    }
+
+    private static void AddSignalPicture(StageFrame frame, GameObject marker, PathLayout data, float[] at)
+    {
+        marker.Transform.Rotation = SignalRotation(data, at);
+        marker.Transform.LocalScale = Vector3.One * frame.Multiplier;
+        var r = marker.AddComponent<SpriteRenderer>();
+        r.Sprite = SpriteBook.Get("route-signal");
+        r.SortingOrder = SignalOrder;
+        r.Color = new Rgba(1f, 1f, 1f, 0f);
     }
 
     private static void LayTiles(StageFrame frame, Transform parent, PathLayout data)

@@ -23,7 +23,7 @@ public static class ShopBar
         for (int i = 0; i < layout.shop.Count; i++)
         {
             var kind = kinds.FirstOrDefault(k => k.Kind == layout.shop[i])
-                ?? throw new JsonRecordException(LevelLayoutLoader.ResourcePath(0), null, null, $"shop[{i}]: no chef data for the kind '{layout.shop[i]}'");
+                ?? throw new InvalidOperationException($"shop[{i}]: no chef data for the kind '{layout.shop[i]}' (the layout's shop is checked before the bar is built)");
             Slot(frame, b, i, kind, placeableAreas);
         }
     }

@@ -12,7 +12,8 @@ namespace Brigade.Simulation;
 
 /// <summary>
 /// Plays one level with no window: fixed frames of 1/60 s of real time, the chosen speed as the global
-/// time scale, as fast as the machine allows, until victory, game over or the time limit.
+/// time scale (each frame played in slices, as the window does), as fast as the machine allows, until
+/// victory, game over or the time limit.
 /// </summary>
 public sealed class Simulator
 {
@@ -25,6 +26,8 @@ public sealed class Simulator
     private HeadlessHost host = null!;
     private LevelContext level = null!;
     private LevelStatistics statistics = null!;
+    private int slices = 1;
+    private int sliceInFrame;
 
     private Simulator(SimulationOptions options, List<PlanAction> plan)
     {
@@ -41,16 +44,32 @@ public sealed class Simulator
         var resources = new TextResources(options.DataFolder ?? FilePath.Combine(AppContext.BaseDirectory, "Data"));
         if (options.WavesFile is not null)
         {
-            if (!File.Exists(options.WavesFile)) throw new ArgumentException($"{options.WavesFile}: the wave file does not exist");
-            resources.Override(WavesResource, File.ReadAllText(options.WavesFile));
+            try
+            {
+                resources.Override(WavesResource, DataFile.ReadText(options.WavesFile));
+            }
+            catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+            {
+                throw new ArgumentException($"{options.WavesFile}: the wave file cannot be read: {e.Message}", e);
+            }
         }
         var plan = new List<PlanAction>();
-        if (options.PlanFile is not null)
-        {
-            var layout = LevelLayoutLoader.Load(resources, options.Level);
-            plan = PlanLoader.Load(options.PlanFile, layout.shop);
-        }
+        if (options.PlanFile is not null) plan = PlanLoader.Load(options.PlanFile, ShopOf(resources, options.Level));
         return new Simulator(options, plan).Play(resources);
+    }
+
+    // A layout that cannot be read refuses the level itself, and the run reports why; the plan is then
+    // checked against every chef kind.
+    private static List<string> ShopOf(TextResources resources, int level)
+    {
+        try
+        {
+            return LevelLayoutLoader.Load(resources, level).shop;
+        }
+        catch (Exception e) when (e is JsonRecordException or IOException)
+        {
+            return Tags.ChefKinds.ToList();
+        }
     }
 
     private SimulationResult Play(TextResources resources)
@@ -75,6 +94,9 @@ public sealed class Simulator
         // The first frame starts the level at speed 1 (the game manager's start); the chosen speed applies from then on.
         Step(profiler);
         level.SetSpeed(options.Speed);
+        // Each frame is played as several, as the window does at this speed, and every slice counts:
+        // actions and the end of the run fall on the same game frame at every speed.
+        slices = FrameSlices.For(options.Speed);
 
         int levelScene = game.Scenes.ActiveSceneIndex;
         bool Ended() => Victory() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
@@ -102,14 +124,20 @@ public sealed class Simulator
 
     private void Step(FrameProfiler? profiler)
     {
-        if (profiler is null) host.Step(SimulationOptions.FrameTime);
-        else profiler.Step(host, SimulationOptions.FrameTime);
-        result.frames++;
+        float frameTime = SimulationOptions.FrameTime / slices;
+        if (profiler is null) host.Step(frameTime);
+        else profiler.Step(host, frameTime);
+        if (++sliceInFrame >= slices)
+        {
+            sliceInFrame = 0;
+            result.frames++;
+        }
     }
 
     private void Finish(double wallSeconds, FrameProfiler? profiler, Log log)
     {
         var game = host.Game;
+        if (sliceInFrame > 0) result.frames++;
         result.gameSeconds = Math.Round(game.Time.Time, 4);
         result.wallSeconds = Math.Round(wallSeconds, 4);
         result.victory = statistics.victory || Victory();

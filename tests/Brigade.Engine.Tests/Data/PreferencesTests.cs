@@ -72,6 +72,49 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void Mutated_files_open_as_their_numbers_or_as_no_keys_with_one_line_naming_the_file()
+    {
+        var good = "{\n  \"levelVolume\": 0.5,\n  \"menuVolume\": 0.25,\n  \"soundFXVolume\": 1\n}\n"u8.ToArray();
+        var random = new Random(21);
+        for (int i = 0; i < 200; i++)
+        {
+            var bytes = good.ToList();
+            int at = random.Next(bytes.Count);
+            switch (i % 3)
+            {
+                case 0: bytes[at] = (byte)random.Next(256); break;
+                case 1: bytes.RemoveRange(at, bytes.Count - at); break;
+                default: bytes.InsertRange(at, bytes.GetRange(at, Math.Min(8, bytes.Count - at))); break;
+            }
+            foreach (var f in Directory.GetFiles(folder.Path)) File.Delete(f);
+            File.WriteAllBytes(PreferencesFile, bytes.ToArray());
+            var mutantLog = new Log();
+
+            var prefs = Preferences.Open(folder.Path, mutantLog);
+
+            Assert.True(mutantLog.Lines.Count <= 1, $"mutant {i}");
+            if (mutantLog.Lines.Count == 1) Assert.Contains(PreferencesFile, mutantLog.Lines[0]);
+            else Assert.True(float.IsFinite(prefs.GetFloat("menuVolume")), $"mutant {i}");
+        }
+    }
+
+    [Fact]
+    public void A_fifo_in_place_of_the_file_is_not_waited_on_but_moved_aside_with_one_line()
+    {
+        System.Diagnostics.Process.Start("mkfifo", PreferencesFile)!.WaitForExit();
+
+        var prefs = Preferences.Open(folder.Path, log);
+
+        Assert.False(prefs.HasKey("menuVolume"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains("not a regular file", line);
+        Assert.False(File.Exists(PreferencesFile));
+        prefs.SetFloat("menuVolume", 0.5f);
+        Assert.True(prefs.Save());
+        Assert.Equal(0.5f, Preferences.Open(folder.Path, log).GetFloat("menuVolume"));
+    }
+
+    [Fact]
     public void A_failed_write_leaves_the_old_file_and_is_logged_once()
     {
         var prefs = Preferences.Open(folder.Path, log);

@@ -42,6 +42,61 @@ public sealed class BrokenDataTests : IDisposable
         Assert.True(host.Game.Log.Contains(expected));
     }
 
+    public enum Fault { RandomBytes, NotJson, WrongShape, Missing, Folder, Fifo }
+
+    [Theory]
+    [InlineData("Levels/level1.json", "Levels/level1")]
+    [InlineData("Chefs/prepcook.json", "Chefs/prepcook")]
+    [InlineData("Waves/waves.json", "Waves/waves")]
+    [InlineData("Mice/grey.json", "grey.json")]
+    public void Every_way_a_data_file_can_be_unreadable_is_refused_naming_the_file(string file, string named)
+    {
+        foreach (var fault in Enum.GetValues<Fault>())
+        {
+            // A missing mouse record is simply a type the level lacks.
+            if (fault == Fault.Missing && file.StartsWith("Mice/")) continue;
+            string path = FilePath.Combine(data, file);
+            var original = File.ReadAllBytes(path);
+            Damage(path, fault);
+            try
+            {
+                var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
+                host.Frames(30);
+
+                var reason = LevelManager.LM?.loadError;
+                Assert.True(reason is not null && reason.Contains(named), $"{fault}: loadError is '{reason}'");
+                Assert.Contains(named, host.Game.Find("Level Error")!.GetComponent<Text>()!.Value);
+                Assert.True(host.Game.Log.Contains("Level not "), $"{fault}: nothing logged");
+                Assert.DoesNotContain(host.Game.Log.Lines, l => l.Contains(" failed: "));
+                Assert.Empty(host.Game.FindAllWithTag("Mouse"));
+            }
+            finally
+            {
+                if (Directory.Exists(path)) Directory.Delete(path);
+                else File.Delete(path);
+                File.WriteAllBytes(path, original);
+            }
+        }
+    }
+
+    private static void Damage(string path, Fault fault)
+    {
+        File.Delete(path);
+        switch (fault)
+        {
+            case Fault.RandomBytes:
+                var bytes = new byte[512];
+                new Random(5).NextBytes(bytes);
+                bytes[0] = 0xFF; // never valid UTF-8
+                File.WriteAllBytes(path, bytes);
+                break;
+            case Fault.NotJson: File.WriteAllText(path, "this is not JSON {"); break;
+            case Fault.WrongShape: File.WriteAllText(path, "[1, 2, 3]"); break;
+            case Fault.Folder: Directory.CreateDirectory(path); break;
+            case Fault.Fifo: System.Diagnostics.Process.Start("mkfifo", path)!.WaitForExit(); break;
+        }
+    }
+
     private void EditLevel1(string from, string to)
     {
         var file = FilePath.Combine(data, "Levels/level1.json");

@@ -40,6 +40,23 @@ public class BalanceTests
     }
 
     [Theory]
+    [InlineData(2, 3)]
+    [InlineData(3, 7)]
+    public void The_speed_button_does_not_change_the_result_of_a_plan(int level, int seed)
+    {
+        (bool, bool, float, int, int, int) Play(float speed)
+        {
+            var r = Simulator.Run(new SimulationOptions { Level = level, Seed = seed, Speed = speed, Seconds = 150, PlanFile = PlanFile(level) });
+            return (r.victory, r.gameOver, r.health, r.kills, r.credits, r.miceReleased);
+        }
+
+        var atOne = Play(1);
+        Assert.True(atOne.Item6 > 0);
+        Assert.Equal(atOne, Play(2));
+        Assert.Equal(atOne, Play(4));
+    }
+
+    [Theory]
     [InlineData(1, 1)]
     [InlineData(1, 3)]
     [InlineData(1, 5)]

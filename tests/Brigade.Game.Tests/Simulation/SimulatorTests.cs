@@ -92,6 +92,37 @@ public class SimulatorTests
         }
     }
 
+    [Theory]
+    [InlineData("\u00ff\u00fe random", "Levels/level1", "not UTF-8 text")]
+    [InlineData("""{ "paths": [ { "waypoints": [[0, 0], [1e29, 0]] } ], "cheese": [0, 0], "placeableAreas": [ { "w": 1, "h": 1 } ] }""", "paths[0].waypoints[1]", "too far off the stage")]
+    [InlineData("""{ "paths": [ { "waypoints": [[0, 0], [1, 0]] } ], "cheese": [0, 0], "placeableAreas": [ { "w": 1, "h": 1 } ], "shop": ["Waiter"] }""", "Levels/level1: shop[0]", "no chef data for the kind 'Waiter'")]
+    public void A_refused_layout_gives_its_reason_as_the_load_error(string layout, string entry, string reason)
+    {
+        var data = Directory.CreateTempSubdirectory("brigade-data-").FullName;
+        try
+        {
+            var shipped = FilePath.Combine(AppContext.BaseDirectory, "Data");
+            foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+            {
+                var target = FilePath.Combine(data, FilePath.GetRelativePath(shipped, file));
+                Directory.CreateDirectory(FilePath.GetDirectoryName(target)!);
+                File.Copy(file, target);
+            }
+            // Latin-1 bytes of the text: 0xFF 0xFE are never UTF-8.
+            File.WriteAllBytes(FilePath.Combine(data, "Levels", "level1.json"), System.Text.Encoding.Latin1.GetBytes(layout));
+
+            var result = Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, Seconds = 5, DataFolder = data });
+
+            Assert.Contains(entry, result.loadError);
+            Assert.Contains(reason, result.loadError);
+            Assert.False(result.victory);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_missing_wave_file_is_refused_before_the_level_starts()
     {

@@ -28,7 +28,7 @@ public static class MiceDatasheetReader
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) throw new JsonRecordException(file, null, null, "the file holds no mouse type record (a JSON object)");
             var record = new MiceDatasheet();
-            bool canHealSeen = false;
+            bool canHealSeen = false, speedSeen = false;
             foreach (var p in root.EnumerateObject())
             {
                 try
@@ -36,7 +36,7 @@ public static class MiceDatasheetReader
                     switch (p.Name)
                     {
                         case "mouseName": record.mouseName = Text(p); break;
-                        case "speed": record.speed = p.Value.GetSingle(); break;
+                        case "speed": record.speed = p.Value.GetSingle(); speedSeen = true; break;
                         case "health": record.health = p.Value.GetSingle(); break;
                         case "size": record.size = p.Value.GetSingle(); break;
                         case "sprite": record.sprite = Picture(p, file); break;
@@ -55,17 +55,51 @@ public static class MiceDatasheetReader
                     throw new JsonRecordException(file, null, null, $"\"{p.Name}\": {p.Value.GetRawText()} is not a value of the right kind ({e.Message})", e);
                 }
             }
-            Check(record, file);
+            Check(record, file, speedSeen);
             return record;
         }
     }
 
-    /// <summary>Every *.json record in a folder, in file-name order.</summary>
+    public const int MaxSplitMice = 16;
+
+    /// <summary>
+    /// Every *.json record in a folder, in file-name order. A split must name a type of the folder, and no
+    /// type may split, directly or through others, into itself: its mice would never run out.
+    /// </summary>
     public static MiceDatasheet[] ReadFolder(string folder)
     {
-        var files = Directory.GetFiles(folder, "*.json");
+        // Entries, not only files: a folder named like a record is a fault to report, not to skip.
+        var files = Directory.GetFileSystemEntries(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
-        return files.Select(f => Read(File.ReadAllText(f), f)).ToArray();
+        var records = files.Select(f => Read(ReadFile(f), f)).ToArray();
+        for (int i = 0; i < records.Length; i++) CheckSplit(records, i, files[i]);
+        return records;
+    }
+
+    private static void CheckSplit(MiceDatasheet[] records, int index, string file)
+    {
+        var type = records[index];
+        var seen = new HashSet<string>(StringComparer.Ordinal) { type.mouseName! };
+        for (var at = type; at.numOfSplitMice > 0 && !string.IsNullOrEmpty(at.splitMouseType);)
+        {
+            var next = records.FirstOrDefault(r => r.mouseName == at.splitMouseType)
+                ?? throw new JsonRecordException(file, null, null, $"\"splitMouseType\": '{at.splitMouseType}' is no mouse type of the folder");
+            if (!seen.Add(next.mouseName!))
+                throw new JsonRecordException(file, null, null, $"\"splitMouseType\": mouse type '{type.mouseName}' splits, through '{at.splitMouseType}', into a type it came from, without end");
+            at = next;
+        }
+    }
+
+    private static string ReadFile(string file)
+    {
+        try
+        {
+            return DataFile.ReadText(file);
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            throw new JsonRecordException(file, null, null, e.Message, e);
+        }
     }
 
     private static string? Text(JsonProperty p) => p.Value.ValueKind == JsonValueKind.Null ? null : p.Value.GetString();
@@ -78,11 +112,14 @@ public static class MiceDatasheetReader
         return SpriteBook.Get(name);
     }
 
-    private static void Check(MiceDatasheet record, string file)
+    private static void Check(MiceDatasheet record, string file, bool speedSeen)
     {
         var problems = new List<string>();
         if (string.IsNullOrEmpty(record.mouseName)) problems.Add("\"mouseName\" is missing or empty");
-        if (!(record.speed >= 0) || float.IsInfinity(record.speed)) problems.Add($"\"speed\": {record.speed} is not a speed of 0 or more");
+        // A mouse that cannot walk never reaches the cheese, and its wave never ends.
+        if (!speedSeen) problems.Add("\"speed\" is missing");
+        else if (!(record.speed > 0) || float.IsInfinity(record.speed)) problems.Add($"\"speed\": {record.speed} is not a speed above 0");
+        if (record.numOfSplitMice > MaxSplitMice) problems.Add($"\"numOfSplitMice\": {record.numOfSplitMice} is more than {MaxSplitMice}");
         if (!(record.health >= 0) || float.IsInfinity(record.health)) problems.Add($"\"health\": {record.health} is not a health of 0 or more");
         if (!Enum.IsDefined(record.difficulty)) problems.Add($"\"difficulty\": {(int)record.difficulty} is not 0, 1 or 2");
         if (problems.Count > 0) throw new JsonRecordException(file, null, null, $"mouse type '{record.mouseName}': {string.Join("; ", problems)}");

@@ -7,6 +7,12 @@ public static class WaveFile
 {
     public const string ResourcePath = "Waves/waves";
 
+    /// <summary>A day of game time: a wave whose releases come later than this would never be seen to end.</summary>
+    public const float MaxSeconds = 86400f;
+
+    /// <summary>The most releases one wave may make (its count of mice to release is a 32-bit integer).</summary>
+    public const long MaxReleasesPerWave = 100_000;
+
     /// <summary>
     /// The waves of a JSON text. With the factory's mouse types given, every named type must be one of
     /// them and every difficulty used must have one. Throws <see cref="JsonRecordException"/>.
@@ -38,6 +44,10 @@ public static class WaveFile
             }
             wave.mouseUnits ??= new List<MouseUnit>();
             wave.randomMouseUnits ??= new List<RandomMouseUnit>();
+            long releases = 0;
+            foreach (var unit in wave.mouseUnits) releases += Math.Max(0, unit?.amount ?? 0);
+            foreach (var unit in wave.randomMouseUnits) releases += Math.Max(0, unit?.amount ?? 0);
+            if (releases > MaxReleasesPerWave) problems.Add($"waves[{w}]: its groups release {releases} mice, more than {MaxReleasesPerWave}");
             for (int u = 0; u < wave.mouseUnits.Count; u++)
             {
                 string entry = $"waves[{w}].mouseUnits[{u}]";
@@ -69,6 +79,10 @@ public static class WaveFile
         if (unit.amount < 0) problems.Add($"{entry}: the amount {unit.amount} is negative");
         if (!(unit.frequency >= 0) || float.IsInfinity(unit.frequency)) problems.Add($"{entry}: the frequency {unit.frequency} is not a time of 0 s or more");
         if (!(unit.timeOfWave >= 0) || float.IsInfinity(unit.timeOfWave)) problems.Add($"{entry}: the timeOfWave {unit.timeOfWave} is not a time of 0 s or more");
+        else if (unit.timeOfWave > MaxSeconds) problems.Add($"{entry}: the timeOfWave {unit.timeOfWave} s is more than a day ({MaxSeconds} s)");
+        else if (unit.frequency > MaxSeconds) problems.Add($"{entry}: the frequency {unit.frequency} s is more than a day ({MaxSeconds} s)");
+        else if (unit.amount > 0 && unit.frequency >= 0 && (double)unit.timeOfWave + (unit.amount - 1) * (double)unit.frequency > MaxSeconds)
+            problems.Add($"{entry}: its last release would come {(double)unit.timeOfWave + (unit.amount - 1) * (double)unit.frequency:0.#} s into the wave, more than a day ({MaxSeconds} s)");
         return true;
     }
 }
