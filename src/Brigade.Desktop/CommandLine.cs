@@ -1,22 +1,38 @@
 using System.Globalization;
+using Brigade.Scenes;
 
 namespace Brigade.Desktop;
 
-/// <summary>Reads the window's options; any mistake gives a message instead of options.</summary>
+/// <summary>Reads the window's options; any mistake gives a one-line reason instead of options.</summary>
 public static class CommandLine
 {
-    public const string Usage =
-        "usage: brigade [--size WxH] [--frames N] [--screenshot FILE.png] [--scene N] [--demo] [--data DIR] [--gc-report] [--sprite-sheet FILE.png]\n" +
-        "       brigade simulate --level N [--seed S] [--speed X] [--seconds T] [--waves FILE] [--plan FILE]\n" +
-        "  --size WxH         window size in pixels (default 1280x720)\n" +
-        "  --frames N         run N frames, then exit\n" +
-        "  --screenshot FILE  save the last frame as a PNG before exiting\n" +
-        "  --scene N          open the scene with build index N (0 main menu, 1 level select, 2-4 levels 1-3)\n" +
-        "  --demo             open the engine's demo kitchen instead of the game\n" +
-        "  --data DIR         read the game's data files from DIR\n" +
-        "  --gc-report        print garbage collections and allocations of the steady frames to standard error\n" +
-        "  --sprite-sheet FILE save every painted picture on one sheet and exit (needs no display)\n" +
-        "  F11 toggles full screen.";
+    public const int LastScene = GameScenes.FirstLevel + GameScenes.LevelCount - 1;
+
+    public static readonly string Help =
+        "Usage: brigade [OPTION]...\n" +
+        "       brigade simulate --level N [SIMULATE OPTION]...\n" +
+        "\n" +
+        "Brigade, a tower-defence game: keep the mice off the cheese.\n" +
+        "\n" +
+        "Options:\n" +
+        "  --size WxH           window size in pixels, each side 64 to 16384 (default 1280x720)\n" +
+        $"  --scene N            open scene N: 0 main menu (default), 1 level select, 2-{LastScene} levels 1-{GameScenes.LevelCount}\n" +
+        "  --frames N           run N frames (at least 1), then exit\n" +
+        "  --screenshot FILE    save the last frame as a PNG before exiting\n" +
+        "  --data DIR           read the game's data files from DIR\n" +
+        "  --demo               open the engine's demo kitchen instead of the game\n" +
+        "  --gc-report          print the garbage collections and allocations of the steady frames\n" +
+        "  --sprite-sheet FILE  save every painted picture on one sheet and exit (needs no display)\n" +
+        "  --icons DIR          save the game's icon as PNGs in the usual sizes under DIR and exit (needs no display)\n" +
+        "  --version            print the version and the commit it was built from, and exit\n" +
+        "  -h, --help           print this help and exit\n" +
+        "\n" +
+        SimulateCommand.Help +
+        "\n" +
+        $"F11 toggles full screen. Settings and the log ({UserFolders.LogFileName}) are kept in {UserFolders.Settings}.\n" +
+        "Exit status: 0 done, 1 failed, 2 bad command line, 3 no display.";
+
+    public const string HelpHint = "Try 'brigade --help' for more information.";
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -25,79 +41,85 @@ public static class CommandLine
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i];
-            string? Value()
-            {
-                if (i + 1 < args.Count) return args[++i];
-                return null;
-            }
+            string? Value() => i + 1 < args.Count ? args[++i] : null;
             switch (arg)
             {
                 case "--help" or "-h":
                     options = options with { Help = true };
                     break;
+                case "--version":
+                    options = options with { Version = true };
+                    break;
                 case "--demo":
                     options = options with { Demo = true };
-                    break;
-                case "--scene":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int scene) || scene > 4)
-                    {
-                        error = "--scene needs a build index from 0 to 4";
-                        return false;
-                    }
-                    options = options with { Scene = scene };
                     break;
                 case "--gc-report":
                     options = options with { GcReport = true };
                     break;
+                case "--scene":
+                {
+                    string? text = Value();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int scene) || scene > LastScene)
+                        return Refuse(out error, arg, $"a scene number from 0 to {LastScene}", text);
+                    options = options with { Scene = scene };
+                    break;
+                }
                 case "--size":
-                    if (!TryParseSize(Value(), out int w, out int h))
-                    {
-                        error = "--size needs a size such as 1280x720 (both at least 64)";
-                        return false;
-                    }
+                {
+                    string? text = Value();
+                    if (!TryParseSize(text, out int w, out int h))
+                        return Refuse(out error, arg, "a size such as 1280x720, each side 64 to 16384", text);
                     options = options with { Width = w, Height = h };
                     break;
+                }
                 case "--frames":
-                    if (!int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
-                    {
-                        error = "--frames needs a whole number of frames above 0";
-                        return false;
-                    }
+                {
+                    string? text = Value();
+                    if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames <= 0)
+                        return Refuse(out error, arg, "a whole number of frames above 0", text);
                     options = options with { Frames = frames };
                     break;
+                }
                 case "--screenshot":
+                {
                     string? file = Value();
-                    if (string.IsNullOrWhiteSpace(file))
-                    {
-                        error = "--screenshot needs a file name";
-                        return false;
-                    }
+                    if (string.IsNullOrWhiteSpace(file)) return Refuse(out error, arg, "a file name", file);
                     options = options with { Screenshot = file };
                     break;
+                }
                 case "--sprite-sheet":
-                    string? sheet = Value();
-                    if (string.IsNullOrWhiteSpace(sheet))
-                    {
-                        error = "--sprite-sheet needs a file name";
-                        return false;
-                    }
-                    options = options with { SpriteSheet = sheet };
+                {
+                    string? file = Value();
+                    if (string.IsNullOrWhiteSpace(file)) return Refuse(out error, arg, "a file name", file);
+                    options = options with { SpriteSheet = file };
                     break;
-                case "--data":
+                }
+                case "--icons":
+                {
                     string? dir = Value();
-                    if (string.IsNullOrWhiteSpace(dir))
-                    {
-                        error = "--data needs a folder";
-                        return false;
-                    }
+                    if (string.IsNullOrWhiteSpace(dir)) return Refuse(out error, arg, "a folder", dir);
+                    options = options with { IconFolder = dir };
+                    break;
+                }
+                case "--data":
+                {
+                    string? dir = Value();
+                    if (string.IsNullOrWhiteSpace(dir)) return Refuse(out error, arg, "a folder", dir);
                     options = options with { DataFolder = dir };
                     break;
+                }
                 default:
-                    error = $"unknown option '{arg}'";
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (the only subcommand is simulate, and it comes first)";
                     return false;
             }
         }
         return true;
+    }
+
+    private static bool Refuse(out string error, string option, string needs, string? given)
+    {
+        error = given is null ? $"{option} needs {needs}" : $"{option} needs {needs}, not '{given}'";
+        return false;
     }
 
     private static bool TryParseSize(string? text, out int width, out int height)

@@ -1,3 +1,6 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Brigade.Catalogues;
 using Brigade.Desktop.Drawing;
 using Brigade.Desktop.Sound;
 using Brigade.Engine.Audio;
@@ -26,7 +29,13 @@ public static class DesktopHost
         }
 
         string settings = UserFolders.Settings;
-        var log = new Log(Console.Error, Path.Combine(settings, "brigade.log"));
+        var log = new Log(Console.Error, Path.Combine(settings, UserFolders.LogFileName));
+        log.Info($"{Program.VersionLine} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}");
+
+        // Painting and synthesis take most of the start; they run on other cores while the window opens.
+        var pictures = PictureJob.Start(SpriteBook.All);
+        var icons = Task.Run(IconFiles.PaintForWindow);
+        var sounds = RaylibAudio.StartSynthesis();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.Width, options.Height, "Brigade");
@@ -37,7 +46,8 @@ public static class DesktopHost
         }
         try
         {
-            return RunWindow(options, log, settings);
+            IconFiles.SetOnWindow(icons.GetAwaiter().GetResult());
+            return RunWindow(options, log, settings, pictures, sounds);
         }
         finally
         {
@@ -45,16 +55,17 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(Options options, Log log, string settings)
+    private static int RunWindow(Options options, Log log, string settings,
+        Task<IReadOnlyDictionary<string, PaintedPicture>> pictures, Task<IReadOnlyDictionary<string, short[]>>? sounds)
     {
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
         using var textures = new SpriteTextures(log, UserFolders.Sprites);
-        textures.LoadAll();
+        textures.LoadAll(pictures.GetAwaiter().GetResult());
         using var text = new TextDrawer(log);
-        var device = RaylibAudio.TryOpen(log);
+        var device = RaylibAudio.TryOpen(log, sounds);
         try
         {
             var game = new Game(new GameServices
@@ -96,6 +107,7 @@ public static class DesktopHost
             renderer.Draw(game);
             if (last && options.Screenshot is not null) Screenshot(options.Screenshot, log);
             Raylib.EndDrawing();
+            if (frame == 1) log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
             if (last) break;
         }

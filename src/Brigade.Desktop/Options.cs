@@ -11,6 +11,9 @@ public sealed record Options
     public string? DataFolder { get; init; }
     public bool GcReport { get; init; }
     public bool Help { get; init; }
+    public bool Version { get; init; }
+    /// <summary>Save the game's icon as PNGs in the usual sizes under this folder and exit.</summary>
+    public string? IconFolder { get; init; }
     /// <summary>Save every painted picture on one sheet to this file and exit.</summary>
     public string? SpriteSheet { get; init; }
     /// <summary>The build index of the scene to open (0 is the main menu).</summary>

@@ -1,10 +1,16 @@
+using Brigade.Scenes;
+
 namespace Brigade.Desktop;
 
 public static class Program
 {
     public const int ExitOk = 0;
+    public const int ExitFailed = 1;
     public const int ExitUsage = 2;
     public const int ExitNoDisplay = 3;
+
+    /// <summary>What --version prints and the log's first line names.</summary>
+    public static string VersionLine => $"brigade {GameVersion.Number} (commit {GameVersion.Commit})";
 
     public static int Main(string[] args)
     {
@@ -20,15 +26,21 @@ public static class Program
         if (!CommandLine.TryParse(args, out var options, out string error))
         {
             Console.Error.WriteLine($"brigade: {error}");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.HelpHint);
             return ExitUsage;
         }
         if (options.Help)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.Help);
             return ExitOk;
         }
-        if (options.SpriteSheet is not null) return Drawing.SpriteSheet.Save(options.SpriteSheet) ? ExitOk : 1;
+        if (options.Version)
+        {
+            Console.WriteLine(VersionLine);
+            return ExitOk;
+        }
+        if (options.SpriteSheet is not null) return Drawing.SpriteSheet.Save(options.SpriteSheet) ? ExitOk : ExitFailed;
+        if (options.IconFolder is not null) return Drawing.IconFiles.Save(options.IconFolder, Console.Out, Console.Error) ? ExitOk : ExitFailed;
         return DesktopHost.Run(options);
     }
 }

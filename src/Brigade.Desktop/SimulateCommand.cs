@@ -8,43 +8,61 @@ namespace Brigade.Desktop;
 /// <summary>`brigade simulate`: plays a level headless and prints one JSON object with the result.</summary>
 public static class SimulateCommand
 {
-    public const string Usage = "usage: brigade simulate --level N [--seed S] [--speed X] [--seconds T] [--waves FILE] [--plan FILE] [--profile] [--harmless]";
+    public static readonly string Help =
+        "Simulate options (brigade simulate: plays a level headless and prints the result as JSON):\n" +
+        $"  --level N            the level to play, 1 to {Brigade.Scenes.GameScenes.LevelCount} (required)\n" +
+        "  --seed S             the random seed (default 0); the same seed gives the same result\n" +
+        "  --speed X            the game speed, above 0 and at most 40 (default 1)\n" +
+        "  --seconds T          stop after T seconds of game time (default 3600)\n" +
+        "  --waves FILE         play the waves of FILE instead of the game's\n" +
+        "  --plan FILE          play the timed actions of FILE (place, upgradeRange, upgradeAbility, sell)\n" +
+        "  --data DIR           read the game's data files from DIR\n" +
+        "  --profile            add the frame times to the result\n" +
+        "  --harmless           mice do no damage, so every wave plays out with no chefs\n" +
+        "  -h, --help           print the help and exit\n";
 
-    private static readonly JsonSerializerOptions Json = new() { IncludeFields = true, WriteIndented = true };
+    public const string HelpHint = "Try 'brigade --help' for more information.";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        SimulationOptions options;
+        SimulationOptions? options;
         try
         {
             options = Parse(args);
         }
         catch (ArgumentException e)
         {
-            error.WriteLine(e.Message);
-            error.WriteLine(Usage);
-            return 2;
+            error.WriteLine($"brigade simulate: {e.Message}");
+            error.WriteLine(HelpHint);
+            return Program.ExitUsage;
+        }
+        if (options is null)
+        {
+            output.WriteLine(CommandLine.Help);
+            return Program.ExitOk;
         }
         try
         {
             var result = Simulator.Run(options);
-            output.WriteLine(JsonSerializer.Serialize(result, Json));
+            output.WriteLine(JsonSerializer.Serialize(result, SimulationReportJson.Default.SimulationResult));
             return 0;
         }
         catch (Exception e) when (e is PlanException or ArgumentException or JsonRecordException)
         {
-            error.WriteLine(e.Message);
-            return 2;
+            error.WriteLine($"brigade simulate: {e.Message}");
+            return Program.ExitUsage;
         }
     }
 
-    public static SimulationOptions Parse(string[] args)
+    /// <summary>The options, or null when the help was asked for.</summary>
+    public static SimulationOptions? Parse(string[] args)
     {
         var o = new SimulationOptions();
         bool level = false;
         for (int i = 0; i < args.Length; i++)
         {
             string name = args[i];
+            if (name is "--help" or "-h") return null;
             if (name == "--profile")
             {
                 o.Profile = true;
@@ -55,6 +73,8 @@ public static class SimulateCommand
                 o.Harmless = true;
                 continue;
             }
+            if (!name.StartsWith('-')) throw new ArgumentException($"unexpected argument '{name}'");
+            if (name is not ("--level" or "--seed" or "--speed" or "--seconds" or "--waves" or "--plan" or "--data")) throw new ArgumentException($"unknown option '{name}'");
             if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
             string value = args[++i];
             switch (name)
@@ -66,7 +86,6 @@ public static class SimulateCommand
                 case "--waves": o.WavesFile = value; break;
                 case "--plan": o.PlanFile = value; break;
                 case "--data": o.DataFolder = value; break;
-                default: throw new ArgumentException($"unknown option {name}");
             }
         }
         if (!level) throw new ArgumentException("--level is required");

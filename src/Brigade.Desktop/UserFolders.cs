@@ -3,6 +3,8 @@ namespace Brigade.Desktop;
 /// <summary>Where the program keeps the player's things: settings and log, and replacement pictures.</summary>
 public static class UserFolders
 {
+    public const string LogFileName = "brigade.log";
+
     /// <summary>$XDG_CONFIG_HOME/Brigade (~/.config/Brigade), or the platform's own settings folder.</summary>
     public static string Settings => Path.Combine(Base(Environment.SpecialFolder.ApplicationData, "XDG_CONFIG_HOME", ".config"), "Brigade");
 

@@ -26,6 +26,13 @@ public sealed class CommandLineTests
     [InlineData("--frames 0", "--frames needs")]
     [InlineData("--frames ten", "--frames needs")]
     [InlineData("--screenshot", "--screenshot needs")]
+    [InlineData("--size 0x0", "--size needs a size such as 1280x720, each side 64 to 16384, not '0x0'")]
+    [InlineData("--size abc", "--size needs a size such as 1280x720, each side 64 to 16384, not 'abc'")]
+    [InlineData("--frames -1", "--frames needs a whole number of frames above 0, not '-1'")]
+    [InlineData("--scene 99", "--scene needs a scene number from 0 to 4, not '99'")]
+    [InlineData("--scene -1", "--scene needs a scene number from 0 to 4, not '-1'")]
+    [InlineData("--icons", "--icons needs a folder")]
+    [InlineData("play", "unexpected argument 'play'")]
     public void A_mistake_gives_a_message_instead_of_options(string line, string message)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out string error));
@@ -33,12 +40,89 @@ public sealed class CommandLineTests
     }
 
     [Fact]
-    public void The_program_refuses_an_unknown_option_with_exit_code_2()
+    public void The_program_refuses_an_unknown_option_with_one_line_and_the_hint_to_ask_for_help_and_exit_code_2()
     {
         var run = ProgramRun.Start(new Dictionary<string, string?>(), "--colour", "blue");
         Assert.Equal(2, run.ExitCode);
-        Assert.Contains("unknown option '--colour'", run.Errors);
-        Assert.Contains("usage: brigade", run.Errors);
+        Assert.Equal(new[] { "brigade: unknown option '--colour'", "Try 'brigade --help' for more information." }, Lines(run.Errors));
+        Assert.Equal("", run.Output);
+    }
+
+    [Theory]
+    [InlineData("--size 0x0", "--size needs a size such as 1280x720, each side 64 to 16384, not '0x0'")]
+    [InlineData("--size abc", "--size needs a size such as 1280x720, each side 64 to 16384, not 'abc'")]
+    [InlineData("--frames -1", "--frames needs a whole number of frames above 0, not '-1'")]
+    [InlineData("--scene 99", "--scene needs a scene number from 0 to 4, not '99'")]
+    [InlineData("simulate --level 1 --speed fast", "--speed needs a number, not 'fast'")]
+    [InlineData("simulate --lvl 1", "unknown option '--lvl'")]
+    public void A_bad_value_is_refused_with_the_reason_before_any_window_opens(string line, string reason)
+    {
+        // With no display, an accepted line would get as far as the display check (exit code 3).
+        var run = ProgramRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, line.Split(' '));
+        Assert.Equal(2, run.ExitCode);
+        var lines = Lines(run.Errors);
+        Assert.Equal(2, lines.Length);
+        Assert.EndsWith(reason, lines[0]);
+        Assert.Equal("Try 'brigade --help' for more information.", lines[1]);
+    }
+
+    [Fact]
+    public void Help_is_printed_in_the_usual_form_and_every_option_it_names_is_one_the_program_takes()
+    {
+        var run = ProgramRun.Start(new Dictionary<string, string?>(), "--help");
+        Assert.Equal((0, ""), (run.ExitCode, run.Errors));
+        Assert.Equal(CommandLine.Help, run.Output.TrimEnd());
+        Assert.StartsWith("Usage: brigade [OPTION]...\n       brigade simulate --level N [SIMULATE OPTION]...", CommandLine.Help.ReplaceLineEndings("\n"));
+
+        var (play, simulate) = NamedOptions(CommandLine.Help);
+        Assert.NotEmpty(play);
+        Assert.NotEmpty(simulate);
+        foreach (var option in play)
+        {
+            CommandLine.TryParse(new[] { option, "64x64" }, out _, out string error);
+            Assert.DoesNotContain("unknown option", error);
+        }
+        foreach (var option in simulate)
+        {
+            var e = Record.Exception(() => SimulateCommand.Parse(new[] { "--level", "1", option, "1" }));
+            Assert.True(e is null || !e.Message.Contains("unknown option"), $"{option}: {e?.Message}");
+        }
+    }
+
+    [Theory]
+    [InlineData("--size")]
+    [InlineData("--scene")]
+    [InlineData("--frames")]
+    [InlineData("--screenshot")]
+    [InlineData("--data")]
+    [InlineData("--demo")]
+    [InlineData("--gc-report")]
+    [InlineData("--sprite-sheet")]
+    [InlineData("--icons")]
+    [InlineData("--version")]
+    [InlineData("--help")]
+    public void Help_lists_each_option_of_the_window(string option) => Assert.Contains(option, NamedOptions(CommandLine.Help).Play);
+
+    [Theory]
+    [InlineData("--level")]
+    [InlineData("--seed")]
+    [InlineData("--speed")]
+    [InlineData("--seconds")]
+    [InlineData("--waves")]
+    [InlineData("--plan")]
+    [InlineData("--data")]
+    [InlineData("--profile")]
+    [InlineData("--harmless")]
+    [InlineData("--help")]
+    public void Help_lists_each_option_of_simulate(string option) => Assert.Contains(option, NamedOptions(CommandLine.Help).Simulate);
+
+    [Fact]
+    public void Simulate_asked_for_help_prints_it_and_runs_nothing()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(new[] { "--level", "1", "--help" }, output, TextWriter.Null));
+        Assert.Contains("Simulate options", output.ToString());
+        Assert.DoesNotContain("\"victory\"", output.ToString());
     }
 
     [SkippableTheory]
@@ -54,5 +138,27 @@ public sealed class CommandLineTests
         Assert.Contains("needs a display", run.Errors);
         Assert.Contains(reason, run.Errors);
         Assert.Contains("brigade simulate", run.Errors);
+    }
+
+    private static string[] Lines(string text) => text.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
+
+    /// <summary>The options the help describes (lines that start with them), before and after the simulate heading.</summary>
+    private static (List<string> Play, List<string> Simulate) NamedOptions(string help)
+    {
+        var play = new List<string>();
+        var simulate = new List<string>();
+        var into = play;
+        foreach (var line in Lines(help))
+        {
+            if (line.StartsWith("Simulate options", StringComparison.Ordinal)) into = simulate;
+            if (!line.StartsWith("  -", StringComparison.Ordinal)) continue;
+            foreach (var word in line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                string name = word.TrimEnd(',');
+                if (!name.StartsWith('-')) break;
+                into.Add(name);
+            }
+        }
+        return (play, simulate);
     }
 }

@@ -35,6 +35,69 @@ public sealed class WindowSmokeTests
         }
     }
 
+    [SkippableFact]
+    public void The_window_carries_the_painted_icon_in_each_size_and_the_log_starts_with_the_version()
+    {
+        using var screen = VirtualScreen.Open(out string whyNot);
+        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
+        Skip.If(VirtualScreen.FindOnPath("xprop") is null, "xprop is not installed (.ci/run installs it: apt-get install x11-utils)");
+
+        string folder = Path.Combine(Path.GetTempPath(), "brigade-icon-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var env = Environment(screen!.Display, folder);
+            var running = Task.Run(() => ProgramRun.Start(env, "--frames", "240", "--size", "320x180"));
+            Dictionary<int, uint[]>? icons = null;
+            while (icons is null && !running.IsCompleted)
+            {
+                icons = WindowIcons(screen.Display);
+                if (icons is null) Thread.Sleep(100);
+            }
+            var run = running.Result;
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+            Assert.True(icons is not null, "the window never had an icon");
+            Assert.Equal(new[] { 16, 24, 32, 48, 64, 128, 256 }, icons!.Keys.Order());
+            // The window manager gets ARGB words, straight alpha, row by row.
+            byte[] painted = Art.IconArt.AtSize(32).ToRgba8();
+            var expected = new uint[32 * 32];
+            for (int p = 0; p < expected.Length; p++)
+                expected[p] = (uint)painted[p * 4 + 3] << 24 | (uint)painted[p * 4] << 16 | (uint)painted[p * 4 + 1] << 8 | painted[p * 4 + 2];
+            Assert.Equal(expected, icons[32]);
+
+            string log = Path.Combine(folder, "config", "Brigade", "brigade.log");
+            Assert.Contains($"[info] {Program.VersionLine} on ", File.ReadLines(log).First());
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The icons of the window named Brigade by size (from xprop), or null while there is no such window or icon.</summary>
+    private static Dictionary<int, uint[]>? WindowIcons(string display)
+    {
+        var info = new System.Diagnostics.ProcessStartInfo("xprop") { RedirectStandardOutput = true, RedirectStandardError = true };
+        foreach (var a in new[] { "-display", display, "-len", "100000000", "-name", "Brigade", "-notype", "32c", "_NET_WM_ICON" }) info.ArgumentList.Add(a);
+        using var xprop = System.Diagnostics.Process.Start(info)!;
+        var errors = xprop.StandardError.ReadToEndAsync();
+        string text = xprop.StandardOutput.ReadToEnd();
+        xprop.WaitForExit();
+        _ = errors.Result;
+        int equals = text.IndexOf('=');
+        if (xprop.ExitCode != 0 || equals < 0) return null;
+        var words = text[(equals + 1)..].Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries).Select(uint.Parse).ToArray();
+        var icons = new Dictionary<int, uint[]>();
+        for (int at = 0; at + 2 <= words.Length;)
+        {
+            int w = (int)words[at], h = (int)words[at + 1];
+            icons[w] = words.AsSpan(at + 2, w * h).ToArray();
+            Assert.Equal(w, h);
+            at += 2 + w * h;
+        }
+        return icons;
+    }
+
     private static Dictionary<string, string?> Environment(string display, string home) => new()
     {
         ["DISPLAY"] = display,

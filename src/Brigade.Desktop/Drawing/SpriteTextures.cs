@@ -32,9 +32,15 @@ public sealed class SpriteTextures : IDisposable
 
     public int Count => textures.Count;
 
-    public void LoadAll()
+    /// <summary>A texture for every picture of the sprite book, from the user's PNG or else from what was painted beforehand.</summary>
+    public void LoadAll(IReadOnlyDictionary<string, PaintedPicture> painted)
     {
-        foreach (var sprite in SpriteBook.All) textures[sprite.Name] = Make(sprite.Name, sprite.Width, sprite.Height);
+        foreach (var sprite in SpriteBook.All)
+        {
+            textures[sprite.Name] = LoadOverride(sprite.Name) is Texture2D own ? own
+                : painted.TryGetValue(sprite.Name, out var picture) ? Upload(picture)
+                : Make(sprite.Name, sprite.Width, sprite.Height);
+        }
     }
 
     public Texture2D Get(Sprite sprite)
@@ -84,13 +90,17 @@ public sealed class SpriteTextures : IDisposable
         return c;
     }
 
-    private static unsafe Texture2D Upload(PixelCanvas canvas)
+    private static Texture2D Upload(PixelCanvas canvas) => Upload(PaintedPicture.Of(canvas));
+
+    private static unsafe Texture2D Upload(PaintedPicture picture)
     {
-        byte[] bytes = canvas.ToRgba8();
         Texture2D texture;
-        fixed (byte* data = bytes)
+        fixed (byte* data = picture.Rgba)
         {
-            var image = new RaylibImage { Data = data, Width = canvas.Width, Height = canvas.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RaylibImage
+            {
+                Data = data, Width = picture.Width, Height = picture.Height, Mipmaps = picture.Levels, Format = PixelFormat.UncompressedR8G8B8A8,
+            };
             texture = Raylib.LoadTextureFromImage(image);
         }
         Finish(ref texture);
@@ -99,7 +109,7 @@ public sealed class SpriteTextures : IDisposable
 
     private static void Finish(ref Texture2D texture)
     {
-        Raylib.GenTextureMipmaps(ref texture);
+        if (texture.Mipmaps <= 1) Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
     }

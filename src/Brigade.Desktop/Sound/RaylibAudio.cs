@@ -3,6 +3,7 @@ using Brigade.Engine.Audio;
 using Brigade.Engine.Data;
 using Brigade.Scenes;
 using Raylib_cs;
+using System.Collections.Concurrent;
 
 namespace Brigade.Desktop.Sound;
 
@@ -26,10 +27,26 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
 
     private RaylibAudio(Log log) => this.log = log;
 
-    /// <summary>Opens the sound device; null (after one log line) when there is none.</summary>
-    public static RaylibAudio? TryOpen(Log log)
+    /// <summary>
+    /// Synthesises every sound of the sound book on the thread pool, side by side, while the window
+    /// opens; null when there is surely no device to play them on.
+    /// </summary>
+    public static Task<IReadOnlyDictionary<string, short[]>>? StartSynthesis()
     {
-        if (!MayHaveSound())
+        if (!MayHaveSound()) return null;
+        var clips = SoundBook.All.OrderByDescending(c => c.Length).ToList();
+        return Task.Run(() =>
+        {
+            var done = new ConcurrentDictionary<string, short[]>(StringComparer.Ordinal);
+            Parallel.ForEach(Partitioner.Create(clips, EnumerablePartitionerOptions.NoBuffering), clip => done[clip.Name] = Pcm(SoundSynth.Render(clip.Name, clip.Length)));
+            return (IReadOnlyDictionary<string, short[]>)done;
+        });
+    }
+
+    /// <summary>Opens the sound device for the synthesised sounds; null (after one log line) when there is none.</summary>
+    public static RaylibAudio? TryOpen(Log log, Task<IReadOnlyDictionary<string, short[]>>? synthesis)
+    {
+        if (synthesis is null)
         {
             log.Info("no audio device; the game runs silently");
             return null;
@@ -41,7 +58,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             return null;
         }
         var audio = new RaylibAudio(log);
-        foreach (var clip in SoundBook.All) audio.clips[clip.Name] = audio.Make(clip);
+        var pcm = synthesis.GetAwaiter().GetResult();
+        foreach (var clip in SoundBook.All)
+        {
+            if (!SoundSynth.Knows(clip.Name)) log.Info($"no synthesis for the sound '{clip.Name}'; playing a plain tone");
+            audio.clips[clip.Name] = Load(pcm[clip.Name]);
+        }
         return audio;
     }
 
@@ -56,12 +78,15 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             && (File.Exists(Path.Combine(runtime, "pulse", "native")) || File.Exists(Path.Combine(runtime, "pipewire-0")));
     }
 
-    private unsafe Raylib_cs.Sound Make(AudioClip clip)
+    private static short[] Pcm(float[] samples)
     {
-        if (!SoundSynth.Knows(clip.Name)) log.Info($"no synthesis for the sound '{clip.Name}'; playing a plain tone");
-        float[] samples = SoundSynth.Render(clip.Name, clip.Length);
         var pcm = new short[samples.Length];
         for (int i = 0; i < samples.Length; i++) pcm[i] = (short)Math.Clamp((int)(samples[i] * 32767f), -32767, 32767);
+        return pcm;
+    }
+
+    private static unsafe Raylib_cs.Sound Load(short[] pcm)
+    {
         fixed (short* data = pcm)
         {
             var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = data };

@@ -18,5 +18,8 @@ public static class MainMenuScene
 
         Ui.Button(f, "Play", new Vector2(0.5f, 0.38f), Vector2.Zero, frame.D(420, 120), "Play", menu.LevelSelect, frame.Font(64));
         Ui.Button(f, "Quit", new Vector2(0.5f, 0.22f), Vector2.Zero, frame.D(420, 120), "Quit", game.RequestQuit, frame.Font(64));
+
+        var version = Ui.Rect(frame.Canvas.Transform, "Version", Vector2.UnitX, Vector2.UnitX, frame.D(-24, 16), frame.D(520, 40), new Vector2(1, 0));
+        Ui.Text(version, GameVersion.Label, frame.Font(28), Ui.Cream, TextAlign.Right);
     }
 }
