@@ -1,3 +1,5 @@
+using Brigade.Music;
+
 namespace Brigade.Scenes;
 
 /// <summary>The game's scenes in build order: main menu, level select, then one scene per level.</summary>
@@ -10,8 +12,10 @@ public static class GameScenes
 
     public static string LevelName(int level) => "Level " + level;
 
+    /// <summary>Registers the scenes, and readies the stored volumes (seeded on the first run, clamped when out of range).</summary>
     public static void Register(Game game)
     {
+        Volumes.Of(game).Prepare();
         game.Scenes.Register(MainMenu, "Main Menu", MainMenuScene.Build);
         game.Scenes.Register(LevelSelect, "Level Select", LevelSelectScene.Build);
         for (int level = 1; level <= LevelCount; level++)
