@@ -1,6 +1,6 @@
 namespace Brigade.Engine.Core;
 
-/// <summary>The window's size in pixels; the host sets it, the game reads it.</summary>
+/// <summary>The window's size in pixels and whether it has the player's attention; the host sets them, the game reads them.</summary>
 public sealed class ScreenInfo
 {
     public ScreenInfo(int width, int height) => Resize(width, height);
@@ -8,6 +8,19 @@ public sealed class ScreenInfo
     public int Width { get; private set; }
     public int Height { get; private set; }
     public float AspectRatio => (float)Width / Height;
+
+    /// <summary>False while the window is in the background or minimised.</summary>
+    public bool Focused { get; private set; } = true;
+
+    /// <summary>Raised when a focused window loses focus or is minimised.</summary>
+    public event Action? FocusLost;
+
+    public void SetFocused(bool focused)
+    {
+        if (focused == Focused) return;
+        Focused = focused;
+        if (!focused) FocusLost?.Invoke();
+    }
 
     public void Resize(int width, int height)
     {

@@ -1,5 +1,6 @@
 using Brigade.Catalogues;
 using Brigade.Chef.Upgrades;
+using Brigade.Music;
 using Brigade.Projectiles;
 using Brigade.Range;
 using Brigade.Scenes;
@@ -80,6 +81,7 @@ public static class ChefTemplates
         var throwFx = root.CreateChild("ProjectileThrowFX");
         throwFx.Tag = Tags.ProjectileThrowFX;
         throwFx.AddComponent<AudioSource>().Clip = SoundBook.Get("throw");
+        throwFx.AddComponent<SoundFXInitializer>();
 
         var picture = root.AddComponent<SpriteRenderer>();
         picture.Sprite = SpriteBook.Get(level.sprite);

@@ -1,16 +1,15 @@
 using Brigade.Catalogues;
+using Brigade.Music;
 
 namespace Brigade.Level;
 
 /// <summary>
 /// The level's sound effects, played on the level's events: a coin for every reward, a thump for a
 /// chef placed, a chime for an upgrade, a sweep for a sale, a bite when a mouse reaches the cheese,
-/// and the fanfares of a new wave, victory and game over.
+/// and the fanfares of a new wave, victory and game over; all at the effects volume.
 /// </summary>
 public sealed class LevelSoundCues : Component
 {
-    public const float EffectsVolume = 0.7f;
-
     private AudioSource coin = null!, place = null!, sell = null!, upgrade = null!, bite = null!, wave = null!, victory = null!, defeat = null!;
     private LevelEvents? events;
 
@@ -24,6 +23,7 @@ public sealed class LevelSoundCues : Component
         wave = Cue("wave-start");
         victory = Cue("victory");
         defeat = Cue("game-over");
+        GameObject.AddComponent<SoundFXInitializer>();
         events = LevelContext.Of(Game).Events;
         events.MouseKilled += OnMouseKilled;
         events.IncomePaid += OnIncomePaid;
@@ -75,7 +75,6 @@ public sealed class LevelSoundCues : Component
     {
         var source = Game.CreateObject("Cue " + clip, Transform).AddComponent<AudioSource>();
         source.Clip = SoundBook.Get(clip);
-        source.Volume = EffectsVolume;
         return source;
     }
 }

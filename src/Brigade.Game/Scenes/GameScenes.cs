@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brigade.Music;
 
 namespace Brigade.Scenes;
 
@@ -12,8 +13,10 @@ public static class GameScenes
 
     public static string LevelName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>Registers the scenes, and readies the stored volumes (seeded on the first run, clamped when out of range).</summary>
     public static void Register(Game game)
     {
+        Volumes.Of(game).Prepare();
         game.Scenes.Register(MainMenu, "Main Menu", MainMenuScene.Build);
         game.Scenes.Register(LevelSelect, "Level Select", LevelSelectScene.Build);
         for (int level = 1; level <= LevelCount; level++)

@@ -9,7 +9,7 @@ public sealed class LevelScreens
     public required GameObject Pause { get; init; }
     public required Text ErrorText { get; init; }
 
-    /// <summary>Buttons the caller binds: restart and menu on the two end screens, play on the pause screen.</summary>
+    /// <summary>Buttons the caller binds: restart and menu on the two end screens and the pause menu, and the pause menu's resume.</summary>
     public required Button[] RestartButtons { get; init; }
     public required Button[] MenuButtons { get; init; }
     public required Button PlayButton { get; init; }
@@ -32,17 +32,18 @@ public sealed class LevelScreens
 
         var pause = Ui.Fill(f, "Pause Screen");
         Ui.Image(pause, "ui-white", new Rgba(0f, 0f, 0f, 0.45f));
-        var pausePanel = Ui.At(pause.Transform, "Pause Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(640, 380));
+        var pausePanel = Ui.At(pause.Transform, "Pause Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(780, 480));
         Ui.Image(pausePanel, "ui-panel", Ui.Cream);
-        var pauseTitle = Ui.At(pausePanel.Transform, "Pause Title", new Vector2(0.5f, 0.72f), Vector2.Zero, frame.D(560, 110));
+        var pauseTitle = Ui.At(pausePanel.Transform, "Pause Title", new Vector2(0.5f, 0.78f), Vector2.Zero, frame.D(560, 110));
         Ui.Text(pauseTitle, "Paused", frame.Font(80), Ui.Ink);
-        var play = Ui.Button(pausePanel.Transform, "Play", new Vector2(0.5f, 0.28f), Vector2.Zero, frame.D(300, 110), "Play", () => { }, frame.Font(56));
+        var pauseMenu = PauseMenu.Build(frame, pause, pausePanel);
         pause.SetActive(false);
 
         return new LevelScreens
         {
             Banner = banner, Victory = victory, GameOver = gameOver, Pause = pause, ErrorText = error,
-            RestartButtons = new[] { victoryRestart, overRestart }, MenuButtons = new[] { victoryMenu, overMenu }, PlayButton = play,
+            RestartButtons = new[] { victoryRestart, overRestart, pauseMenu.Restart }, MenuButtons = new[] { victoryMenu, overMenu, pauseMenu.Menu },
+            PlayButton = pauseMenu.Resume,
         };
     }
 

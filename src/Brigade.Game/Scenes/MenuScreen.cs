@@ -1,4 +1,5 @@
 using Brigade.Level;
+using Brigade.Music;
 
 namespace Brigade.Scenes;
 
@@ -8,7 +9,7 @@ public static class MenuScreen
     public static (StageFrame Frame, LevelMenu Menu) Begin(Game game)
     {
         var frame = StageFrame.Build(game);
-        MenuMusic.Ensure(game);
+        MenuMusic.Create(game);
         var menu = frame.Frame.AddComponent<LevelMenu>();
         var back = Ui.Fill(frame.Frame.Transform, "Background");
         Ui.Image(back, "ui-panel", new Rgba(0.93f, 0.86f, 0.72f, 1f), raycast: false);

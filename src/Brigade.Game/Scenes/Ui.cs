@@ -1,4 +1,5 @@
 using Brigade.Catalogues;
+using Brigade.Music;
 
 namespace Brigade.Scenes;
 
@@ -60,7 +61,7 @@ public static class Ui
         var button = obj.AddComponent<Button>();
         var click = obj.AddComponent<AudioSource>();
         click.Clip = SoundBook.Get("click");
-        click.Volume = 0.6f;
+        obj.AddComponent<SoundFXInitializer>();
         // Scene code adds the button's real work to OnClick; the click is heard first.
         button.OnClick = click.Play;
         button.OnClick += onClick;
