@@ -16,7 +16,11 @@ public class Range : Component
         set => SetRadius(value);
     }
 
-    protected virtual void SetRadius(float radius) => this.radius = radius;
+    protected virtual void SetRadius(float radius)
+    {
+        this.radius = radius;
+        GetComponent<Chef.AbilityAOE>()?.SetFireDistance(radius);
+    }
 
     public bool IsMouseInRange(GameObject mouse)
     {
