@@ -13,9 +13,10 @@ public class ChefTemplateTests
     private static readonly TextResources Data = new(FilePath.Combine(AppContext.BaseDirectory, "Data"));
 
     [Theory]
-    [InlineData("Chefs/prepcook", "PrepCook", "Chef PrepCook", "prepcook", "projectile-tomato", false)]
-    [InlineData("Chefs/entremetier", "Entremetier", "Chef Entremetier", "entremetier", "projectile-knife", true)]
-    public void The_data_files_build_five_complete_chefs_of_their_kind(string file, string kind, string name, string picture, string projectilePicture, bool spins)
+    [InlineData("Chefs/prepcook", "PrepCook", "Chef PrepCook", "prepcook", "projectile-tomato", false, "throw", 20f)]
+    [InlineData("Chefs/entremetier", "Entremetier", "Chef Entremetier", "entremetier", "projectile-knife", true, "knife", 20f)]
+    [InlineData("Chefs/potager", "Potager", "Chef Potager", "potager", "projectile-soup", false, "soup", 16f)]
+    public void The_data_files_build_five_complete_chefs_of_their_kind(string file, string kind, string name, string picture, string projectilePicture, bool spins, string sound, float speed)
     {
         var templates = ChefTemplates.Load(Data, file);
 
@@ -38,7 +39,7 @@ public class ChefTemplateTests
 
             var fx = Assert.Single(chef.Transform.Children, c => c.GameObject.CompareTag("ProjectileThrowFX")).GameObject;
             Assert.Same(chef.Transform, fx.Transform.Parent);
-            Assert.Equal("throw", fx.GetComponent<AudioSource>()!.Clip!.Name);
+            Assert.Equal(sound, fx.GetComponent<AudioSource>()!.Clip!.Name);
 
             var prices = chef.GetComponent<PurchasedChef>()!;
             Assert.False(string.IsNullOrWhiteSpace(prices.abilityDescription));
@@ -54,6 +55,8 @@ public class ChefTemplateTests
 
             var projectile = templates.Projectiles[n];
             Assert.Equal(n == 0 ? $"Projectile {kind}" : $"Projectile {kind} {n}", projectile.Name);
+            Assert.Equal(PhysicsLayers.Weapons, projectile.Layer);
+            Assert.Equal(speed, projectile.GetComponent<ProjectileMover>()!.projectileSpeed);
             Assert.Same(chef, projectile.GetComponent<DamageFactor>()!.chef);
             Assert.True(projectile.GetComponent<DamageFactor>()!.damage > 0);
             Assert.NotNull(projectile.GetComponent<CircleCollider2D>());
@@ -83,12 +86,16 @@ public class ChefTemplateTests
         var tracker = host.Game.CreateObject("Tracker").AddComponent<ChefTracker>();
         foreach (var kind in ChefTemplates.LoadAll(Data)) ChefTemplates.AssignUpgrades(tracker, kind);
 
-        Assert.Equal(5, tracker.GetPrepCooks().Length);
-        Assert.Equal(5, tracker.GetEntremetiers().Length);
-        Assert.Empty(tracker.GetGrillardins());
-        Assert.Empty(tracker.GetHeadChefs());
-        Assert.Empty(tracker.GetWaiters());
-        Assert.Empty(tracker.GetPotagers());
+        var arrays = new[]
+        {
+            ("PrepCook", tracker.GetPrepCooks()), ("Grillardin", tracker.GetGrillardins()), ("HeadChef", tracker.GetHeadChefs()),
+            ("Waiter", tracker.GetWaiters()), ("Potager", tracker.GetPotagers()), ("Entremetier", tracker.GetEntremetiers()),
+        };
+        foreach (var (kind, levels) in arrays)
+        {
+            Assert.Equal(5, levels.Length);
+            Assert.All(levels, l => Assert.Equal(kind, l.Tag));
+        }
     }
 
     public static TheoryData<Action<ChefKindData>, string> BadData => new()

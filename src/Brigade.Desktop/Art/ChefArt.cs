@@ -25,6 +25,7 @@ public static class ChefArt
         var outline = Palette.Outline;
 
         c.Fill(Shapes.Ellipse(X(33), X(38), X(22), X(17)), Palette.Shadow, 4 * s);
+        if (kind == "headchef") Cape(c, s, level, accent);
         var shoulders = Shapes.Ellipse(X(32), X(36), X(19), X(13)).SmoothUnion(Shapes.Ellipse(X(32), X(44), X(14), X(10)), 4 * s);
         var armL = Shapes.Segment(X(16), X(36), X(21), X(20), X(4.5f));
         var armR = Shapes.Segment(X(48), X(36), X(43), X(20), X(4.5f));
@@ -51,7 +52,7 @@ public static class ChefArt
         c.Fill(knot.Grow(0.8f * s), outline);
         c.Fill(knot, accent.Darker(0.15f));
 
-        Tool(c, kind, s, accent);
+        Tool(c, kind, s, accent, level);
         foreach (var hx in new[] { 21f, 43f })
         {
             c.Fill(Shapes.Circle(X(hx), X(19.5f), X(3.6f)), outline);
@@ -96,7 +97,24 @@ public static class ChefArt
         }
     }
 
-    private static void Tool(PixelCanvas c, string kind, float s, Paint accent)
+    // The head chef's long coat tails and gold epaulettes make it the widest chef from above.
+    private static void Cape(PixelCanvas c, float s, int level, Paint accent)
+    {
+        float X(float v) => v * s;
+        var cape = Shapes.Polygon(X(14), X(34), X(50), X(34), X(58), X(60), X(6), X(60));
+        c.Fill(cape.Grow(1.5f * s), Palette.Outline);
+        c.Fill(cape, (x, y) => Paint.Hex("#8c1d2c").Scaled(1.1f - 0.3f * Math.Clamp((y - X(34)) / X(26), 0, 1)));
+        c.Fill(Shapes.Segment(X(8), X(58), X(56), X(58), X(1.2f)), Palette.Gold);
+        foreach (float ex in new[] { 13f, 51f })
+        {
+            var epaulette = Shapes.Ellipse(X(ex), X(33), X(6 + level * 0.4f), X(4));
+            c.Fill(epaulette.Grow(1.2f * s), Palette.Outline);
+            c.Fill(epaulette, accent);
+            for (int i = -2; i <= 2; i++) c.Fill(Shapes.Segment(X(ex + i * 2.2f), X(36), X(ex + i * 2.6f), X(39.5f), X(0.7f)), Palette.Gold.Darker(0.2f));
+        }
+    }
+
+    private static void Tool(PixelCanvas c, string kind, float s, Paint accent, int level)
     {
         float X(float v) => v * s;
         var outline = Palette.Outline;
@@ -109,30 +127,48 @@ public static class ChefArt
                 c.Fill(Shapes.Star(X(32), X(7.5f), X(2.8f), X(1.1f), 5), Paint.Hex("#3f8f2f"));
                 break;
             case "grillardin":
-                c.Fill(Shapes.Segment(X(32), X(22), X(32), X(12), X(1.8f)).Grow(1 * s), outline);
-                c.Fill(Shapes.Segment(X(32), X(22), X(32), X(12), X(1.8f)), Palette.WoodDark);
-                var flame = Shapes.Circle(X(32), X(9), X(4.5f)).SmoothUnion(Shapes.Circle(X(32), X(3.5f), X(1.5f)), 4 * s);
+                // A wide grill pan held out in both hands, its fire higher at each level.
+                var pan = Shapes.RoundRect(X(11), X(12), X(53), X(22), X(2)).Union(Shapes.Segment(X(8), X(17), X(56), X(17), X(1.8f)));
+                c.Fill(pan.Grow(1.2f * s), outline);
+                c.Fill(pan, Paint.Hex("#2d2a2a"));
+                for (int i = 0; i < 9; i++) c.Fill(Shapes.Segment(X(14 + i * 4.5f), X(13.5f), X(14 + i * 4.5f), X(20.5f), X(0.6f)), Paint.Hex("#8a817f"));
+                float fh = 3f + level * 0.6f;
+                var flame = Shapes.Circle(X(32), X(13), X(fh)).SmoothUnion(Shapes.Circle(X(32), X(13 - fh * 1.6f), X(1f)), 3 * s)
+                    .Union(Shapes.Circle(X(21), X(15), X(fh * 0.6f))).Union(Shapes.Circle(X(43), X(15), X(fh * 0.6f)));
                 c.Fill(flame.Grow(0.8f * s), Paint.Hex("#b3261e"));
-                c.Fill(flame, (x, y) => Paint.Hex("#ffe066").Lerp(Paint.Hex("#ff7a1a"), Math.Clamp(Shapes.Len(x - X(32), y - X(10)) / X(5), 0, 1)));
+                c.Fill(flame, (x, y) => Paint.Hex("#ffe066").Lerp(Paint.Hex("#ff7a1a"), Math.Clamp(Shapes.Len(x - X(32), y - X(13)) / X(fh + 1), 0, 1)));
                 break;
             case "headchef":
-                c.Fill(Shapes.Segment(X(32), X(22), X(32), X(9), X(1.4f)).Grow(1 * s), outline);
-                c.Fill(Shapes.Segment(X(32), X(22), X(32), X(9), X(1.4f)), Palette.Gold.Darker(0.1f));
-                c.Fill(Shapes.Circle(X(32), X(7), X(4.8f)), outline);
-                c.Fill(Shapes.Circle(X(32), X(7), X(3.8f)), Palette.Gold);
-                c.Fill(Shapes.Circle(X(31), X(6), X(1.3f)), Paint.White.WithAlpha(0.7f));
+                // A golden ladle raised in the right hand, like a baton.
+                c.Fill(Shapes.Segment(X(43), X(20), X(50), X(6), X(1.4f)).Grow(1 * s), outline);
+                c.Fill(Shapes.Segment(X(43), X(20), X(50), X(6), X(1.4f)), Palette.Gold.Darker(0.1f));
+                c.Fill(Shapes.Circle(X(51), X(5), X(4.4f + level * 0.3f)), outline);
+                c.Fill(Shapes.Circle(X(51), X(5), X(3.4f + level * 0.3f)), Palette.Gold);
+                c.Fill(Shapes.Circle(X(50), X(4), X(1.3f)), Paint.White.WithAlpha(0.7f));
                 break;
             case "waiter":
-                c.Fill(Shapes.Circle(X(32), X(11), X(8.5f)), outline);
-                c.Fill(Shapes.Circle(X(32), X(11), X(7.6f)), Paint.White);
-                c.Fill(Shapes.Ring(X(32), X(11), X(5.4f), X(0.6f)), accent.WithAlpha(0.8f));
+                // A tray held high on the right hand, with a plate more on it at each level.
+                c.Fill(Shapes.Circle(X(46), X(12), X(10.5f)), outline);
+                c.Fill(Shapes.Circle(X(46), X(12), X(9.6f)), Palette.Steel);
+                for (int i = 0; i <= level; i++)
+                {
+                    float px = 46 + (i % 2 == 0 ? -1 : 1) * (i * 0.9f), py = 12 - i * 1.3f;
+                    c.Fill(Shapes.Circle(X(px), X(py), X(5.6f)), Paint.Hex("#7d8794"));
+                    c.Fill(Shapes.Circle(X(px), X(py), X(5f)), Paint.White);
+                    c.Fill(Shapes.Ring(X(px), X(py), X(3.6f), X(0.5f)), accent.WithAlpha(0.85f));
+                }
                 break;
             case "potager":
-                var pot = Shapes.RoundRect(X(25), X(6), X(39), X(18), X(4));
-                c.Fill(pot.Grow(1 * s), outline);
+                // A big round pot with side handles held in front, a ladle standing in the soup.
+                float pr = 8.5f + level * 0.5f;
+                var pot = Shapes.Circle(X(32), X(12), X(pr)).Union(Shapes.Segment(X(32 - pr - 4), X(12), X(32 + pr + 4), X(12), X(1.6f)));
+                c.Fill(pot.Grow(1.2f * s), outline);
                 c.Fill(pot, Paint.Hex("#7a7f88"));
-                c.Fill(Shapes.Ellipse(X(32), X(9.5f), X(5.5f), X(2.8f)), Palette.Soup);
-                c.Fill(Shapes.Circle(X(30), X(9), X(1)), Palette.Soup.Lighter(0.4f));
+                c.Fill(Shapes.Circle(X(32), X(12), X(pr - 2)), (x, y) => Palette.Soup.Scaled(1.05f - 0.25f * Math.Clamp((y - X(6)) / X(12), 0, 1)));
+                c.Fill(Shapes.Circle(X(29), X(10), X(1.3f)), Palette.Soup.Lighter(0.45f));
+                c.Fill(Shapes.Circle(X(35), X(14), X(0.9f)), Palette.Soup.Lighter(0.45f));
+                c.Fill(Shapes.Segment(X(35), X(12), X(42), X(2), X(1.1f)).Grow(0.8f * s), outline);
+                c.Fill(Shapes.Segment(X(35), X(12), X(42), X(2), X(1.1f)), Palette.Wood);
                 break;
             case "entremetier":
                 var blade = Shapes.Polygon(X(30.5f), X(18), X(33.5f), X(18), X(33.5f), X(6), X(31), X(2.5f), X(30.5f), X(6));

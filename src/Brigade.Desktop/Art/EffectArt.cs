@@ -51,6 +51,36 @@ public static class EffectArt
                 c.Fill(Shapes.Circle(cx, cy, r * 0.55f), Paint.Hex("#eef1f4"));
                 c.Fill(Shapes.Ellipse(cx - r * 0.35f, cy - r * 0.4f, r * 0.25f, r * 0.1f, -35), Paint.White.WithAlpha(0.9f));
                 return true;
+            case "plate-broken":
+                // A landed plate, cracked across, with a chip knocked out of its rim.
+                var whole = Shapes.Circle(cx, cy, r - 2).Minus(Shapes.Circle(cx + r * 0.7f, cy - r * 0.55f, r * 0.28f));
+                c.Fill(whole.Grow(1.2f), Palette.Shadow, 2.5f);
+                c.Fill(whole, Paint.Hex("#9aa4ae"));
+                c.Fill(whole.Grow(-1), (x, y) => Paint.White.Scaled(0.97f - 0.14f * (x + y) / (w + h)));
+                c.Fill(Shapes.Ring(cx, cy, r * 0.72f, 1.1f).Intersect(whole), Paint.Hex("#4f77c9"));
+                var crack = Shapes.Segment(cx - r * 0.8f, cy + r * 0.2f, cx - r * 0.1f, cy - r * 0.05f, 0.7f)
+                    .Union(Shapes.Segment(cx - r * 0.1f, cy - r * 0.05f, cx + r * 0.15f, cy + r * 0.6f, 0.7f))
+                    .Union(Shapes.Segment(cx - r * 0.1f, cy - r * 0.05f, cx + r * 0.45f, cy - r * 0.45f, 0.6f));
+                c.Fill(crack.Intersect(whole), Paint.Hex("#5b6470"));
+                c.Fill(Shapes.Polygon(cx + r * 0.75f, cy + r * 0.55f, cx + r * 0.95f, cy + r * 0.7f, cx + r * 0.7f, cy + r * 0.85f), Paint.Hex("#dfe4ea"));
+                return true;
+            case "buff-mark":
+                // A gold glow with four chevrons pointing out: this chef works better here.
+                c.Fill(Shapes.Circle(cx, cy, r - 1), (x, y) =>
+                {
+                    float t = Shapes.Len(x - cx, y - cy) / (r - 1);
+                    float glow = MathF.Exp(-MathF.Pow((t - 0.78f) / 0.13f, 2));
+                    return Palette.Gold.Lighter(0.2f).WithAlpha(Math.Clamp(glow * 0.9f + 0.15f * t, 0, 1));
+                });
+                for (int i = 0; i < 4; i++)
+                {
+                    float a = i * MathF.PI / 2 + MathF.PI / 4, ux = MathF.Cos(a), uy = MathF.Sin(a);
+                    float tx = cx + ux * r * 0.88f, ty = cy + uy * r * 0.88f, bx = cx + ux * r * 0.68f, by = cy + uy * r * 0.68f;
+                    var chevron = Shapes.Segment(bx - uy * r * 0.13f, by + ux * r * 0.13f, tx, ty, 1.6f).Union(Shapes.Segment(bx + uy * r * 0.13f, by - ux * r * 0.13f, tx, ty, 1.6f));
+                    c.Fill(chevron.Grow(1f), Palette.Outline.WithAlpha(0.8f));
+                    c.Fill(chevron, Palette.Gold);
+                }
+                return true;
             case "soup-puddle":
                 Distance blob = Shapes.Circle(cx, cy, r * 0.55f);
                 for (int i = 0; i < 7; i++)

@@ -4,7 +4,8 @@ namespace Brigade.Desktop.Sound;
 public static class SoundSynth
 {
     public static bool Knows(string name) => name is "throw" or "hit" or "squeak" or "cheese-bite" or "wave-start" or "victory" or "game-over"
-        or "click" or "coin" or "place" or "sell" or "upgrade" or "flame" or "heal" or "music-menu" or "music-level";
+        or "click" or "coin" or "place" or "sell" or "upgrade" or "flame" or "heal" or "music-menu" or "music-level"
+        or "knife" or "plate" or "soup" or "rally";
 
     public static float[] Render(string name, float seconds)
     {
@@ -83,6 +84,30 @@ public static class SoundSynth
                     s.Tone(0, L, f, v, attack: 0.01f, decay: 4);
                 s.Tone(0.12f, L - 0.12f, 1174.7f, 0.3f, attack: 0.01f, decay: 4);
                 return s.Finish(0.45f);
+            case "knife":
+                // A quick steel swish with a ring on top.
+                s.NoiseBurst(0, L * 0.7f, 0.7f, 5200, 9000, attack: L * 0.35f, decay: 4);
+                s.Tone(0, L, 2350, 0.2f, glideTo: 2900, attack: 0.01f, decay: 5);
+                s.Tone(0.01f, L - 0.01f, 4700, 0.08f, attack: 0.01f, decay: 7);
+                return s.Finish(0.55f);
+            case "plate":
+                // China set down: a bright clink and its shimmer.
+                foreach (var (f, v) in new[] { (2093f, 0.6f), (3136f, 0.35f), (4186f, 0.25f), (5588f, 0.12f) })
+                    s.Tone(0, L, f, v, attack: 0.002f, decay: 9);
+                s.NoiseBurst(0, 0.03f, 0.5f, 7000, decay: 10);
+                return s.Finish(0.45f);
+            case "soup":
+                // A ladle's slosh: low filtered noise that rises, and two bubbles.
+                s.NoiseBurst(0, L, 0.9f, 300, 900, attack: L * 0.3f, decay: 3);
+                s.Tone(0.08f, 0.07f, 320, 0.35f, glideTo: 620, decay: 5);
+                s.Tone(0.17f, 0.07f, 260, 0.3f, glideTo: 540, decay: 5);
+                return s.Finish(0.6f);
+            case "rally":
+                // The head chef's call: two bright horn notes, up a fourth.
+                s.Tone(0, 0.22f, Synth.Note(72), 0.45f, Synth.Wave.Saw, attack: 0.015f, decay: 3, vibrato: 0.006f);
+                s.Tone(0.2f, L - 0.2f, Synth.Note(77), 0.5f, Synth.Wave.Saw, attack: 0.015f, decay: 2.5f, vibrato: 0.008f);
+                s.Tone(0.2f, L - 0.2f, Synth.Note(81), 0.2f, Synth.Wave.Triangle, attack: 0.02f, decay: 3);
+                return s.Finish(0.5f);
             case "music-menu":
                 Music(s, L, new[] { 60, 57, 53, 55 }, 84, gentle: true);
                 return s.Finish(0.5f, fade: 0.02f);

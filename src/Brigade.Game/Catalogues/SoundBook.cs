@@ -21,6 +21,10 @@ public static class SoundBook
         Add("upgrade", 0.5f);
         Add("flame", 1.0f);
         Add("heal", 0.5f);
+        Add("knife", 0.22f);
+        Add("plate", 0.3f);
+        Add("soup", 0.32f);
+        Add("rally", 0.6f);
         Add("music-menu", 16f);
         Add("music-level", 16f);
     }
@@ -29,6 +33,8 @@ public static class SoundBook
 
     public static AudioClip Get(string name) =>
         Clips.TryGetValue(name, out var c) ? c : throw new KeyNotFoundException($"no sound is named '{name}'");
+
+    public static bool Has(string name) => Clips.ContainsKey(name);
 
     public static IEnumerable<AudioClip> All => Clips.Values;
 }

@@ -34,6 +34,8 @@ public static class SpriteBook
         World("projectile-knife", 32, 32);
         World("projectile-soup", 24, 24);
         World("plate", 40, 40);
+        World("plate-broken", 40, 40);
+        World("buff-mark", 96, 96);
         World("soup-puddle", 96, 96);
         World("flame", 32, 32);
         World("spark", 16, 16);

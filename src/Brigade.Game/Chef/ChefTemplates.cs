@@ -13,8 +13,9 @@ public static class ChefTemplates
 {
     public const int Levels = 5;
 
-    /// <summary>The kinds that fight in the game today, by data file.</summary>
-    public static readonly string[] DataFiles = { "Chefs/prepcook", "Chefs/entremetier" };
+    /// <summary>The chef kinds of the game, by data file.</summary>
+    public static readonly string[] DataFiles =
+        { "Chefs/prepcook", "Chefs/grillardin", "Chefs/headchef", "Chefs/waiter", "Chefs/potager", "Chefs/entremetier" };
 
     public const int ChefSortingOrder = 20;
     public const int RangeSortingOrder = 5;
@@ -37,15 +38,24 @@ public static class ChefTemplates
     public static ChefKindTemplates Build(ChefKindData data, string file)
     {
         Validate(data, file);
+        AbilityTemplates.Validate(data, file);
         var levels = new GameObject[Levels];
-        var projectiles = new GameObject[Levels];
+        bool throws = AbilityTemplates.Throws(data.kind);
+        var projectiles = throws || data.kind == AbilityTemplates.Plates ? new GameObject[Levels] : Array.Empty<GameObject>();
         for (int n = 0; n < Levels; n++)
         {
             string suffix = n == 0 ? "" : " " + n;
             var level = data.levels[n];
             levels[n] = GameObject.CreateTemplate(data.templateName + suffix);
-            projectiles[n] = BuildProjectile("Projectile " + data.kind + suffix, data.projectile, level, levels[n]);
-            FillChef(levels[n], data.kind, level, projectiles[n]);
+            GameObject? projectile = null;
+            if (throws)
+            {
+                projectile = BuildProjectile("Projectile " + data.kind + suffix, data.projectile, level, levels[n]);
+                if (data.kind == AbilityTemplates.Soup) AbilityTemplates.AddSoup(projectile, data, level, n == Levels - 1);
+            }
+            else if (data.kind == AbilityTemplates.Plates) projectile = AbilityTemplates.BuildPlate("Plate " + data.kind + suffix, data.projectile, level, levels[n]);
+            if (projectile is not null) projectiles[n] = projectile;
+            FillChef(levels[n], data, level, projectile);
         }
         return new ChefKindTemplates(data, levels, projectiles);
     }
@@ -66,8 +76,9 @@ public static class ChefTemplates
         }
     }
 
-    private static void FillChef(GameObject root, string kind, ChefLevelData level, GameObject projectile)
+    private static void FillChef(GameObject root, ChefKindData data, ChefLevelData level, GameObject? projectile)
     {
+        string kind = data.kind;
         root.Tag = kind;
         root.Layer = PhysicsLayers.Chefs;
 
@@ -80,7 +91,7 @@ public static class ChefTemplates
 
         var throwFx = root.CreateChild("ProjectileThrowFX");
         throwFx.Tag = Tags.ProjectileThrowFX;
-        throwFx.AddComponent<AudioSource>().Clip = SoundBook.Get("throw");
+        throwFx.AddComponent<AudioSource>().Clip = SoundBook.Get(data.attackSound);
         throwFx.AddComponent<SoundFXInitializer>();
 
         var picture = root.AddComponent<SpriteRenderer>();
@@ -102,11 +113,13 @@ public static class ChefTemplates
         for (int i = 0; i < Levels; i++) tracker.progressBars[i] = SpriteBook.Get($"ui-level-bar-{i}");
 
         root.AddComponent<BoxCollider2D>().Size = picture.Sprite.Size;
-        root.AddComponent<Buff>();
-
-        var ability = root.AddComponent<AbilityProjectile>();
-        ability.projectile = projectile;
-        ability.cooldown = level.cooldown;
+        // A head chef buffs the others and is never buffed itself.
+        if (kind != AbilityTemplates.Buffs)
+        {
+            root.AddComponent<Buff>();
+            AbilityTemplates.AddBuffMark(root);
+        }
+        AbilityTemplates.AddAbility(root, data, level, projectile);
     }
 
     private static GameObject BuildProjectile(string name, ProjectileData data, ChefLevelData level, GameObject chef)
@@ -144,11 +157,18 @@ public static class ChefTemplates
         if (Array.IndexOf(Tags.ChefKinds, data.kind) < 0) throw Bad(file, "kind", $"'{data.kind}' is none of {string.Join(", ", Tags.ChefKinds)}");
         if (string.IsNullOrWhiteSpace(data.templateName)) throw Bad(file, "templateName", "is empty");
         if (data.cost < 0) throw Bad(file, "cost", "is below 0");
+        if (!SoundBook.Has(data.attackSound)) throw Bad(file, "attackSound", $"no sound is named '{data.attackSound}'");
         var p = data.projectile ?? throw Bad(file, "projectile", "is missing");
-        if (!SpriteBook.Has(p.sprite)) throw Bad(file, "projectile.sprite", $"no picture is named '{p.sprite}'");
-        if (!(p.destroyTime > 0)) throw Bad(file, "projectile.destroyTime", "must be above 0");
-        if (!(p.colliderRadius > 0)) throw Bad(file, "projectile.colliderRadius", "must be above 0");
-        if (!(p.projectileSpeed > 0)) throw Bad(file, "projectile.projectileSpeed", "must be above 0");
+        if (AbilityTemplates.Throws(data.kind) || data.kind == AbilityTemplates.Plates)
+        {
+            if (!SpriteBook.Has(p.sprite)) throw Bad(file, "projectile.sprite", $"no picture is named '{p.sprite}'");
+            if (!(p.colliderRadius > 0)) throw Bad(file, "projectile.colliderRadius", "must be above 0");
+        }
+        if (AbilityTemplates.Throws(data.kind))
+        {
+            if (!(p.destroyTime > 0)) throw Bad(file, "projectile.destroyTime", "must be above 0");
+            if (!(p.projectileSpeed > 0)) throw Bad(file, "projectile.projectileSpeed", "must be above 0");
+        }
         if (data.levels is null || data.levels.Contains(null!)) throw Bad(file, "levels", "is missing or holds null");
         if (data.levels.Count != Levels) throw Bad(file, "levels", $"holds {data.levels.Count} levels, not {Levels} (0 to 4)");
         for (int n = 0; n < Levels; n++)
@@ -164,5 +184,5 @@ public static class ChefTemplates
         }
     }
 
-    private static InvalidDataException Bad(string file, string entry, string reason) => new($"{file}: {entry}: {reason}");
+    internal static InvalidDataException Bad(string file, string entry, string reason) => new($"{file}: {entry}: {reason}");
 }

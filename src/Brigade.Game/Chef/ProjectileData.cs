@@ -8,4 +8,6 @@ public sealed class ProjectileData
     public float destroyTime;
     public float colliderRadius;
     public float rotationSpeed;
+    /// <summary>Plates: the picture of a plate that has landed.</summary>
+    public string brokenSprite = "";
 }

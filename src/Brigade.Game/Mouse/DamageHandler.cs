@@ -48,7 +48,8 @@ public sealed class DamageHandler : Component
     private DamageFactor HandleArmouredMouse(GameObject projectile)
     {
         var factor = projectile.GetComponent<DamageFactor>()!;
-        if (Stats.armoured)
+        // Soup is the one thrown weapon an armoured mouse feels.
+        if (Stats.armoured && projectile.GetComponent<SlownessProjectile>() is null)
         {
             factor.damage = 0;
             factor.damageRate = 1;

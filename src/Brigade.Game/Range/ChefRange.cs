@@ -57,6 +57,9 @@ public sealed class ChefRange : Range
         return mice;
     }
 
+    /// <summary>GetVisibleMiceInRange into a list the caller owns.</summary>
+    public void FillVisibleMiceInRange(List<GameObject> mice) => FillVisibleMice(mice);
+
     public void EnableRangeRenderer() => Renderer.Enabled = true;
 
     private void FillVisibleMice(List<GameObject> mice)

@@ -1,3 +1,4 @@
+using Brigade.Chef;
 using Brigade.Util;
 
 namespace Brigade.Range;
@@ -23,7 +24,11 @@ public class Range : Component
     /// <summary>Raised on every set of the radius, changed or not (a flame's reach follows it).</summary>
     public event Action<float>? onRadiusSet;
 
-    protected virtual void SetRadius(float radius) => this.radius = radius;
+    protected virtual void SetRadius(float radius)
+    {
+        this.radius = radius;
+        GetComponent<AbilityAOE>()?.SetFireDistance(radius);
+    }
 
     public bool IsMouseInRange(GameObject mouse)
     {

@@ -32,6 +32,7 @@ public static class MouseTemplate
         damage.currencyAmount = reward;
         damage.onFire = Fire(root);
         root.AddComponent<MouseHealthHandler>();
+        root.AddComponent<SlownessHandler>();
         var collider = root.AddComponent<CircleCollider2D>();
         collider.Radius = ColliderRadius;
         return root;

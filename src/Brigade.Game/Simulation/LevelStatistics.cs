@@ -4,7 +4,7 @@ namespace Brigade.Simulation;
 
 /// <summary>
 /// The simulator's counts of one level, heard from the level's events: releases, finishes, kills,
-/// waves, credits, and each chef's kills and damage. A chef is kept by its place and kind, never by
+/// waves, credits, and each chef's kills, damage and income. A chef is kept by its place and kind, never by
 /// its object, so a sold or upgraded chef is not held; an ability upgrade stands where the old chef
 /// stood and counts as the same chef.
 /// </summary>
@@ -38,6 +38,7 @@ public sealed class LevelStatistics
             kills++;
             if (chef is not null) Record(chef).kills++;
         };
+        events.IncomePaid += (chef, amount) => Record(chef).income += amount;
         events.WaveStarted += _ => wavesStarted++;
         events.WaveCleared += _ => wavesCleared++;
         events.CreditsEarned += amount => creditsEarned += amount;
@@ -46,7 +47,7 @@ public sealed class LevelStatistics
         events.GameOver += () => gameOver = true;
     }
 
-    /// <summary>Every chef that dealt damage or a kill, in the order they first did.</summary>
+    /// <summary>Every chef that dealt damage, made a kill or paid income, in the order they first did.</summary>
     public IEnumerable<ChefReport> Chefs => chefsByPlace.Values;
 
     private ChefReport Record(GameObject chef)

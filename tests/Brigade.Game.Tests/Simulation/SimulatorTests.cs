@@ -95,7 +95,7 @@ public class SimulatorTests
     [Theory]
     [InlineData("\u00ff\u00fe random", "Levels/level1", "not UTF-8 text")]
     [InlineData("""{ "paths": [ { "waypoints": [[0, 0], [1e29, 0]] } ], "cheese": [0, 0], "placeableAreas": [ { "w": 1, "h": 1 } ] }""", "paths[0].waypoints[1]", "too far off the stage")]
-    [InlineData("""{ "paths": [ { "waypoints": [[0, 0], [1, 0]] } ], "cheese": [0, 0], "placeableAreas": [ { "w": 1, "h": 1 } ], "shop": ["Waiter"] }""", "Levels/level1: shop[0]", "no chef data for the kind 'Waiter'")]
+    [InlineData("""{ "paths": [ { "waypoints": [[0, 0], [1, 0]] } ], "cheese": [0, 0], "placeableAreas": [ { "w": 1, "h": 1 } ], "shop": ["Sommelier"] }""", "Levels/level1: shop[0]", "no chef data for the kind 'Sommelier'")]
     public void A_refused_layout_gives_its_reason_as_the_load_error(string layout, string entry, string reason)
     {
         var data = Directory.CreateTempSubdirectory("brigade-data-").FullName;
