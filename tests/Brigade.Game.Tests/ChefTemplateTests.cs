@@ -69,6 +69,39 @@ public class ChefTemplateTests
     }
 
     [Fact]
+    public void The_flame_plate_and_head_chef_files_build_their_abilities_and_only_the_top_soup_leaves_a_puddle()
+    {
+        var flame = ChefTemplates.Load(Data, "Chefs/grillardin");
+        var plates = ChefTemplates.Load(Data, "Chefs/waiter");
+        var heads = ChefTemplates.Load(Data, "Chefs/headchef");
+        var soups = ChefTemplates.Load(Data, "Chefs/potager");
+        for (int n = 0; n < ChefTemplates.Levels; n++)
+        {
+            var grill = flame.Levels[n];
+            Assert.Same(grill, grill.GetComponent<DamageFactor>()!.chef);
+            Assert.InRange(grill.GetComponent<AbilityAOE>()!.arcAngle, 1, 360);
+            Assert.NotNull(grill.GetComponent<AbilityAOE>()!.fireParticles);
+
+            var waiter = plates.Levels[n].GetComponent<AbilityPlate>()!;
+            Assert.Same(plates.Projectiles[n], waiter.projectile);
+            Assert.NotNull(waiter.projectile!.GetComponent<PlateProjectile>());
+            Assert.Equal("plate-broken", waiter.brokenPlate!.Name);
+            Assert.True(waiter.maxPlates >= 1);
+
+            var head = heads.Levels[n];
+            Assert.Null(head.GetComponent<Buff>());
+            Assert.Equal(n >= 3, head.GetComponent<AbilityBuff>()!.income > 0);
+
+            var soup = soups.Projectiles[n].GetComponent<SlownessProjectile>()!;
+            Assert.True(soup.slownessFactor > 1);
+            Assert.Equal(n == 4, soup.soup is not null);
+        }
+        Assert.Equal(new[] { "Chef Grillardin 3", "Chef Grillardin 4" }, flame.Levels[3..].Select(l => l.Name));
+        Assert.Equal(new[] { "Chef Head 3", "Chef Head 4" }, heads.Levels[3..].Select(l => l.Name));
+        Assert.Equal("Projectile Potager 4", soups.Projectiles[4].Name);
+    }
+
+    [Fact]
     public void A_placed_copy_finds_its_range_visual_and_hides_it()
     {
         var host = Scene.Host();
@@ -106,6 +139,16 @@ public class ChefTemplateTests
         { d => d.levels[1].damageRate = 0, "test data: levels[1].damageRate:" },
         { d => d.levels[3].sprite = "chef-nobody-3", "test data: levels[3].sprite:" },
         { d => d.projectile.destroyTime = 0, "test data: projectile.destroyTime:" },
+        { d => d.levels[0].cooldown = -1, "test data: levels[0].cooldown:" },
+        { d => { d.kind = "Grillardin"; d.levels[2].arcAngle = 361; }, "test data: levels[2].arcAngle:" },
+        { d => { d.kind = "Grillardin"; d.levels[0].arcAngle = -10; }, "test data: levels[0].arcAngle:" },
+        { d => { d.kind = "Grillardin"; d.levels[1].radius = 1; }, "test data: levels[1].radius:" },
+        { d => { d.kind = "Potager"; foreach (var l in d.levels) l.slownessFactor = 2; d.levels[3].slownessFactor = 0; }, "test data: levels[3].slownessFactor:" },
+        { d => { d.kind = "Waiter"; d.projectile.brokenSprite = "plate-broken"; d.levels[4].maxPlates = -1; }, "test data: levels[4].maxPlates:" },
+        { d => { d.kind = "Waiter"; d.projectile.brokenSprite = "plate-broken"; d.levels[1].maxPlates = 2.5f; }, "test data: levels[1].maxPlates:" },
+        { d => d.kind = "HeadChef", "test data: levels[3].incomeCooldown:" },
+        { d => { d.kind = "HeadChef"; foreach (var l in d.levels) l.incomeCooldown = 5; d.levels[2].reloadTimeMultiplier = 0; }, "test data: levels[2].reloadTimeMultiplier:" },
+        { d => d.attackSound = "boom", "test data: attackSound:" },
     };
 
     [Theory]

@@ -73,16 +73,15 @@ public class LevelStressBench
         }
     }
 
-    private static GameObject FindPrepCookTemplate(Game game)
+    private static GameObject FindPrepCookTemplate(Game game) =>
+        ShopTemplates(game).FirstOrDefault(t => t.Tag == "PrepCook") ?? throw new InvalidOperationException("level 2 sells no prep cook");
+
+    /// <summary>The chef templates the level's shop sells, in slot order.</summary>
+    internal static List<GameObject> ShopTemplates(Game game)
     {
         var drags = new List<GameObject>();
         foreach (var root in game.Roots) Collect(root, drags);
-        foreach (var d in drags)
-        {
-            var template = d.GetComponent<DragChef>()!.chef!;
-            if (template.Tag == "PrepCook") return template;
-        }
-        throw new InvalidOperationException("level 2 sells no prep cook");
+        return drags.Select(d => d.GetComponent<DragChef>()!.chef!).ToList();
     }
 
     private static void Collect(GameObject obj, List<GameObject> found)

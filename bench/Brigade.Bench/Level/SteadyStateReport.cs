@@ -5,13 +5,14 @@ namespace Brigade.Bench.Level;
 /// <summary>
 /// Allocation over 3,000 frames of the 2,000-mice, 100-chef scene, in blocks of 1,000: the bytes per
 /// frame must stay flat (projectiles and their damage routines are made per throw; nothing may grow).
-/// Run with: dotnet run -c Release --project bench/Brigade.Bench -- steady
+/// Run with: dotnet run -c Release --project bench/Brigade.Bench -- steady (add "mixed" for the
+/// 120 chefs of all six kinds instead of the 100 prep cooks)
 /// </summary>
 public static class SteadyStateReport
 {
-    public static void Run(TextWriter output)
+    public static void Run(TextWriter output, bool mixed = false)
     {
-        var host = LevelStressBench.Build(chefs: 100);
+        var host = mixed ? BrigadeStressBench.Build() : LevelStressBench.Build(chefs: 100);
         for (int block = 0; block < 3; block++)
         {
             long bytes = GC.GetAllocatedBytesForCurrentThread();

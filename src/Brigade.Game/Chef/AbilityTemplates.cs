@@ -62,7 +62,7 @@ public static class AbilityTemplates
         aoe.arcAngle = level.arcAngle;
         aoe.fireParticles = flame;
         // Its sound burns for as long as the flame does.
-        Utils_ThrowSound(root).Loop = true;
+        ThrowSound(root).Loop = true;
     }
 
     private static void AddBuff(GameObject root, ChefLevelData level)
@@ -187,7 +187,7 @@ public static class AbilityTemplates
         }
     }
 
-    private static AudioSource Utils_ThrowSound(GameObject root) =>
+    private static AudioSource ThrowSound(GameObject root) =>
         Util.Utils.GetChildWithTag(root, Tags.ProjectileThrowFX)!.GetComponent<AudioSource>()!;
 
     private static InvalidDataException Bad(string file, string entry, string reason) => ChefTemplates.Bad(file, entry, reason);

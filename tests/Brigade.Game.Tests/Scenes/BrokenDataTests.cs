@@ -42,6 +42,30 @@ public sealed class BrokenDataTests : IDisposable
         Assert.True(host.Game.Log.Contains(expected));
     }
 
+    [Theory]
+    [InlineData("Chefs/grillardin.json", "\"arcAngle\": 50", "\"arcAngle\": 400", "Chefs/grillardin: levels[0].arcAngle")]
+    [InlineData("Chefs/potager.json", "\"slownessFactor\": 1.5", "\"slownessFactor\": 0", "Chefs/potager: levels[0].slownessFactor")]
+    [InlineData("Chefs/waiter.json", "\"maxPlates\": 3", "\"maxPlates\": -1", "Chefs/waiter: levels[0].maxPlates")]
+    [InlineData("Chefs/headchef.json", "\"kind\"", "\"kind\" \"kind\"", "Chefs/headchef")]
+    [InlineData("Chefs/waiter.json", null, null, "Chefs/waiter")]
+    public void A_level_with_a_broken_or_missing_chef_file_says_which_entry_and_why_and_offers_the_way_back(string file, string? find, string? replace, string expected)
+    {
+        var path = FilePath.Combine(data, file);
+        if (find is null) File.Delete(path);
+        else
+        {
+            var text = File.ReadAllText(path);
+            Assert.Contains(find, text);
+            File.WriteAllText(path, text.Replace(find, replace!));
+        }
+        var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
+        host.Frames(5);
+
+        Assert.Contains(expected, host.Game.Find("Level Error")!.GetComponent<Text>()!.Value);
+        Assert.True(host.Game.Log.Contains("Level not built"));
+        Assert.NotNull(host.Game.Find("Level Error Menu"));
+    }
+
     public enum Fault { RandomBytes, NotJson, WrongShape, Missing, Folder, Fifo }
 
     [Theory]
