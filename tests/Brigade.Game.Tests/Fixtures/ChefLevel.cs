@@ -37,13 +37,8 @@ internal sealed class ChefLevel
         Credits = Scene.Credits(Game, balance);
         Container = Scene.Container(Game);
 
-        var music = Game.CreateObject("Level Music");
-        music.Tag = "LevelMusic";
-        music.AddComponent<AudioSource>();
-        var managerObj = Game.CreateObject("GameManager");
-        GameOverScreen = Game.CreateObject("Game Over", managerObj.Transform);
-        GameOverScreen.SetActive(false);
-        managerObj.AddComponent<GameManager>().gameOverScreen = GameOverScreen;
+        GameOverScreen = Game.CreateObject("Game Over");
+        Scene.GameManager(Game, GameOverScreen);
 
         Canvas = Game.CreateObject("Canvas").AddComponent<Canvas>();
         var stage = Game.CreateObject("Game Stage", Canvas.Transform);

@@ -7,8 +7,8 @@ using Brigade.Mouse;
 
 /// <summary>
 /// Builds a level scene with only the objects a rule needs (camera, canvas with the stage rectangles,
-/// paths, factory and mouse template, health, cheese, game manager, level manager) on a headless host.
-/// The game's static registries are reset first, since they outlive scenes and tests.
+/// paths, factory and mouse template, health, cheese, game manager, level manager) on a headless host,
+/// from the <see cref="Scene"/> builders.
 /// </summary>
 public sealed class LevelFixture : IDisposable
 {
@@ -54,23 +54,10 @@ public sealed class LevelFixture : IDisposable
             Directory.CreateDirectory(FilePath.Combine(dataFolder, "Waves"));
             File.WriteAllText(FilePath.Combine(dataFolder, "Waves", "waves.json"), setup.WavesJson);
         }
-        Host = new HeadlessHost(new GameServices { DataFolder = dataFolder, Preferences = setup.Preferences }, setup.Width, setup.Height);
+        Host = Scene.Host(new GameServices { DataFolder = dataFolder, Preferences = setup.Preferences }, setup.Width, setup.Height, camera: false);
         Game.Random.Seed(seed);
-        MouseTemplate = BuildMouseTemplate();
+        MouseTemplate = Scene.MouseTemplate();
         Game.Build(g => BuildScene(g, setup));
-    }
-
-    /// <summary>The mouse template without the damage, health and slowness handlers.</summary>
-    public static GameObject BuildMouseTemplate()
-    {
-        var t = GameObject.CreateTemplate("Mouse");
-        t.Tag = "Mouse";
-        t.AddComponent<MouseStats>();
-        t.AddComponent<MouseMover>();
-        t.AddComponent<CircleCollider2D>().Radius = 0.3f;
-        t.CreateChild("Picture").AddComponent<SpriteRenderer>();
-        t.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
-        return t;
     }
 
     private void BuildScene(Game g, LevelSetup setup)
@@ -81,14 +68,14 @@ public sealed class LevelFixture : IDisposable
 
         Canvas = g.CreateObject("Canvas");
         Canvas.AddComponent<Canvas>();
-        GameStage = Rect("Game Stage", "GameStage", StageSize, StageCentre);
-        BottomBar = Rect("Bottom Bar", "BottomBar", BottomBarSize, BottomBarCentre);
-        SideBar = Rect("Side Bar", "SideBar", SideBarSize, SideBarCentre);
+        GameStage = Scene.Rect(Canvas, "Game Stage", "GameStage", StageSize, StageCentre);
+        BottomBar = Scene.Rect(Canvas, "Bottom Bar", "BottomBar", BottomBarSize, BottomBarCentre);
+        SideBar = Scene.Rect(Canvas, "Side Bar", "SideBar", SideBarSize, SideBarCentre);
 
-        Path = BuildPath(g, "Path", setup.PathPoints, setup.RouteSignals);
+        Path = Scene.Route(g, "Path", setup.PathPoints, setup.RouteSignals);
         if (setup.Path2Points is not null)
         {
-            Path2 = BuildPath(g, "Path 2", setup.Path2Points, Array.Empty<Vector3>());
+            Path2 = Scene.Route(g, "Path 2", setup.Path2Points, Array.Empty<Vector3>());
             Factory2 = g.CreateObject(MouseMover.SecondFactoryName);
         }
 
@@ -102,22 +89,13 @@ public sealed class LevelFixture : IDisposable
 
         if (setup.GameManager)
         {
-            GameOverScreen = Rect("Game Over Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
-            GameOverScreen.SetActive(false);
-            GameManager = g.CreateObject("GameManager").AddComponent<GameManager>();
-            GameManager.gameOverScreen = GameOverScreen;
-            if (setup.LevelMusic)
-            {
-                var music = g.CreateObject("Level Music");
-                music.Tag = "LevelMusic";
-                LevelMusic = music.AddComponent<AudioSource>();
-                LevelMusic.Clip = new AudioClip("music-level", 16f);
-            }
+            GameOverScreen = Scene.Rect(Canvas, "Game Over Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
+            (GameManager, LevelMusic) = Scene.GameManager(g, GameOverScreen, setup.LevelMusic);
         }
 
         if (setup.Health)
         {
-            var bar = Rect("Health Bar", "Untagged", new Vector2(400, 40), new Vector2(0, 500));
+            var bar = Scene.Rect(Canvas, "Health Bar", "Untagged", new Vector2(400, 40), new Vector2(0, 500));
             HealthBar = bar.AddComponent<Image>();
             var health = g.CreateObject("Health");
             health.Tag = "Health";
@@ -137,14 +115,14 @@ public sealed class LevelFixture : IDisposable
 
         if (setup.WavesJson is not null || setup.LevelManagerWithoutFile)
         {
-            Banner = Rect("Wave Banner", "Untagged", new Vector2(800, 200), new Vector2(0, 300));
+            Banner = Scene.Rect(Canvas, "Wave Banner", "Untagged", new Vector2(800, 200), new Vector2(0, 300));
             var label = g.CreateObject("Wave Text", Banner.Transform);
             label.AddComponent<RectTransform>(); // the banner starts inactive, so the text would get its rectangle only when shown
             BannerText = label.AddComponent<Text>();
             Banner.SetActive(false);
-            VictoryScreen = Rect("Victory Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
+            VictoryScreen = Scene.Rect(Canvas, "Victory Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
             VictoryScreen.SetActive(false);
-            var error = Rect("Level Error", "Untagged", new Vector2(1600, 100), new Vector2(0, -200));
+            var error = Scene.Rect(Canvas, "Level Error", "Untagged", new Vector2(1600, 100), new Vector2(0, -200));
             ErrorText = error.AddComponent<Text>();
             ErrorText.Enabled = false;
 
@@ -155,33 +133,6 @@ public sealed class LevelFixture : IDisposable
             Level.victoryScreen = VictoryScreen;
             Level.errorText = ErrorText;
         }
-    }
-
-    private GameObject Rect(string name, string tag, Vector2 size, Vector2 centre)
-    {
-        var obj = Game.CreateObject(name, Canvas.Transform);
-        obj.Tag = tag;
-        var rect = obj.AddComponent<RectTransform>();
-        rect.SizeDelta = size;
-        rect.AnchoredPosition = centre;
-        return obj;
-    }
-
-    private static Path BuildPath(Game g, string name, Vector3[] points, Vector3[] signals)
-    {
-        var obj = g.CreateObject(name);
-        var path = obj.AddComponent<Path>();
-        path.targets = points.Select((p, i) => Marker(g, obj, $"Waypoint {i}", p)).ToArray();
-        path.routeSignals = signals.Select((p, i) => Marker(g, obj, $"Route Signal {i}", p)).ToArray();
-        return path;
-    }
-
-    private static Transform Marker(Game g, GameObject parent, string name, Vector3 position)
-    {
-        var marker = g.CreateObject(name, parent.Transform);
-        marker.Transform.Position = position;
-        marker.AddComponent<SpriteRenderer>().Color = new Rgba(1, 1, 1, 0);
-        return marker.Transform;
     }
 
     /// <summary>Every live mouse of the scene.</summary>

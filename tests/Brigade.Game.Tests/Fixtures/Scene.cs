@@ -1,13 +1,18 @@
 using Brigade.Cheese;
 using Brigade.Chef;
 using Brigade.Datasheets.Mice;
+using Brigade.GameManagement;
 using Brigade.Mouse;
 using Brigade.Projectiles;
 using Brigade.Shop;
 
 namespace Brigade.GameTests.Fixtures;
 
-/// <summary>Small builders for the objects the chef, mouse and shop rules need.</summary>
+/// <summary>
+/// The builders of every test scene that is not a real game scene: a bare host, and the objects the rules
+/// need (mice, weapons, chefs, paths, rectangles, the game manager). <see cref="LevelFixture"/> and
+/// <see cref="ChefLevel"/> are made of them; real scenes start through <see cref="Scenes.SceneHost"/>.
+/// </summary>
 internal static class Scene
 {
     public const float Frame = 1f / 64f;
@@ -15,12 +20,72 @@ internal static class Scene
     // Half-height 8.4375 makes one screen pixel exactly 1/64 world unit on a 1080-pixel screen (and 45/2048 on 768).
     public const float CameraSize = 8.4375f;
 
-    public static HeadlessHost Host(int width = 1920, int height = 1080)
+    public static HeadlessHost Host(int width = 1920, int height = 1080) => Host(null, width, height);
+
+    /// <summary>A bare game; with <paramref name="camera"/> it gets the 1/64-unit pixel camera and the game's physics layers.</summary>
+    public static HeadlessHost Host(GameServices? services, int width = 1920, int height = 1080, bool camera = true)
     {
-        var host = new HeadlessHost(null, width, height);
+        var host = new HeadlessHost(services, width, height);
+        if (!camera) return host;
         host.Game.CreateObject("Main Camera").AddComponent<Camera>().OrthographicSize = CameraSize;
         PhysicsLayers.Apply(host.Game.Physics.Layers);
         return host;
+    }
+
+    /// <summary>A UI rectangle of a size, centred at a canvas point.</summary>
+    public static GameObject Rect(GameObject canvas, string name, string tag, Vector2 size, Vector2 centre)
+    {
+        var obj = canvas.Game!.CreateObject(name, canvas.Transform);
+        obj.Tag = tag;
+        var rect = obj.AddComponent<RectTransform>();
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = centre;
+        return obj;
+    }
+
+    /// <summary>A path through the points, with route-signal markers at the signals (invisible until they blink).</summary>
+    public static Path Route(Game game, string name, Vector3[] points, Vector3[] signals)
+    {
+        var obj = game.CreateObject(name);
+        var path = obj.AddComponent<Path>();
+        path.targets = points.Select((p, i) => Marker(game, obj, $"Waypoint {i}", p)).ToArray();
+        path.routeSignals = signals.Select((p, i) => Marker(game, obj, $"Route Signal {i}", p)).ToArray();
+        return path;
+    }
+
+    private static Transform Marker(Game game, GameObject parent, string name, Vector3 position)
+    {
+        var marker = game.CreateObject(name, parent.Transform);
+        marker.Transform.Position = position;
+        marker.AddComponent<SpriteRenderer>().Color = new Rgba(1, 1, 1, 0);
+        return marker.Transform;
+    }
+
+    /// <summary>The mouse template without the damage, health and slowness handlers.</summary>
+    public static GameObject MouseTemplate()
+    {
+        var t = GameObject.CreateTemplate("Mouse");
+        t.Tag = "Mouse";
+        t.AddComponent<MouseStats>();
+        t.AddComponent<MouseMover>();
+        t.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        t.CreateChild("Picture").AddComponent<SpriteRenderer>();
+        t.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
+        return t;
+    }
+
+    /// <summary>The game manager with its (inactive) game-over screen, and the level music it looks for.</summary>
+    public static (GameManager Manager, AudioSource? Music) GameManager(Game game, GameObject gameOverScreen, bool music = true)
+    {
+        gameOverScreen.SetActive(false);
+        var manager = game.CreateObject("GameManager").AddComponent<GameManager>();
+        manager.gameOverScreen = gameOverScreen;
+        if (!music) return (manager, null);
+        var obj = game.CreateObject("Level Music");
+        obj.Tag = "LevelMusic";
+        var source = obj.AddComponent<AudioSource>();
+        source.Clip = new AudioClip("music-level", 16f);
+        return (manager, source);
     }
 
     public static CreditManager Credits(Game game, int balance)
