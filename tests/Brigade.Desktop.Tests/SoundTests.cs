@@ -1,6 +1,5 @@
 using Brigade.Catalogues;
 using Brigade.Desktop.Sound;
-using Brigade.Scenes;
 
 namespace Brigade.Desktop.Tests;
 

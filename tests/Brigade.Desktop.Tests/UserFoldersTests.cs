@@ -1,5 +1,3 @@
-using Brigade.Desktop;
-
 namespace Brigade.Desktop.Tests;
 
 public class UserFoldersTests

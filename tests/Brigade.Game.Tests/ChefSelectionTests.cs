@@ -2,7 +2,6 @@ using Brigade.Catalogues;
 using Brigade.Chef.Upgrades;
 using Brigade.GameManagement;
 using Brigade.GameTests.Fixtures;
-using Brigade.Scenes;
 using Brigade.Shop;
 
 namespace Brigade.GameTests;

@@ -3,7 +3,6 @@ using Brigade.Chef.Upgrades;
 using Brigade.GameTests.Fixtures;
 using Brigade.Projectiles;
 using Brigade.Range;
-using Brigade.Scenes;
 using Brigade.Shop;
 
 namespace Brigade.GameTests;

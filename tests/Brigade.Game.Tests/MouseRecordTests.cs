@@ -4,7 +4,6 @@ namespace Brigade.GameTests;
 
 using Brigade.Datasheets.Mice;
 using Brigade.Level.WaveData;
-using Brigade.Scenes;
 
 public class MouseRecordTests
 {

@@ -1,6 +1,5 @@
 namespace Brigade.GameTests;
 
-using Brigade.GameTests.Fixtures;
 
 public class SwipeMenuTests
 {

@@ -1,7 +1,6 @@
 using Brigade.Chef.Upgrades;
 using Brigade.Chef;
 using Brigade.GameTests.Fixtures;
-using Brigade.Mouse;
 
 namespace Brigade.GameTests;
 

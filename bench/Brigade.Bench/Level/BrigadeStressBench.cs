@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
-using Brigade.Chef;
 using Brigade.Mouse;
 
 namespace Brigade.Bench.Level;

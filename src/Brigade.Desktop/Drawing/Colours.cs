@@ -1,5 +1,4 @@
 using Brigade.Engine.Rendering;
-using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 

@@ -1,6 +1,5 @@
 using Brigade.Catalogues;
 using Brigade.Desktop.Art;
-using Brigade.Scenes;
 using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;

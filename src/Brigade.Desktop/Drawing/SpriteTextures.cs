@@ -2,7 +2,6 @@ using Brigade.Catalogues;
 using Brigade.Desktop.Art;
 using Brigade.Engine.Data;
 using Brigade.Engine.Rendering;
-using Brigade.Scenes;
 using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;

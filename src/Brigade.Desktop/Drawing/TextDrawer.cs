@@ -1,6 +1,5 @@
 using Brigade.Engine.Data;
 using Brigade.Engine.UI;
-using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
 

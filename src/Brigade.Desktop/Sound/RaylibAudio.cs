@@ -1,7 +1,6 @@
 using Brigade.Catalogues;
 using Brigade.Engine.Audio;
 using Brigade.Engine.Data;
-using Brigade.Scenes;
 using Raylib_cs;
 using System.Collections.Concurrent;
 

@@ -1,5 +1,4 @@
 using Brigade.Cheese;
-using Brigade.GameManagement;
 using Brigade.Level;
 
 namespace Brigade.Mouse;

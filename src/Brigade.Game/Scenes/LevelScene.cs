@@ -1,6 +1,5 @@
 using Brigade.BackgroundManagement;
 using Brigade.Catalogues;
-using Brigade.Cheese;
 using Brigade.Chef.Upgrades;
 using Brigade.Chef;
 using Brigade.ClickListener;
@@ -9,7 +8,6 @@ using Brigade.GameManagement;
 using Brigade.Layouts;
 using Brigade.Level;
 using Brigade.Mouse;
-using Brigade.Shop;
 using Brigade.UI;
 using Brigade.Util;
 

@@ -1,5 +1,4 @@
 using Brigade.Layouts;
-using Brigade.Level;
 using Brigade.SwipeMenu;
 
 namespace Brigade.Scenes;

@@ -1,6 +1,5 @@
 using Brigade.Catalogues;
 using Brigade.Layouts;
-using Brigade.Mouse;
 using Brigade.Util;
 
 namespace Brigade.Scenes;

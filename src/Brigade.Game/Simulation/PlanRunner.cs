@@ -1,6 +1,5 @@
 using Brigade.Engine.Hosting;
 using Brigade.Level;
-using Brigade.Scenes;
 using Brigade.Shop;
 using Brigade.Util;
 

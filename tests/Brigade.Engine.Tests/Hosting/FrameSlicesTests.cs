@@ -1,5 +1,3 @@
-using Brigade.Engine.Hosting;
-
 namespace Brigade.Engine.Tests.Hosting;
 
 public sealed class FrameSlicesTests

@@ -1,5 +1,4 @@
 using Brigade.Level.WaveData;
-using Brigade.Mouse;
 
 namespace Brigade.Datasheets.Mice;
 

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Brigade.Catalogues;
 using Brigade.Level.WaveData;
-using Brigade.Scenes;
 
 namespace Brigade.Datasheets.Mice;
 
