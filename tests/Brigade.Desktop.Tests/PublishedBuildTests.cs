@@ -6,7 +6,7 @@ namespace Brigade.Desktop.Tests;
 
 /// <summary>
 /// The Linux build that build/publish makes, unpacked from its archive and started as a player would.
-/// Publishing takes about a minute, so this runs in CI (CI=true) or when BRIGADE_TEST_PUBLISH=1.
+/// Publishing takes up to a minute, so this runs in CI (CI=true) or when BRIGADE_TEST_PUBLISH=1.
 /// </summary>
 public sealed class PublishedBuildTests
 {
@@ -15,7 +15,7 @@ public sealed class PublishedBuildTests
     {
         Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.OSArchitecture == Architecture.X64, "the Linux x64 build is started only on Linux x64");
         Skip.IfNot(System.Environment.GetEnvironmentVariable("CI") == "true" || System.Environment.GetEnvironmentVariable("BRIGADE_TEST_PUBLISH") == "1",
-            "publishing takes about a minute: set BRIGADE_TEST_PUBLISH=1 to run it (CI does, with CI=true)");
+            "publishing takes up to a minute: set BRIGADE_TEST_PUBLISH=1 to run it (CI does, with CI=true)");
         using var screen = VirtualScreen.Open(out string whyNot);
         Skip.If(screen is null, $"no screen to draw on: {whyNot}");
 
