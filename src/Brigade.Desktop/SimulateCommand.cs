@@ -21,8 +21,6 @@ public static class SimulateCommand
         "  --harmless           mice do no damage, so every wave plays out with no chefs\n" +
         "  -h, --help           print the help and exit\n";
 
-    public const string HelpHint = "Try 'brigade --help' for more information.";
-
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         SimulationOptions? options;
@@ -33,7 +31,7 @@ public static class SimulateCommand
         catch (ArgumentException e)
         {
             error.WriteLine($"brigade simulate: {e.Message}");
-            error.WriteLine(HelpHint);
+            error.WriteLine(CommandLine.HelpHint);
             return Program.ExitUsage;
         }
         if (options is null)

@@ -1,6 +1,6 @@
 namespace Brigade.Desktop.Drawing;
 
-/// <summary>Finds a font file by name in the usual font folders (those fontconfig reads by default).</summary>
+/// <summary>Finds a font file by name beside the program (a published build carries its fonts), then in the usual font folders (those fontconfig reads by default).</summary>
 public static class FontFinder
 {
     public static string? Find(string fileName)
@@ -9,6 +9,7 @@ public static class FontFinder
         string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var folders = new List<string>
         {
+            Path.Combine(AppContext.BaseDirectory, "fonts"),
             "/usr/share/fonts/truetype/dejavu",
             "/usr/share/fonts/dejavu",
             "/usr/share/fonts/TTF",
