@@ -27,9 +27,11 @@ public static class DesktopHost
 
         string settings = UserFolders.Settings;
         var log = new Log(Console.Error, Path.Combine(settings, "brigade.log"));
+        var prefs = Preferences.Open(settings, log);
+        var (width, height) = WindowSettings.StartSize(options, prefs, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Brigade");
+        Raylib.InitWindow(width, height, "Brigade");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage);
@@ -37,7 +39,7 @@ public static class DesktopHost
         }
         try
         {
-            return RunWindow(options, log, settings);
+            return RunWindow(options, log, prefs);
         }
         finally
         {
@@ -45,7 +47,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(Options options, Log log, string settings)
+    private static int RunWindow(Options options, Log log, Preferences prefs)
     {
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -60,7 +62,7 @@ public static class DesktopHost
             var game = new Game(new GameServices
             {
                 Log = log,
-                Preferences = Preferences.Open(settings, log),
+                Preferences = prefs,
                 DataFolder = options.DataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"),
                 Audio = device is null ? new HeadlessAudio() : device,
             });
@@ -80,11 +82,18 @@ public static class DesktopHost
     {
         var pointer = new PointerFeed();
         var fullScreen = new FullScreenToggle();
+        if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
         var gc = new GcReport();
         int frame = 0;
+        bool everFocused = false;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreen.Toggle();
+            WindowSettings.Keep(game.Preferences);
+            // A window never focused (a virtual screen with no window manager) is not "in the background".
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            everFocused |= focused;
+            if (everFocused) game.Screen.SetFocused(focused);
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);

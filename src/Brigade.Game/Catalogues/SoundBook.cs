@@ -21,8 +21,8 @@ public static class SoundBook
         Add("upgrade", 0.5f);
         Add("flame", 1.0f);
         Add("heal", 0.5f);
-        Add("music-menu", 16f);
-        Add("music-level", 16f);
+        Add("music-menu", 32f);
+        Add("music-level", 32f);
     }
 
     private static void Add(string name, float seconds) => Clips[name] = new AudioClip(name, seconds);
