@@ -69,7 +69,7 @@ public static class CommandLine
                     string? text = Value();
                     if (!TryParseSize(text, out int w, out int h))
                         return Refuse(out error, arg, "a size such as 1280x720, each side 64 to 16384", text);
-                    options = options with { Width = w, Height = h };
+                    options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
                 }
                 case "--frames":

@@ -35,10 +35,12 @@ public static class DesktopHost
         // Painting and synthesis take most of the start; they run on other cores while the window opens.
         var pictures = PictureJob.Start(SpriteBook.All);
         var icons = Task.Run(IconFiles.PaintForWindow);
-        var sounds = RaylibAudio.StartSynthesis();
+        var sounds = RaylibAudio.StartSynthesis(log);
+        var prefs = Preferences.Open(settings, log);
+        var (width, height) = WindowSettings.StartSize(options, prefs, log);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Brigade");
+        Raylib.InitWindow(width, height, "Brigade");
         if (!Raylib.IsWindowReady())
         {
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened"));
@@ -47,7 +49,7 @@ public static class DesktopHost
         try
         {
             IconFiles.SetOnWindow(icons.GetAwaiter().GetResult());
-            return RunWindow(options, log, settings, pictures, sounds);
+            return RunWindow(options, log, prefs, pictures, sounds);
         }
         finally
         {
@@ -55,7 +57,7 @@ public static class DesktopHost
         }
     }
 
-    private static int RunWindow(Options options, Log log, string settings,
+    private static int RunWindow(Options options, Log log, Preferences prefs,
         Task<IReadOnlyDictionary<string, PaintedPicture>> pictures, Task<IReadOnlyDictionary<string, short[]>>? sounds)
     {
         Raylib.SetTargetFPS(60);
@@ -71,7 +73,7 @@ public static class DesktopHost
             var game = new Game(new GameServices
             {
                 Log = log,
-                Preferences = Preferences.Open(settings, log),
+                Preferences = prefs,
                 DataFolder = options.DataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"),
                 Audio = device is null ? new HeadlessAudio() : device,
             });
@@ -91,11 +93,18 @@ public static class DesktopHost
     {
         var pointer = new PointerFeed();
         var fullScreen = new FullScreenToggle();
+        if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
         var gc = new GcReport();
         int frame = 0;
+        bool everFocused = false;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
             if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreen.Toggle();
+            WindowSettings.Keep(game.Preferences);
+            // A window never focused (a virtual screen with no window manager) is not "in the background".
+            bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();
+            everFocused |= focused;
+            if (everFocused) game.Screen.SetFocused(focused);
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);

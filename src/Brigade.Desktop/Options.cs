@@ -5,6 +5,8 @@ public sealed record Options
 {
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
+    /// <summary>The size came from --size; otherwise the size kept from the last run is used.</summary>
+    public bool SizeGiven { get; init; }
     /// <summary>Frames to run before exiting; 0 runs until the window closes.</summary>
     public int Frames { get; init; }
     public string? Screenshot { get; init; }

@@ -32,6 +32,15 @@ public sealed class VirtualScreen : IDisposable
             whyNot = "DISPLAY is not set and Xvfb is not installed (.ci/run installs it: apt-get install xvfb xauth libgl1-mesa-dri libglx-mesa0)";
             return null;
         }
+        // Tests open screens side by side: one search at a time, or two of them pick the same free display.
+        lock (StartLock) return StartXvfb(xvfbPath, out whyNot);
+    }
+
+    private static readonly object StartLock = new();
+
+    private static VirtualScreen? StartXvfb(string xvfbPath, out string whyNot)
+    {
+        whyNot = "";
         for (int n = 91; n < 140; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
@@ -45,7 +54,8 @@ public sealed class VirtualScreen : IDisposable
             process.BeginOutputReadLine();
             var deadline = DateTime.UtcNow.AddSeconds(15);
             while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return new VirtualScreen($":{n}", process);
+            // Another program's Xvfb may have taken the display in between; ours then quits at once.
+            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && !process.WaitForExit(300)) return new VirtualScreen($":{n}", process);
             Stop(process);
         }
         whyNot = "Xvfb is installed but would not start on any display from :91 to :139";

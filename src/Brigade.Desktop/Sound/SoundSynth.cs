@@ -109,11 +109,9 @@ public static class SoundSynth
                 s.Tone(0.2f, L - 0.2f, Synth.Note(81), 0.2f, Synth.Wave.Triangle, attack: 0.02f, decay: 3);
                 return s.Finish(0.5f);
             case "music-menu":
-                Music(s, L, new[] { 60, 57, 53, 55 }, 84, gentle: true);
-                return s.Finish(0.5f, fade: 0.02f);
+                return MusicSynth.RenderMenu(L);
             case "music-level":
-                Music(s, L, new[] { 57, 53, 60, 55 }, 112, gentle: false);
-                return s.Finish(0.5f, fade: 0.02f);
+                return MusicSynth.RenderLevel(L);
             default:
                 s.Tone(0, L, 660, 0.5f, decay: 5);
                 return s.Finish(0.4f);
@@ -128,35 +126,5 @@ public static class SoundSynth
     private static void Chord(Synth s, int[] notes, float start, float length, float volume, Synth.Wave wave, float decay = 2.5f)
     {
         foreach (int n in notes) s.Tone(start, length, Synth.Note(n), volume, wave, attack: 0.02f, decay: decay, vibrato: 0.003f);
-    }
-
-    /// <summary>Four bars of chords (major triads on the given roots, a minor third on the sixth), as arpeggios over a bass.</summary>
-    private static void Music(Synth s, float length, int[] roots, float bpm, bool gentle)
-    {
-        float beat = 60f / bpm;
-        float bar = length / roots.Length;
-        int[] arpeggio = gentle ? new[] { 0, 2, 1, 2 } : new[] { 0, 1, 2, 3, 2, 1, 2, 1 };
-        for (int b = 0; b < roots.Length; b++)
-        {
-            int root = roots[b];
-            bool minor = root % 12 == 9 || root % 12 == 2 || root % 12 == 4;
-            int[] chord = { root, root + (minor ? 3 : 4), root + 7, root + 12 };
-            float t0 = b * bar;
-            foreach (int n in chord.AsSpan(0, 3)) s.Tone(t0, bar, Synth.Note(n), gentle ? 0.07f : 0.05f, Synth.Wave.Sine, attack: 0.4f, decay: 1.2f);
-            float step = gentle ? beat / 2 : beat / 4;
-            int count = (int)(bar / step + 0.001f);
-            for (int i = 0; i < count; i++)
-            {
-                int note = chord[arpeggio[i % arpeggio.Length]] + 12;
-                s.Tone(t0 + i * step, step * (gentle ? 2.5f : 1.8f), Synth.Note(note), gentle ? 0.16f : 0.13f, gentle ? Synth.Wave.Triangle : Synth.Wave.Square, attack: 0.004f, decay: 5);
-            }
-            int beats = (int)(bar / beat + 0.001f);
-            for (int i = 0; i < beats; i++)
-            {
-                int bass = root - 12 + (i % 2 == 1 && !gentle ? 7 : 0);
-                s.Tone(t0 + i * beat, beat * 0.9f, Synth.Note(bass), gentle ? 0.2f : 0.26f, Synth.Wave.Triangle, attack: 0.01f, decay: 3);
-                if (!gentle) s.NoiseBurst(t0 + i * beat + beat / 2, 0.04f, 0.08f, 8000, decay: 9);
-            }
-        }
     }
 }

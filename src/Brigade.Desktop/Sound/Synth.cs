@@ -38,11 +38,20 @@ public sealed class Synth
         float p = phase - MathF.Floor(phase);
         return wave switch
         {
-            Wave.Sine => MathF.Sin(p * MathF.Tau),
+            Wave.Sine => Sine(p),
             Wave.Triangle => 4f * MathF.Abs(p - 0.5f) - 1f,
             Wave.Square => (p < 0.5f ? 1f : -1f) * 0.6f,
             _ => (2f * p - 1f) * 0.6f,
         };
+    }
+
+    /// <summary>sin(2 pi p) for p in [0, 1), by a polynomial within 0.0001 of it: the tunes call it millions of times.</summary>
+    public static float Sine(float p)
+    {
+        // Fold into [-1/4, 1/4] around the nearest zero crossing, then an odd polynomial in x.
+        float x = p < 0.25f ? p : p < 0.75f ? 0.5f - p : p - 1f;
+        float x2 = x * x;
+        return x * (6.2831853f + x2 * (-41.341702f + x2 * (81.605249f + x2 * (-76.705860f + x2 * 42.058694f))));
     }
 
     /// <summary>Adds a note: a wave at a frequency (which may glide to another), shaped by an envelope.</summary>
@@ -50,14 +59,28 @@ public sealed class Synth
     {
         int i0 = Math.Max(0, (int)(start * SampleRate));
         int i1 = Math.Min(Length, (int)((start + length) * SampleRate));
-        double phase = 0;
+        if (length <= 0 || i1 <= i0) return;
+        float phase = 0, wobble = 0;
+        // The same envelope as Envelope(), with its exponential stepped by one factor a sample: the tunes are long.
+        float fall = 1f, fallStep = MathF.Exp(-decay / (length * SampleRate));
+        float glide = glideTo > 0 ? (glideTo - freq) / length : 0f;
+        const float dt = 1f / SampleRate;
         for (int i = i0; i < i1; i++)
         {
-            float t = (i - i0) / (float)SampleRate;
-            float f = glideTo > 0 ? freq + (glideTo - freq) * (t / length) : freq;
-            if (vibrato > 0) f *= 1 + vibrato * MathF.Sin(t * MathF.Tau * 6);
-            phase += f / SampleRate;
-            Samples[i] += Oscillator(wave, (float)phase) * Envelope(t, attack, length, decay) * volume;
+            float t = (i - i0) * dt;
+            float f = freq + glide * t;
+            if (vibrato > 0)
+            {
+                wobble += 6 * dt;
+                if (wobble >= 1) wobble -= 1;
+                f *= 1 + vibrato * Sine(wobble);
+            }
+            phase += f * dt;
+            if (phase >= 1) phase -= 1;
+            float rise = attack > 0 ? MathF.Min(1, t / attack) : 1;
+            float release = MathF.Min(1, (length - t) * 100f);
+            Samples[i] += Oscillator(wave, phase) * rise * fall * release * volume;
+            fall *= fallStep;
         }
     }
 

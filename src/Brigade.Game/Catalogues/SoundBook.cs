@@ -25,8 +25,8 @@ public static class SoundBook
         Add("plate", 0.3f);
         Add("soup", 0.32f);
         Add("rally", 0.6f);
-        Add("music-menu", 16f);
-        Add("music-level", 16f);
+        Add("music-menu", 32f);
+        Add("music-level", 32f);
     }
 
     private static void Add(string name, float seconds) => Clips[name] = new AudioClip(name, seconds);
