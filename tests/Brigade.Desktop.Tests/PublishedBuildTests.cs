@@ -73,7 +73,7 @@ public sealed class PublishedBuildTests
             Assert.True(Share(png, 0.45, 0.58, 0.55, 0.66, Golden) > 0.5, "no Play button where the main menu has it");
             Assert.True(Share(png, 0.45, 0.69, 0.55, 0.77, Golden) > 0.5, "no Sound button where the main menu has it");
             Assert.True(Share(png, 0.45, 0.82, 0.55, 0.90, Golden) > 0.5, "no Quit button where the main menu has it");
-            Assert.True(Share(png, 0.85, 0.94, 0.99, 0.98, Cream) > 0.05, "no version text in the bottom-right corner");
+            Assert.True(Share(png, 0.88, 0.95, 0.99, 0.98, Cream) > 0.05, "no version text in the bottom-right corner");
             Assert.True(Share(png, 0.05, 0.94, 0.5, 0.98, Cream) < 0.01, "cream text at the bottom left, where the menu has none");
         }
         finally
