@@ -6,4 +6,9 @@ if (args.Length > 0 && args[0] == "steady")
     SteadyStateReport.Run(Console.Out, mixed: args.Length > 1 && args[1] == "mixed");
     return;
 }
+if (args.Length > 2 && args[0] == "frames")
+{
+    FrameTimeReport.Run(Console.Out, int.Parse(args[1]), int.Parse(args[2]));
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

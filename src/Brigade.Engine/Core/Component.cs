@@ -14,6 +14,8 @@ public abstract class Component
     internal bool Runs;
     internal List<Routine>? Routines;
     internal ComponentTypeInfo? Info;
+    /// <summary>Where this component sits in the frame's update lists, or -1.</summary>
+    internal int UpdateSlot = -1, FixedUpdateSlot = -1;
 
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
@@ -108,6 +110,8 @@ public abstract class Component
         clone.IsDestroyed = false;
         clone.Runs = false;
         clone.Routines = null;
+        clone.UpdateSlot = -1;
+        clone.FixedUpdateSlot = -1;
         clone.GameObject = null!;
         clone.ResetAfterCopy();
         return clone;

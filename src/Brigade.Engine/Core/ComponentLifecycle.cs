@@ -8,12 +8,13 @@ namespace Brigade.Engine.Core;
 internal sealed class ComponentLifecycle
 {
     private readonly Game game;
-    private readonly List<Component> updaters = new();
-    private readonly List<Component> fixedUpdaters = new();
+    // Retired components leave holes, closed up in order once they are half the list: removal is O(1) amortised.
+    private readonly List<Component?> updaters = new();
+    private readonly List<Component?> fixedUpdaters = new();
+    private int updaterHoles, fixedUpdaterHoles;
     private List<Component> pendingStart = new();
     private List<Component> pendingStartNext = new();
     private readonly Stack<List<GameObject>> changeListPool = new();
-    private bool listsNeedCompaction;
     private int buildDepth;
 
     public ComponentLifecycle(Game game) => this.game = game;
@@ -57,7 +58,7 @@ internal sealed class ComponentLifecycle
         for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
         {
             var c = fixedUpdaters[i];
-            if (!c.Runs) continue;
+            if (c is null || !c.Runs) continue;
             try
             {
                 c.CallFixedUpdate();
@@ -74,7 +75,7 @@ internal sealed class ComponentLifecycle
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
             var c = updaters[i];
-            if (!c.Runs) continue;
+            if (c is null || !c.Runs) continue;
             try
             {
                 c.CallUpdate();
@@ -112,8 +113,16 @@ internal sealed class ComponentLifecycle
         c.Created = true;
         c.Attach();
         var info = c.Info ??= ComponentTypeInfo.Of(c.GetType());
-        if (info.HasUpdate) updaters.Add(c);
-        if (info.HasFixedUpdate) fixedUpdaters.Add(c);
+        if (info.HasUpdate)
+        {
+            c.UpdateSlot = updaters.Count;
+            updaters.Add(c);
+        }
+        if (info.HasFixedUpdate)
+        {
+            c.FixedUpdateSlot = fixedUpdaters.Count;
+            fixedUpdaters.Add(c);
+        }
         try
         {
             c.CallCreate();
@@ -172,14 +181,42 @@ internal sealed class ComponentLifecycle
         if (c.Created) c.Detach();
         c.IsDestroyed = true;
         c.Runs = false;
-        listsNeedCompaction = true;
+        c.GameObject.ComponentsChanged();
+        if (c.UpdateSlot >= 0)
+        {
+            updaters[c.UpdateSlot] = null;
+            c.UpdateSlot = -1;
+            updaterHoles++;
+        }
+        if (c.FixedUpdateSlot >= 0)
+        {
+            fixedUpdaters[c.FixedUpdateSlot] = null;
+            c.FixedUpdateSlot = -1;
+            fixedUpdaterHoles++;
+        }
     }
+
+    internal int UpdateListCount => updaters.Count - updaterHoles;
+    internal int FixedUpdateListCount => fixedUpdaters.Count - fixedUpdaterHoles;
 
     public void CompactLists()
     {
-        if (!listsNeedCompaction) return;
-        updaters.RemoveAll(static c => c.IsDestroyed);
-        fixedUpdaters.RemoveAll(static c => c.IsDestroyed);
-        listsNeedCompaction = false;
+        if (updaterHoles * 2 > updaters.Count) updaterHoles = Compact(updaters, fixedSlots: false);
+        if (fixedUpdaterHoles * 2 > fixedUpdaters.Count) fixedUpdaterHoles = Compact(fixedUpdaters, fixedSlots: true);
+    }
+
+    private static int Compact(List<Component?> list, bool fixedSlots)
+    {
+        int kept = 0;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var c = list[i];
+            if (c is null) continue;
+            if (fixedSlots) c.FixedUpdateSlot = kept;
+            else c.UpdateSlot = kept;
+            list[kept++] = c;
+        }
+        list.RemoveRange(kept, list.Count - kept);
+        return 0;
     }
 }

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Brigade.Engine.Physics;
 using Brigade.Engine.UI;
 
@@ -18,6 +19,10 @@ public sealed class GameObject
     internal bool KeepAcrossLoads;
     internal bool InRootList;
     internal List<Collider2D>? Colliders;
+    // The answers of GetComponent by type (LookupKey), null until asked: a mouse is asked for its
+    // mover and its ghost by every chef in range, every frame.
+    private object?[]? lookups;
+    private static readonly object NoComponent = new();
 
     /// <summary>A live object of the given game, at the scene root or under a parent.</summary>
     public GameObject(Game game, string name, Transform? parent = null)
@@ -175,6 +180,7 @@ public sealed class GameObject
         component.GameObject = this;
         component.Info = ComponentTypeInfo.Of(component.GetType());
         components.Add(component);
+        ComponentsChanged();
         if (component is RectTransform rect) Rect ??= rect;
         Game?.Lifecycle.OnComponentAdded(component);
         return component;
@@ -184,22 +190,49 @@ public sealed class GameObject
     {
         component.GameObject = this;
         components.Add(component);
+        ComponentsChanged();
         if (component is RectTransform rect) Rect ??= rect;
     }
 
     internal void RemoveComponent(Component component)
     {
         components.Remove(component);
+        ComponentsChanged();
         if (Rect == component) Rect = null;
+    }
+
+    /// <summary>Forgets the remembered lookups; called whenever a component comes, goes or is destroyed.</summary>
+    internal void ComponentsChanged()
+    {
+        if (lookups is not null) Array.Clear(lookups);
     }
 
     public T? GetComponent<T>() where T : class
     {
+        int key = LookupKey<T>.Index;
+        var cache = lookups;
+        if (cache is not null && (uint)key < (uint)cache.Length)
+        {
+            var hit = cache[key];
+            if (hit is not null) return ReferenceEquals(hit, NoComponent) ? null : Unsafe.As<T>(hit);
+        }
+        return LookUp<T>(key);
+    }
+
+    private T? LookUp<T>(int key) where T : class
+    {
+        T? found = null;
         for (int i = 0; i < components.Count; i++)
         {
-            if (components[i] is T match && !components[i].IsDestroyed) return match;
+            if (components[i] is T match && !components[i].IsDestroyed)
+            {
+                found = match;
+                break;
+            }
         }
-        return null;
+        if (lookups is null || key >= lookups.Length) Array.Resize(ref lookups, Math.Max(key + 1, LookupKeys.Count));
+        lookups[key] = (object?)found ?? NoComponent;
+        return found;
     }
 
     public void GetComponents<T>(List<T> results) where T : class

@@ -3,9 +3,11 @@ namespace Brigade.Engine.Core;
 /// <summary>A started timed routine: an iterator of waits owned by a component.</summary>
 public sealed class Routine
 {
-    internal readonly IEnumerator<Wait> Body;
+    internal IEnumerator<Wait> Body;
     internal Component? Owner;
-    internal List<Routine>? Waiters;
+    internal List<RoutineTicket>? Waiters;
+    /// <summary>Counts the runs of this routine object; see <see cref="RoutineScheduler.Restart"/>.</summary>
+    internal int Generation;
     internal double WaitStart;
     internal double WakeTime;
     internal long WaitFrame;

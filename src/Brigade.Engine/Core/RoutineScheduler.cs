@@ -11,10 +11,10 @@ public sealed class RoutineScheduler
     private const int MinStaleForRebuild = 1024;
 
     private readonly Game game;
-    private readonly PriorityQueue<Routine, (double Wake, long Order)> timed = new();
-    private readonly List<(Routine Routine, (double, long) Key)> notYet = new();
-    private List<Routine> frameWaiters = new();
-    private List<Routine> frameWaitersNext = new();
+    private readonly PriorityQueue<RoutineTicket, (double Wake, long Order)> timed = new();
+    private readonly List<(RoutineTicket Ticket, (double, long) Key)> notYet = new();
+    private List<RoutineTicket> frameWaiters = new();
+    private List<RoutineTicket> frameWaitersNext = new();
     private long order;
     private int staleInHeap;
 
@@ -30,7 +30,28 @@ public sealed class RoutineScheduler
     {
         ArgumentNullException.ThrowIfNull(body);
         ArgumentNullException.ThrowIfNull(owner);
-        var routine = new Routine(body, owner);
+        return Begin(new Routine(body, owner), owner);
+    }
+
+    /// <summary>
+    /// Stops the routine if it runs, then starts the body on the same routine object, so that a
+    /// component restarting one routine per hit allocates none. None given: the same as Start.
+    /// </summary>
+    public Routine Restart(Routine? routine, IEnumerator<Wait> body, Component owner)
+    {
+        if (routine is null) return Start(body, owner);
+        ArgumentNullException.ThrowIfNull(body);
+        ArgumentNullException.ThrowIfNull(owner);
+        if (routine.IsRunning) End(routine);
+        routine.Generation++;
+        routine.InHeap = false; // an entry left in the heap belongs to the old run, counted stale already
+        routine.Body = body;
+        routine.Owner = owner;
+        return Begin(routine, owner);
+    }
+
+    private Routine Begin(Routine routine, Component owner)
+    {
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             game.Log.Error($"Routine not started: '{owner.GameObject.Name}' is inactive or destroyed ({owner.GetType().Name})");
@@ -72,38 +93,41 @@ public sealed class RoutineScheduler
         var due = frameWaiters;
         for (int i = 0; i < due.Count; i++)
         {
-            var r = due[i];
-            if (!r.IsRunning) continue;
-            if (r.WaitFrame == frame) frameWaitersNext.Add(r); // began this frame: one frame means the next one
+            var ticket = due[i];
+            if (!ticket.Live) continue;
+            var r = ticket.Routine;
+            if (r.WaitFrame == frame) frameWaitersNext.Add(ticket); // began this frame: one frame means the next one
             else Advance(r);
         }
         due.Clear();
 
         double time = game.Time.Time;
         double now = time + TimeTolerance;
-        while (timed.TryPeek(out var r, out var key) && key.Wake <= now)
+        while (timed.TryPeek(out var ticket, out var key) && key.Wake <= now)
         {
             timed.Dequeue();
-            r.InHeap = false;
-            if (!r.IsRunning)
+            var r = ticket.Routine;
+            bool current = r.Generation == ticket.Generation;
+            if (current) r.InHeap = false;
+            if (!current || !r.IsRunning)
             {
                 staleInHeap--;
                 continue;
             }
             if (r.WaitFrame == frame || !(time > r.WaitStart))
             {
-                notYet.Add((r, key)); // never in the frame it began, and never without time passing
+                notYet.Add((ticket, key)); // never in the frame it began, and never without time passing
                 continue;
             }
             Advance(r);
         }
         if (notYet.Count > 0)
         {
-            foreach (var (r, key) in notYet)
+            foreach (var (ticket, key) in notYet)
             {
-                if (!r.IsRunning) continue;
-                r.InHeap = true;
-                timed.Enqueue(r, key);
+                if (!ticket.Live) continue;
+                ticket.Routine.InHeap = true;
+                timed.Enqueue(ticket, key);
             }
             notYet.Clear();
         }
@@ -137,13 +161,13 @@ public sealed class RoutineScheduler
                 r.WaitStart = game.Time.Time;
                 r.WakeTime = r.WaitStart + wait.Duration;
                 r.InHeap = true;
-                timed.Enqueue(r, (r.WakeTime, order++));
+                timed.Enqueue(new RoutineTicket(r, r.Generation), (r.WakeTime, order++));
                 break;
             case WaitKind.Routine when wait.Other is { IsRunning: true } other:
-                (other.Waiters ??= new List<Routine>()).Add(r);
+                (other.Waiters ??= new List<RoutineTicket>()).Add(new RoutineTicket(r, r.Generation));
                 break;
             default:
-                frameWaitersNext.Add(r);
+                frameWaitersNext.Add(new RoutineTicket(r, r.Generation));
                 break;
         }
     }
@@ -159,18 +183,18 @@ public sealed class RoutineScheduler
         r.Waiters = null;
         foreach (var w in waiters)
         {
-            if (w.IsRunning) Advance(w);
+            if (w.Live) Advance(w.Routine);
         }
     }
 
     // Many routines stopped while waiting (a paused game, say) would otherwise sit in the heap until their time.
     private void DropStale()
     {
-        var live = new List<(Routine, (double, long))>(timed.Count - staleInHeap);
-        foreach (var (r, key) in timed.UnorderedItems)
+        var live = new List<(RoutineTicket, (double, long))>(timed.Count - staleInHeap);
+        foreach (var (ticket, key) in timed.UnorderedItems)
         {
-            if (r.IsRunning) live.Add((r, key));
-            else r.InHeap = false;
+            if (ticket.Live) live.Add((ticket, key));
+            else if (ticket.Routine.Generation == ticket.Generation) ticket.Routine.InHeap = false;
         }
         timed.Clear();
         timed.EnqueueRange(live);

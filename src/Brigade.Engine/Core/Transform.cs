@@ -14,6 +14,10 @@ public sealed class Transform
     private bool worldDirty = true;
     private bool inverseDirty = true;
     private bool inverseValid = true;
+    // The sine and cosine of the local rotation, worked out when the rotation changes rather than per matrix.
+    private float rotationSin, rotationCos = 1f;
+    /// <summary>Whether this transform or one below it may hold a collider; once set it stays set.</summary>
+    internal bool MayHoldColliders;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -50,7 +54,7 @@ public sealed class Transform
         get => localRotation;
         set
         {
-            localRotation = value;
+            SetLocalRotation(value);
             MarkDirty();
         }
     }
@@ -122,11 +126,7 @@ public sealed class Transform
     // Scale, then rotation about z, then translation, written out: the same as multiplying the three matrices.
     private Matrix4x4 LocalMatrix()
     {
-        float c = 1f, sn = 0f;
-        if (localRotation != 0f)
-        {
-            (sn, c) = MathF.SinCos(localRotation * (MathF.PI / 180f));
-        }
+        float c = rotationCos, sn = rotationSin;
         var sc = localScale;
         var p = localPosition;
         return new Matrix4x4(
@@ -180,9 +180,10 @@ public sealed class Transform
         if (parent is not null) parent.children.Add(this);
         else GameObject.Game?.RootList.Add(GameObject);
 
+        if (parent is not null && MayHoldColliders) parent.MarkMayHoldColliders();
         if (keepWorld)
         {
-            localRotation = parent is null ? worldRotation : worldRotation - parent.Rotation;
+            SetLocalRotation(parent is null ? worldRotation : worldRotation - parent.Rotation);
             localScale = parent is null ? worldScale : SafeDivide(worldScale, parent.LossyScale);
             localPosition = parent is null ? worldPosition : parent.InverseTransformPoint(worldPosition);
         }
@@ -205,6 +206,7 @@ public sealed class Transform
     {
         child.Parent = this;
         children.Add(child);
+        if (child.MayHoldColliders) MarkMayHoldColliders();
         child.MarkDirty();
     }
 
@@ -213,17 +215,39 @@ public sealed class Transform
     internal void CopyLocalFrom(Transform source)
     {
         localPosition = source.localPosition;
-        localRotation = source.localRotation;
+        SetLocalRotation(source.localRotation);
         localScale = source.localScale;
         worldDirty = true;
     }
 
-    // Every change walks the whole subtree: an already dirty matrix may still owe physics a report
-    // (a collider's move is taken once per physics step, whether or not its matrix was read since).
+    internal void MarkMayHoldColliders()
+    {
+        for (var t = this; t is not null && !t.MayHoldColliders; t = t.Parent) t.MayHoldColliders = true;
+    }
+
+    private void SetLocalRotation(float value)
+    {
+        localRotation = value;
+        if (value == 0f)
+        {
+            (rotationSin, rotationCos) = (0f, 1f);
+            return;
+        }
+        (rotationSin, rotationCos) = MathF.SinCos(value * (MathF.PI / 180f));
+    }
+
+    // A change walks the subtree: an already dirty matrix may still owe physics a report (a
+    // collider's move is taken once per physics step, whether or not its matrix was read since).
+    // A dirty child with no collider below has nothing left to be told.
     private void MarkDirty()
     {
         worldDirty = true;
         GameObject.OnTransformChanged();
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child.worldDirty && !child.MayHoldColliders) continue;
+            child.MarkDirty();
+        }
     }
 }

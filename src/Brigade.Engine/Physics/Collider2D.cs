@@ -80,6 +80,7 @@ public abstract class Collider2D : Component
     internal override void Attach()
     {
         (GameObject.Colliders ??= new List<Collider2D>()).Add(this);
+        Transform.MarkMayHoldColliders();
         Game.Physics.Add(this);
     }
 

@@ -22,6 +22,8 @@ public sealed class DamageHandler : Component
     public Routine? redFlash;
     public MouseHealthHandler? mouseHealthHandler;
     private bool killed;
+    private DamageTicks? hitTicks;
+    private readonly List<RedFlash> flashes = new();
 
     protected override void OnStart()
     {
@@ -40,9 +42,9 @@ public sealed class DamageHandler : Component
     {
         // Only weapons carry a damage record; anything else that touches a mouse is no attack.
         if (weapon.GetComponent<DamageFactor>() is null) return;
-        if (damageRoutine is not null) StopRoutine(damageRoutine);
         var factor = HandleArmouredMouse(weapon);
-        damageRoutine = StartRoutine(TakeDamage(factor));
+        // Stops the running ticks and reuses their routine and body: a hit allocates nothing.
+        damageRoutine = Game.Routines.Restart(damageRoutine, (hitTicks ??= new DamageTicks(this)).Begin(factor), this);
     }
 
     private DamageFactor HandleArmouredMouse(GameObject projectile)
@@ -59,38 +61,66 @@ public sealed class DamageHandler : Component
     }
 
     /// <summary>Damage ticks of one hit: the first at once, then one every damageRate seconds while duration remains.</summary>
-    public IEnumerator<Wait> TakeDamage(DamageFactor damageFactor)
+    public IEnumerator<Wait> TakeDamage(DamageFactor damageFactor) => new DamageTicks(this).Begin(damageFactor);
+
+    internal void BeginTicks(DamageFactor damageFactor)
     {
-        float remaining = damageFactor.damageDuration;
         if (IsBurning(damageFactor)) onFire?.Play();
-        while (remaining > 0)
+    }
+
+    /// <summary>One damage tick; false when it killed the mouse.</summary>
+    internal bool Tick(DamageFactor damageFactor, ref float remaining)
+    {
+        Health.DecrementHealth(damageFactor.damage);
+        var chef = damageFactor.thrower ?? damageFactor.chef;
+        var events = LevelContext.Of(Game).Events;
+        events.RaiseDamageDealt(chef, damageFactor.damage);
+        remaining -= damageFactor.damageRate;
+        if (Health.Health <= 0)
         {
-            // A mouse killed by another routine this frame is gone already; it pays and splits only once.
-            if (killed) yield break;
-            Health.DecrementHealth(damageFactor.damage);
-            var chef = damageFactor.thrower ?? damageFactor.chef;
-            var events = LevelContext.Of(Game).Events;
-            events.RaiseDamageDealt(chef, damageFactor.damage);
-            remaining -= damageFactor.damageRate;
-            if (Health.Health <= 0)
-            {
-                Kill();
-                events.RaiseMouseKilled(chef, currencyAmount);
-                break;
-            }
-            if (damageFactor.damage != 0) redFlash = StartRoutine(FlashRed());
-            yield return Wait.Seconds(damageFactor.damageRate);
-            if (!this.IsAlive()) yield break;
+            Kill();
+            events.RaiseMouseKilled(chef, currencyAmount);
+            return false;
         }
+        if (damageFactor.damage != 0) StartFlash();
+        return true;
+    }
+
+    internal void EndTicks()
+    {
         if (onFire.IsAlive()) onFire.Stop();
     }
 
-    public IEnumerator<Wait> FlashRed()
+    /// <summary>A mouse killed by another routine this frame is gone already; it pays and splits only once.</summary>
+    internal bool Killed => killed;
+
+    public IEnumerator<Wait> FlashRed() => new RedFlash(this).Begin();
+
+    internal void FlashOn()
     {
         if (sprite is not null) sprite.Color = Rgba.Red;
-        yield return Wait.Seconds(FlashSeconds);
+    }
+
+    internal void FlashOff()
+    {
         if (sprite is not null) sprite.Color = Rgba.White;
         redFlash = null;
+    }
+
+    // Flashes overlap (each tick starts one); finished ones are run again instead of made anew.
+    private void StartFlash()
+    {
+        RedFlash? flash = null;
+        for (int i = 0; i < flashes.Count; i++)
+        {
+            if (!flashes[i].Running)
+            {
+                flash = flashes[i];
+                break;
+            }
+        }
+        if (flash is null) flashes.Add(flash = new RedFlash(this));
+        redFlash = flash.Routine = Game.Routines.Restart(flash.Routine, flash.Begin(), this);
     }
 
     private static bool IsBurning(DamageFactor damageFactor)

@@ -8,7 +8,6 @@ public sealed class ChefRange : Range
 {
     public GameObject? rangeObject;
     private SpriteRenderer? rangeRenderer;
-    private readonly List<GameObject> candidates = new();
 
     public float RadiusWithoutBuff { get; set; }
 
@@ -33,20 +32,22 @@ public sealed class ChefRange : Range
 
     public GameObject? GetFurthestVisibleMouseInRange()
     {
-        FillVisibleMice(candidates);
+        var hits = QueryColliders(radius);
         GameObject? furthest = null;
         float best = 0;
-        // The first of equal distances wins, as a stable sort by descending distance would give.
-        for (int i = 0; i < candidates.Count; i++)
+        // One pass over the query, no list of candidates. The first of equal distances wins, as a
+        // stable sort by descending distance would give.
+        for (int i = 0; i < hits.Count; i++)
         {
-            float d = candidates[i].GetComponent<MouseMover>()!.totalDistanceMoved;
+            var mouse = hits[i].GameObject;
+            if (!mouse.CompareTag(Tags.Mouse) || IsInvisibleGhost(mouse)) continue;
+            float d = mouse.GetComponent<MouseMover>()!.totalDistanceMoved;
             if (furthest is null || d > best)
             {
-                furthest = candidates[i];
+                furthest = mouse;
                 best = d;
             }
         }
-        candidates.Clear();
         return furthest;
     }
 

@@ -61,10 +61,12 @@ public class Range : Component
         }
     }
 
-    private void QueryColliders(float radius)
+    /// <summary>Every collider in the circle, in the physics query's order; the list is reused by the next query.</summary>
+    protected List<Collider2D> QueryColliders(float radius)
     {
         hits.Clear();
         var p = Transform.Position;
         Game.Physics.OverlapCircle(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), hits);
+        return hits;
     }
 }

@@ -1,0 +1,28 @@
+using System.Diagnostics;
+
+namespace Brigade.Bench.Level;
+
+/// <summary>
+/// A quick look without BenchmarkDotNet: the median of 15 blocks of 100 frames of the late-game scene.
+/// Run with: dotnet run -c Release --project bench/Brigade.Bench -- frames MICE CHEFS
+/// </summary>
+public static class FrameTimeReport
+{
+    public static void Run(TextWriter output, int mice, int chefs)
+    {
+        var host = LateGameBench.Build(mice, chefs);
+        var blocks = new double[15];
+        long bytes = 0;
+        for (int b = 0; b < blocks.Length; b++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            var clock = Stopwatch.StartNew();
+            for (int i = 0; i < 100; i++) host.Step(1f / 60f);
+            blocks[b] = clock.Elapsed.TotalMilliseconds / 100;
+            bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
+        }
+        Array.Sort(blocks);
+        double median = blocks[blocks.Length / 2];
+        output.WriteLine($"{mice} mice, {chefs} chefs: median {median:F3} ms/frame ({median * 1e3 / mice:F3} us a mouse), min {blocks[0]:F3}, {bytes} B/frame");
+    }
+}
