@@ -112,16 +112,19 @@ public class MouseRecordTests
         }
     }
 
-    [Fact]
-    public void The_shipped_mouse_types_and_waves_agree()
+    [Theory]
+    [InlineData("waves")]
+    [InlineData("level2")]
+    [InlineData("level3")]
+    public void The_shipped_mouse_types_and_waves_agree(string waveFile)
     {
         var data = FilePath.Combine(AppContext.BaseDirectory, "Data");
         var types = MiceDatasheetReader.ReadFolder(FilePath.Combine(data, "Mice"));
-        var waves = WaveFile.Read(File.ReadAllText(FilePath.Combine(data, "Waves", "waves.json")), "waves.json", types);
+        var waves = WaveFile.Read(File.ReadAllText(FilePath.Combine(data, "Waves", waveFile + ".json")), waveFile, types);
 
-        Assert.True(types.Length >= 4);
+        Assert.True(types.Length >= 8);
         Assert.Equal(new[] { MouseDifficulty.Low, MouseDifficulty.Medium, MouseDifficulty.High }, types.Select(t => t.difficulty).Distinct().Order());
-        Assert.True(waves.waves.Count >= 10);
+        Assert.InRange(waves.waves.Count, 15, 25);
         int Total(Wave w) => w.mouseUnits.Sum(u => u.amount) + w.randomMouseUnits.Sum(u => u.amount);
         Assert.True(Total(waves.waves[^1]) > Total(waves.waves[0]));
     }
