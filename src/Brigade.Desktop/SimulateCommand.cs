@@ -12,6 +12,7 @@ public static class SimulateCommand
         "Simulate options (brigade simulate: plays a level headless and prints the result as JSON):\n" +
         $"  --level N            the level to play, 1 to {Brigade.Scenes.GameScenes.LevelCount} (required)\n" +
         "  --seed S             the random seed (default 0); the same seed gives the same result\n" +
+        "  --seeds A-B          play every seed from A to B, one summary line each, then the win count\n" +
         "  --speed X            the game speed, above 0 and at most 40 (default 1)\n" +
         "  --seconds T          stop after T seconds of game time (default 3600)\n" +
         "  --waves FILE         play the waves of FILE instead of the game's\n" +
@@ -24,9 +25,10 @@ public static class SimulateCommand
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
         SimulationOptions? options;
+        (int First, int Last)? seeds;
         try
         {
-            options = Parse(args);
+            options = Parse(args, out seeds);
         }
         catch (ArgumentException e)
         {
@@ -39,6 +41,7 @@ public static class SimulateCommand
             output.WriteLine(CommandLine.Help);
             return Program.ExitOk;
         }
+        if (seeds is { } range) return RunSeeds(options, range, output, error);
         try
         {
             var result = Simulator.Run(options);
@@ -52,9 +55,12 @@ public static class SimulateCommand
         }
     }
 
-    /// <summary>The options, or null when the help was asked for.</summary>
-    public static SimulationOptions? Parse(string[] args)
+    public static SimulationOptions? Parse(string[] args) => Parse(args, out _);
+
+    /// <summary>The options, or null when the help was asked for; a --seeds range comes out beside them.</summary>
+    public static SimulationOptions? Parse(string[] args, out (int First, int Last)? seeds)
     {
+        seeds = null;
         var o = new SimulationOptions();
         bool level = false;
         for (int i = 0; i < args.Length; i++)
@@ -72,13 +78,14 @@ public static class SimulateCommand
                 continue;
             }
             if (!name.StartsWith('-')) throw new ArgumentException($"unexpected argument '{name}'");
-            if (name is not ("--level" or "--seed" or "--speed" or "--seconds" or "--waves" or "--plan" or "--data")) throw new ArgumentException($"unknown option '{name}'");
+            if (name is not ("--level" or "--seed" or "--seeds" or "--speed" or "--seconds" or "--waves" or "--plan" or "--data")) throw new ArgumentException($"unknown option '{name}'");
             if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
             string value = args[++i];
             switch (name)
             {
                 case "--level": o.Level = Int(name, value); level = true; break;
                 case "--seed": o.Seed = Int(name, value); break;
+                case "--seeds": seeds = Range(name, value); break;
                 case "--speed": o.Speed = Float(name, value); break;
                 case "--seconds": o.Seconds = Float(name, value); break;
                 case "--waves": o.WavesFile = value; break;
@@ -88,6 +95,46 @@ public static class SimulateCommand
         }
         if (!level) throw new ArgumentException("--level is required");
         return o;
+    }
+
+    public const int MaxSeeds = 10_000;
+
+    private static (int, int) Range(string name, string value)
+    {
+        int dash = value.IndexOf('-', 1);
+        if (dash < 0) throw new ArgumentException($"{name} needs a range of seeds such as 1-100, not '{value}'");
+        int first = Int(name, value[..dash]), last = Int(name, value[(dash + 1)..]);
+        if (last < first) throw new ArgumentException($"{name}: the last seed {last} comes before the first {first}");
+        if ((long)last - first + 1 > MaxSeeds) throw new ArgumentException($"{name}: at most {MaxSeeds} seeds in one run");
+        return (first, last);
+    }
+
+    /// <summary>Plays each seed in turn and prints a line for each, then the wins; a run that cannot start stops them all.</summary>
+    private static int RunSeeds(SimulationOptions options, (int First, int Last) seeds, TextWriter output, TextWriter error)
+    {
+        int wins = 0, played = 0;
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (long s = seeds.First; s <= seeds.Last; s++)
+        {
+            options.Seed = (int)s;
+            SimulationResult r;
+            try
+            {
+                r = Simulator.Run(options);
+            }
+            catch (Exception e) when (e is PlanException or ArgumentException or JsonRecordException)
+            {
+                error.WriteLine($"brigade simulate: {e.Message}");
+                return Program.ExitUsage;
+            }
+            played++;
+            if (r.victory) wins++;
+            string outcome = r.victory ? "victory" : r.gameOver ? "game over" : r.loadError is not null ? "not started" : "unfinished";
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"seed {s}: {outcome}, waves cleared {r.wavesCleared}, health {r.health:0}, kills {r.kills}, actions undone {r.actions.Count(a => !a.done)}, mice {r.miceReleased} released {r.miceFinished} finished, game {r.gameSeconds:0} s, wall {r.wallSeconds:0.00} s"));
+        }
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wins {wins} of {played} (level {options.Level}, seeds {seeds.First}-{seeds.Last}, {clock.Elapsed.TotalSeconds:0.0} s)"));
+        return 0;
     }
 
     private static int Int(string name, string value) =>

@@ -48,6 +48,7 @@ public class MouseRecordTests
     [InlineData("""{ "mouseName": "X", "speed": 0 }""", "not a speed above 0")]
     [InlineData("""{ "mouseName": "X", "health": 3 }""", "\"speed\" is missing")]
     [InlineData("""{ "mouseName": "X", "speed": 1, "numOfSplitMice": 100000, "splitMouseType": "X" }""", "numOfSplitMice")]
+    [InlineData("""{ "mouseName": "X", "speed": 1, "numOfSplitMice": -1, "splitMouseType": "Y" }""", "-1 is below 0")]
     [InlineData("""[1, 2]""", "no mouse type record")]
     [InlineData("""{ "mouseName": "X", """, "x.json:")]
     public void A_bad_record_is_reported_with_its_file_and_reason(string json, string reason)
@@ -81,16 +82,48 @@ public class MouseRecordTests
         }
     }
 
-    [Fact]
-    public void The_shipped_mouse_types_and_waves_agree()
+    [Theory]
+    [InlineData(9, 10, 10, null)]      // 9 x (1 + 10 x (1 + 10)) = 999 mice
+    [InlineData(10, 10, 10, "1110 mice")]
+    [InlineData(16, 16, 16, "4368 mice")]
+    public void One_kill_may_lead_to_at_most_a_thousand_mice_through_a_chain_of_splits(int a, int b, int c, string? reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("brigade-mice-").FullName;
+        try
+        {
+            string Record(string name, string split, int n) => $$"""{ "mouseName": "{{name}}", "speed": 1, "splitMouseType": "{{split}}", "numOfSplitMice": {{n}} }""";
+            File.WriteAllText(FilePath.Combine(folder, "a.json"), Record("A", "B", a));
+            File.WriteAllText(FilePath.Combine(folder, "b.json"), Record("B", "C", b));
+            File.WriteAllText(FilePath.Combine(folder, "c.json"), Record("C", "D", c));
+            File.WriteAllText(FilePath.Combine(folder, "d.json"), Record("D", "", 0));
+
+            if (reason is null) Assert.Equal(4, MiceDatasheetReader.ReadFolder(folder).Length);
+            else
+            {
+                var error = Assert.Throws<JsonRecordException>(() => MiceDatasheetReader.ReadFolder(folder));
+                Assert.EndsWith("a.json", error.File);
+                Assert.Contains(reason, error.Message);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("waves")]
+    [InlineData("level2")]
+    [InlineData("level3")]
+    public void The_shipped_mouse_types_and_waves_agree(string waveFile)
     {
         var data = FilePath.Combine(AppContext.BaseDirectory, "Data");
         var types = MiceDatasheetReader.ReadFolder(FilePath.Combine(data, "Mice"));
-        var waves = WaveFile.Read(File.ReadAllText(FilePath.Combine(data, "Waves", "waves.json")), "waves.json", types);
+        var waves = WaveFile.Read(File.ReadAllText(FilePath.Combine(data, "Waves", waveFile + ".json")), waveFile, types);
 
-        Assert.True(types.Length >= 4);
+        Assert.True(types.Length >= 8);
         Assert.Equal(new[] { MouseDifficulty.Low, MouseDifficulty.Medium, MouseDifficulty.High }, types.Select(t => t.difficulty).Distinct().Order());
-        Assert.True(waves.waves.Count >= 10);
+        Assert.InRange(waves.waves.Count, 15, 25);
         int Total(Wave w) => w.mouseUnits.Sum(u => u.amount) + w.randomMouseUnits.Sum(u => u.amount);
         Assert.True(Total(waves.waves[^1]) > Total(waves.waves[0]));
     }

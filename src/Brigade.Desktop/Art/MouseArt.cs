@@ -1,30 +1,40 @@
 namespace Brigade.Desktop.Art;
 
-/// <summary>Mice seen from above, nose toward the top of the picture (their up axis).</summary>
+/// <summary>
+/// Mice seen from above, nose toward the top of the picture (their up axis). Every trait has a mark of
+/// its own shape, so that mice read without colour: a steel shell and helmet (armoured), a dashed halo
+/// (ghost), a stitched seam down the back (splitter), a cross in a disc (medic), a small body (split pup).
+/// </summary>
 public static class MouseArt
 {
+    [Flags]
+    private enum Marks { None = 0, Armour = 1, Ghost = 2, Seam = 4, Cross = 8, Small = 16 }
+
     public static bool TryPaint(string name, PixelCanvas c)
     {
         if (!name.StartsWith("mouse-", StringComparison.Ordinal)) return false;
         string kind = name[6..];
-        var fur = kind switch
+        (Paint fur, Marks marks)? look = kind switch
         {
-            "grey" => Paint.Hex("#9c9ca6"),
-            "brown" => Paint.Hex("#8e5b3a"),
-            "white" => Paint.Hex("#f3f0ea"),
-            "black" => Paint.Hex("#3b3742"),
-            "ghost" => Paint.Hex("#cfe8ff"),
-            "medic" => Paint.Hex("#f4f2ee"),
-            "armoured" => Paint.Hex("#8f8f98"),
-            "splitter" => Paint.Hex("#c9a26a"),
-            "small" => Paint.Hex("#a9a9b2"),
-            _ => (Paint?)null,
+            "grey" => (Paint.Hex("#9c9ca6"), Marks.None),
+            "brown" => (Paint.Hex("#8e5b3a"), Marks.None),
+            "white" => (Paint.Hex("#f3f0ea"), Marks.None),
+            "black" => (Paint.Hex("#3b3742"), Marks.None),
+            "ghost" => (Paint.Hex("#cfe8ff"), Marks.Ghost),
+            "medic" => (Paint.Hex("#f4f2ee"), Marks.Cross),
+            "armoured" => (Paint.Hex("#8f8f98"), Marks.Armour),
+            "splitter" => (Paint.Hex("#c9a26a"), Marks.Seam),
+            "small" => (Paint.Hex("#d9b07a"), Marks.Small),
+            "armoured-medic" => (Paint.Hex("#8f8f98"), Marks.Armour | Marks.Cross),
+            "ghost-splitter" => (Paint.Hex("#b9c9f0"), Marks.Ghost | Marks.Seam),
+            _ => null,
         };
-        if (fur is null) return false;
-        float scale = kind == "small" ? 0.72f : 1f;
+        if (look is null) return false;
+        var (fur, marks) = look.Value;
+        float scale = marks.HasFlag(Marks.Small) ? 0.68f : 1f;
         var body = new PixelCanvas(c.Width, c.Height);
-        Mouse(body, fur.Value, kind, scale);
-        float alpha = kind == "ghost" ? 0.6f : 1f;
+        Mouse(body, fur, kind, marks, scale);
+        float alpha = marks.HasFlag(Marks.Ghost) ? 0.7f : 1f;
         for (int y = 0; y < c.Height; y++)
         {
             for (int x = 0; x < c.Width; x++)
@@ -36,7 +46,7 @@ public static class MouseArt
         return true;
     }
 
-    private static void Mouse(PixelCanvas c, Paint fur, string kind, float scale)
+    private static void Mouse(PixelCanvas c, Paint fur, string kind, Marks marks, float scale)
     {
         float s = c.Width / 48f * scale, ox = c.Width / 2f, oy = c.Height / 2f;
         float X(float v) => ox + (v - 24) * s;
@@ -73,29 +83,49 @@ public static class MouseArt
         });
         c.Fill(Shapes.Ellipse(X(23), Y(25), 4.5f * s, 8 * s), belly.WithAlpha(0.35f), 3 * s);
 
-        switch (kind)
+        if (marks.HasFlag(Marks.Ghost))
         {
-            case "medic":
-                c.Fill(Shapes.Circle(X(24), Y(29), 6.5f * s), Paint.White);
-                c.Fill(Shapes.Rect(X(22.3f), Y(24.5f), X(25.7f), Y(33.5f)).Union(Shapes.Rect(X(19.5f), Y(27.3f), X(28.5f), Y(30.7f))), Paint.Hex("#e0312b"));
-                break;
-            case "splitter":
-                for (int i = 0; i < 4; i++)
-                {
-                    var stripe = Shapes.Segment(X(15), Y(20 + i * 4.5f), X(33), Y(22 + i * 4.5f), 1.2f * s).Intersect(bodyShape);
-                    c.Fill(stripe, Paint.Hex("#6b4a2a"));
-                }
-                break;
-            case "armoured":
-                var plate = Shapes.Ellipse(X(24), Y(29), 8.5f * s, 10.5f * s);
-                c.Fill(plate.Grow(1 * s), outline);
-                c.Fill(plate, (x, y) => Palette.Steel.Scaled(1.15f - 0.35f * ((x - X(16)) / (16 * s))));
-                c.Fill(Shapes.Segment(X(24), Y(20), X(24), Y(38), 0.8f * s), Palette.Steel.Darker(0.35f));
-                var helmet = Shapes.Ellipse(X(24), Y(13.5f), 6.8f * s, 6f * s);
-                c.Fill(helmet.Grow(1 * s), outline);
-                c.Fill(helmet, (x, y) => Palette.Steel.Scaled(1.2f - 0.4f * ((x - X(17)) / (14 * s))));
-                c.Fill(Shapes.Circle(X(21.5f), Y(11.5f), 1.6f * s), Paint.White.WithAlpha(0.8f));
-                break;
+            // A dashed halo around the whole mouse: eight dashes on a ring.
+            for (int i = 0; i < 8; i++)
+            {
+                float a0 = i * MathF.Tau / 8, a1 = a0 + MathF.Tau / 16;
+                var dash = Shapes.Segment(X(24) + MathF.Cos(a0) * 20.5f * s, Y(24) + MathF.Sin(a0) * 20.5f * s,
+                    X(24) + MathF.Cos(a1) * 20.5f * s, Y(24) + MathF.Sin(a1) * 20.5f * s, 1.1f * s);
+                // Dark edge, light core: it reads on the pale floor and on the dark path alike.
+                c.Fill(dash.Grow(0.9f * s), Paint.Hex("#1c2850"));
+                c.Fill(dash, Paint.Hex("#e8f2ff"));
+            }
+        }
+        if (marks.HasFlag(Marks.Seam))
+        {
+            // A stitched seam down the back, where the mouse will come apart.
+            var seamColour = Paint.Hex("#3d2414");
+            c.Fill(Shapes.Segment(X(24), Y(17), X(24), Y(40), 0.7f * s), seamColour);
+            for (int i = 0; i < 6; i++)
+            {
+                float y = 19 + i * 3.8f;
+                c.Fill(Shapes.Segment(X(21), Y(y), X(27), Y(y + 1.2f), 0.75f * s), seamColour);
+            }
+        }
+        if (marks.HasFlag(Marks.Armour))
+        {
+            var plate = Shapes.Ellipse(X(24), Y(29), 8.5f * s, 10.5f * s);
+            c.Fill(plate.Grow(1 * s), outline);
+            c.Fill(plate, (x, y) => Palette.Steel.Scaled(1.15f - 0.35f * ((x - X(16)) / (16 * s))));
+            // Bands across the shell, like a pill bug's.
+            for (int i = 0; i < 3; i++)
+                c.Fill(Shapes.Segment(X(16.5f), Y(24 + i * 5), X(31.5f), Y(24 + i * 5), 0.6f * s).Intersect(plate), Palette.Steel.Darker(0.45f));
+            var helmet = Shapes.Ellipse(X(24), Y(13.5f), 6.8f * s, 6f * s);
+            c.Fill(helmet.Grow(1 * s), outline);
+            c.Fill(helmet, (x, y) => Palette.Steel.Scaled(1.2f - 0.4f * ((x - X(17)) / (14 * s))));
+            c.Fill(Shapes.Circle(X(21.5f), Y(11.5f), 1.6f * s), Paint.White.WithAlpha(0.8f));
+        }
+        if (marks.HasFlag(Marks.Cross))
+        {
+            var disc = Shapes.Circle(X(24), Y(29), 6.5f * s);
+            c.Fill(disc.Grow(0.9f * s), outline);
+            c.Fill(disc, Paint.White);
+            c.Fill(Shapes.Rect(X(22.3f), Y(24.5f), X(25.7f), Y(33.5f)).Union(Shapes.Rect(X(19.5f), Y(27.3f), X(28.5f), Y(30.7f))), Paint.Hex("#e0312b"));
         }
 
         var eye = kind == "black" ? Paint.Hex("#f3e28a") : Paint.Hex("#1a1014");

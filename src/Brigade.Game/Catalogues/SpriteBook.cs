@@ -22,7 +22,7 @@ public static class SpriteBook
         World("path-tile", 64, 64);
         World("route-signal", 48, 48);
         for (int i = 0; i <= 5; i++) World($"cheese-{i}", 128, 128);
-        foreach (var m in new[] { "mouse-grey", "mouse-brown", "mouse-white", "mouse-black", "mouse-ghost", "mouse-medic", "mouse-armoured", "mouse-splitter", "mouse-small" })
+        foreach (var m in new[] { "mouse-grey", "mouse-brown", "mouse-white", "mouse-black", "mouse-ghost", "mouse-medic", "mouse-armoured", "mouse-splitter", "mouse-small", "mouse-armoured-medic", "mouse-ghost-splitter" })
             World(m, 48, 48);
         World("pulse-ring", 128, 128);
         foreach (var kind in new[] { "prepcook", "grillardin", "headchef", "waiter", "potager", "entremetier" })

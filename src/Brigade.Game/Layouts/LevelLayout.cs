@@ -10,6 +10,9 @@ public sealed class LevelLayout
     public string title = "";
     public int startingCredits;
 
+    /// <summary>The wave file of the level ("Waves/level1"); none plays the shared "Waves/waves".</summary>
+    public string? waves;
+
     /// <summary>Credits paid for each mouse killed.</summary>
     public int killReward;
     public List<PathLayout> paths = new();

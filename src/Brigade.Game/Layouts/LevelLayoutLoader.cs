@@ -62,7 +62,17 @@ public static class LevelLayoutLoader
         if (layout.shop.Count > ShopKinds) Fail(file, "shop", $"a shop sells at most {ShopKinds} kinds");
         if (layout.startingCredits < 0) Fail(file, "startingCredits", "the starting credits cannot be negative");
         if (layout.killReward < 0) Fail(file, "killReward", "the reward for a kill cannot be negative");
+        if (layout.waves is not null && !IsWavesResource(layout.waves))
+            Fail(file, "waves", $"'{layout.waves}' is not a wave file of the form \"Waves/name\" (letters, digits, '-' and '_')");
     }
+
+    /// <summary>The wave file a layout names, or the shared one.</summary>
+    public static string WavesResource(LevelLayout layout) => layout.waves ?? "Waves/waves";
+
+    // A plain name under Waves/: a layout never reads files elsewhere.
+    private static bool IsWavesResource(string name) =>
+        name.StartsWith("Waves/", StringComparison.Ordinal) && name.Length > 6 && name.Length <= 70
+        && name[6..].All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_');
 
     private static void Point(string file, string entry, float[]? point)
     {

@@ -17,6 +17,9 @@ public sealed class LevelManager : Component
     }
 
     public Waves? waves;
+
+    /// <summary>The wave file this level plays; the layout names it.</summary>
+    public string wavesResource = WaveFile.ResourcePath;
     public int currentWave;
     public int miceToBeReleased = -1;
     public WaveTextManager? waveTextManager;
@@ -50,9 +53,9 @@ public sealed class LevelManager : Component
     {
         try
         {
-            var text = Game.Resources.Load(WaveFile.ResourcePath)
-                ?? throw new JsonRecordException(WaveFile.ResourcePath, null, null, "the wave file is missing");
-            waves = WaveFile.Read(text, WaveFile.ResourcePath, Level.MouseFactory?.mouseTypesList);
+            var text = Game.Resources.Load(wavesResource)
+                ?? throw new JsonRecordException(wavesResource, null, null, "the wave file is missing");
+            waves = WaveFile.Read(text, wavesResource, Level.MouseFactory?.mouseTypesList);
             return true;
         }
         catch (Exception e) when (e is JsonRecordException or IOException)

@@ -3,8 +3,6 @@ namespace Brigade.Mouse;
 /// <summary>Breaks a killed mouse into smaller mice placed behind it on its path.</summary>
 public sealed class MouseSplitter : Component
 {
-    public const string TooFarMessage = "distance input greater than max possible distance of route";
-
     public void Split(int numOfMice, string mouseType, MouseMover parent)
     {
         if (numOfMice <= 0) return;
@@ -46,6 +44,9 @@ public sealed class MouseSplitter : Component
             }
             distance -= leg;
         }
-        throw new ArgumentException(TooFarMessage);
+        // A fast mouse can walk a little further than the line; its split mice start at the end of the
+        // path rather than leave a mouse that cannot be killed.
+        var end = targets[^1].Position;
+        return (new Vector2(end.X, end.Y), targets.Length - 1);
     }
 }

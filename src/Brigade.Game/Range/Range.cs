@@ -10,6 +10,7 @@ public class Range : Component
 
     // Reused by every query so that the per-frame targeting allocates nothing; cleared before each use.
     private readonly List<Collider2D> hits = new();
+    private readonly List<Collider2D> ownColliders = new();
 
     public float Radius
     {
@@ -32,13 +33,23 @@ public class Range : Component
 
     public bool IsMouseInRange(GameObject mouse)
     {
-        QueryColliders(radius);
-        for (int i = 0; i < hits.Count; i++)
+        // The same answer as looking for the mouse in the circle query, from its own colliders only:
+        // every ghost asks every head chef this each frame.
+        if (!mouse.IsAlive() || !mouse.CompareTag(Tags.Mouse)) return false;
+        var p = Transform.Position;
+        var centre = new Vector2(p.X, p.Y);
+        float r = Utils.ResizeRadiusOutsideCanvas(Game, radius);
+        if (!(r >= 0)) return false;
+        ownColliders.Clear();
+        mouse.GetComponents(ownColliders);
+        bool inside = false;
+        for (int i = 0; i < ownColliders.Count && !inside; i++)
         {
-            var obj = hits[i].GameObject;
-            if (ReferenceEquals(obj, mouse) && obj.CompareTag(Tags.Mouse)) return true;
+            var c = ownColliders[i];
+            inside = c.IsActiveAndEnabled && c.OverlapsCircle(centre, r);
         }
-        return false;
+        ownColliders.Clear();
+        return inside;
     }
 
     public List<GameObject> GetMiceInRange() => GetMiceInRange(radius);

@@ -79,6 +79,7 @@ public static class LevelScene
         waveText.waveTextBorder = screens.Banner;
         var levelManager = levelManagerObj.AddComponent<LevelManager>();
         levelManager.victoryScreen = screens.Victory;
+        levelManager.wavesResource = LevelLayoutLoader.WavesResource(layout);
         levelManager.errorText = screens.ErrorText;
         if (miceError is not null)
         {

@@ -46,7 +46,7 @@ public sealed class Simulator
         {
             try
             {
-                resources.Override(WavesResource, DataFile.ReadText(options.WavesFile));
+                resources.Override(WavesOf(resources, options.Level), DataFile.ReadText(options.WavesFile));
             }
             catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
             {
@@ -60,6 +60,19 @@ public sealed class Simulator
 
     // A layout that cannot be read refuses the level itself, and the run reports why; the plan is then
     // checked against every chef kind.
+    // --waves stands in for the wave file the level's layout names.
+    private static string WavesOf(TextResources resources, int level)
+    {
+        try
+        {
+            return LevelLayoutLoader.WavesResource(LevelLayoutLoader.Load(resources, level));
+        }
+        catch (Exception e) when (e is JsonRecordException or IOException)
+        {
+            return WavesResource;
+        }
+    }
+
     private static List<string> ShopOf(TextResources resources, int level)
     {
         try

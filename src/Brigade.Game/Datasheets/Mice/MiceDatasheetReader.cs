@@ -60,6 +60,7 @@ public static class MiceDatasheetReader
     }
 
     public const int MaxSplitMice = 16;
+    public const int MaxMiceFromOneKill = 1000;
 
     /// <summary>
     /// Every *.json record in a folder, in file-name order. A split must name a type of the folder, and no
@@ -87,6 +88,17 @@ public static class MiceDatasheetReader
                 throw new JsonRecordException(file, null, null, $"\"splitMouseType\": mouse type '{type.mouseName}' splits, through '{at.splitMouseType}', into a type it came from, without end");
             at = next;
         }
+        long made = MiceFromOneKill(records, type);
+        if (made > MaxMiceFromOneKill)
+            throw new JsonRecordException(file, null, null, $"\"numOfSplitMice\": one kill of mouse type '{type.mouseName}' would make {made} mice through its splits, more than {MaxMiceFromOneKill}");
+    }
+
+    /// <summary>Every mouse that one kill leads to when each split mouse is killed in turn; the chain is known to end.</summary>
+    private static long MiceFromOneKill(MiceDatasheet[] records, MiceDatasheet type)
+    {
+        if (type.numOfSplitMice <= 0 || string.IsNullOrEmpty(type.splitMouseType)) return 0;
+        var next = records.First(r => r.mouseName == type.splitMouseType);
+        return Math.Min(long.MaxValue / 32, type.numOfSplitMice * (1 + MiceFromOneKill(records, next)));
     }
 
     private static string ReadFile(string file)
@@ -118,6 +130,7 @@ public static class MiceDatasheetReader
         // A mouse that cannot walk never reaches the cheese, and its wave never ends.
         if (!speedSeen) problems.Add("\"speed\" is missing");
         else if (!(record.speed > 0) || float.IsInfinity(record.speed)) problems.Add($"\"speed\": {record.speed} is not a speed above 0");
+        if (record.numOfSplitMice < 0) problems.Add($"\"numOfSplitMice\": {record.numOfSplitMice} is below 0");
         if (record.numOfSplitMice > MaxSplitMice) problems.Add($"\"numOfSplitMice\": {record.numOfSplitMice} is more than {MaxSplitMice}");
         if (!(record.health >= 0) || float.IsInfinity(record.health)) problems.Add($"\"health\": {record.health} is not a health of 0 or more");
         if (!Enum.IsDefined(record.difficulty)) problems.Add($"\"difficulty\": {(int)record.difficulty} is not 0, 1 or 2");

@@ -1,0 +1,148 @@
+using Brigade.Chef;
+using Brigade.Datasheets.Mice;
+using Brigade.GameTests.Fixtures;
+using Brigade.Mouse;
+using Brigade.Range;
+
+namespace Brigade.GameTests;
+
+public class MedicMouseTests
+{
+    private readonly HeadlessHost host = Scene.Host();
+    private Game Game => host.Game;
+
+    public MedicMouseTests() => Scene.Credits(Game, 0);
+
+    private void Frames(int n) => host.Frames(n, Scene.Frame);
+
+    private GameObject Medic(Vector2 at)
+    {
+        var medic = Scene.Mouse(Game, at);
+        medic.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
+        medic.AddComponent<MedicMouseRange>();
+        return medic;
+    }
+
+    private MouseHealthHandler Hurt(GameObject mouse, float by)
+    {
+        var health = mouse.GetComponent<MouseHealthHandler>()!;
+        host.Step(Scene.Frame); // its health is set before its first frame
+        health.DecrementHealth(by);
+        return health;
+    }
+
+    /// <summary>The frames (counted from 1) in which the health rose.</summary>
+    private List<int> HealedFrames(MouseHealthHandler health, int frames)
+    {
+        var healed = new List<int>();
+        for (int f = 1; f <= frames; f++)
+        {
+            float before = health.Health;
+            Frames(1);
+            if (health.Health > before) healed.Add(f);
+        }
+        return healed;
+    }
+
+    [Fact]
+    public void A_mouse_in_reach_is_healed_once_per_pulse_when_the_ring_first_reaches_it_and_flashes_green()
+    {
+        var medic = Medic(Vector2.Zero);
+        var patient = Hurt(Scene.Mouse(Game, new Vector2(1.5f, 0)), 50);
+        var ring = medic.GetComponent<MedicMouseRange>()!;
+        float start = ring.healingRingRadius;
+
+        var healed = HealedFrames(patient, 602);
+
+        // The ring grows 0.01 a frame and touches the collider (radius 1/8) at 1.375; a pulse is 301 frames.
+        Assert.Equal(2, healed.Count);
+        Assert.Equal(301, healed[1] - healed[0]);
+        Assert.InRange(start + healed[0] * 0.01f, 1.37f, 1.395f);
+        Assert.Equal(70f, patient.Health);
+    }
+
+    [Fact]
+    public void The_ring_drops_to_nothing_in_the_frame_a_pulse_ends()
+    {
+        var medic = Medic(Vector2.Zero);
+        var ring = medic.GetComponent<MedicMouseRange>()!;
+        var pulse = medic.Transform.GetChild(1);
+
+        Frames(300);
+        Assert.Equal(2.9999976f, ring.healingRingRadius);
+        Frames(1);
+        Assert.Equal(0f, ring.healingRingRadius);
+        Assert.Equal(Vector3.Zero, pulse.LocalScale);
+        Frames(1);
+        Assert.Equal(new Vector3(0.01f, 0.01f, 0), pulse.LocalScale);
+    }
+
+    [Fact]
+    public void A_medic_is_not_healed_by_its_own_ring_but_by_another_medics()
+    {
+        var alone = Hurt(Medic(new Vector2(20, 0)), 50);
+        var a = Hurt(Medic(Vector2.Zero), 50);
+        var b = Hurt(Medic(new Vector2(1, 0)), 50);
+
+        Frames(300);
+
+        Assert.Equal((50f, 60f, 60f), (alone.Health, a.Health, b.Health));
+    }
+
+    [Fact]
+    public void A_mouse_at_full_health_flashes_green_without_gaining_health()
+    {
+        Medic(Vector2.Zero);
+        var patient = Scene.Mouse(Game, new Vector2(0.5f, 0));
+        var picture = patient.GetComponentInChildren<SpriteRenderer>()!;
+        bool green = false;
+        for (int f = 0; f < 60 && !green; f++)
+        {
+            Frames(1);
+            green = picture.Color == Rgba.Green;
+        }
+
+        Assert.True(green);
+        Assert.Equal(100f, patient.GetComponent<MouseHealthHandler>()!.Health);
+    }
+
+    [Fact]
+    public void A_hidden_ghost_is_passed_over_and_healed_later_in_the_same_pulse_once_a_head_chef_reveals_it()
+    {
+        Medic(Vector2.Zero);
+        var ghostMouse = Scene.Mouse(Game, new Vector2(0.5f, 0));
+        var ghost = ghostMouse.AddComponent<GhostMouse>();
+        ghost.currentState = GhostMouse.State.Invisible;
+        var health = Hurt(ghostMouse, 50);
+
+        Frames(100); // the ring passed it at about frame 38
+        Assert.Equal(50f, health.Health);
+
+        var heads = Scene.Kind(kind: "HeadChef", radius: 2f);
+        heads.templateName = "Chef Head";
+        foreach (var level in heads.levels) level.incomeCooldown = 10f;
+        Scene.Place(Game, Scene.Templates(heads).Levels[0], new Vector2(0, 1));
+        Frames(1);
+        Assert.True(ghost.IsVisible());
+        Frames(1); // the medic was made first, so it looks before the ghost's own reveal of each frame
+        Assert.Equal(60f, health.Health);
+        Frames(150);
+        Assert.Equal(60f, health.Health);
+    }
+
+    [Fact]
+    public void A_ghost_medic_fades_only_its_picture_and_not_its_ring()
+    {
+        var factory = Scene.Factory(Game, new MiceDatasheet { mouseName = "Nurse", speed = 0.001f, health = 5, canGhost = true, canHeal = true });
+        var medic = factory.SpawnMouse("Nurse", new Vector3(-100, -50, 0), 1, 50f, factory.GameObject);
+        var ring = medic.Transform.GetChild(1).GameObject.AddComponent<SpriteRenderer>();
+        ring.Color = new Rgba(0.4f, 1f, 0.5f, 0.6f);
+
+        Frames(260);
+
+        Assert.Equal(GhostMouse.State.Invisible, medic.GetComponent<GhostMouse>()!.currentState);
+        Assert.True(medic.GetComponentInChildren<SpriteRenderer>()!.Color.A < 0.1f);
+        Assert.Equal(0.6f, ring.Color.A);
+        Assert.True(ring.GameObject.ActiveInHierarchy);
+    }
+}
