@@ -41,7 +41,7 @@ public class LateGameBench
         for (int left = mice; left > 0; left -= PerUnit)
             units.Add($$"""{ "type": "Grey", "amount": {{Math.Min(left, PerUnit)}}, "frequency": 0.01, "timeOfWave": 0 }""");
         var resources = new TextResources(FilePath.Combine(AppContext.BaseDirectory, "Data"));
-        resources.Override("Waves/waves", $$"""{ "waves": [ { "mouseUnits": [ {{string.Join(", ", units)}} ] } ] }""");
+        LevelStressBench.OverrideWaves(resources, 2, $$"""{ "waves": [ { "mouseUnits": [ {{string.Join(", ", units)}} ] } ] }""");
         var host = new HeadlessHost(new GameServices { Resources = resources, Log = new Log() }, 1920, 1080);
         var game = host.Game;
         GameManager.isPaused = false;

@@ -3,6 +3,7 @@ using BenchmarkDotNet.Jobs;
 using Brigade.Chef;
 using Brigade.Engine.Data;
 using Brigade.GameManagement;
+using Brigade.Layouts;
 using Brigade.Mouse;
 using Brigade.Scenes;
 
@@ -32,12 +33,19 @@ public class LevelStressBench
 
     internal static HeadlessHost Build(int chefs)
     {
+        var (host, live) = Spread("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2000, "frequency": 0.01, "timeOfWave": 0 } ] } ] }""", 2000);
+        if (chefs > 0) PlaceChefs(host.Game, chefs, live);
+        host.Frames(120, Frame);
+        return host;
+    }
+
+    /// <summary>Level 2 playing the given wave until that many mice are on the path, then crawling and unkillable.</summary>
+    internal static (HeadlessHost Host, List<GameObject> Mice) Spread(string wavesJson, int count)
+    {
         var resources = new TextResources(FilePath.Combine(AppContext.BaseDirectory, "Data"));
-        resources.Override("Waves/waves", """{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2000, "frequency": 0.01, "timeOfWave": 0 } ] } ] }""");
+        OverrideWaves(resources, 2, wavesJson);
         var host = new HeadlessHost(new GameServices { Resources = resources, Log = new Log() }, 1920, 1080);
         var game = host.Game;
-        GameManager.isPaused = false;
-        GameManager.speedMultiplier = 1;
         GameScenes.Register(game);
         game.LoadSceneNow(GameScenes.FirstLevel + 1);
         game.Random.Seed(1);
@@ -47,19 +55,22 @@ public class LevelStressBench
             host.Step(Frame);
             live.Clear();
             game.FindAllWithTag("Mouse", live);
-            if (live.Count >= 2000) break;
+            if (live.Count >= count) break;
         }
         // Spread along the path by now; from here on they crawl and cannot die.
         foreach (var m in live)
         {
             m.GetComponent<MouseStats>()!.speed = 0.02f;
+            if (m.GetComponent<SlownessHandler>() is { } slowness) slowness.originalSpeed = 0.02f;
             var health = m.GetComponent<MouseHealthHandler>()!;
             health.maxHealth = health.health = 1e9f;
         }
-        if (chefs > 0) PlaceChefs(game, chefs, live);
-        host.Frames(120, Frame);
-        return host;
+        return (host, live);
     }
+
+    /// <summary>Replaces the wave file that the level's layout names.</summary>
+    internal static void OverrideWaves(TextResources resources, int level, string json) =>
+        resources.Override(LevelLayoutLoader.WavesResource(LevelLayoutLoader.Load(resources, level)), json);
 
     // Prep cooks in a ring of spots beside the mice, each with mice in range.
     private static void PlaceChefs(Game game, int count, List<GameObject> mice)
