@@ -78,13 +78,15 @@ public static class DesktopHost
 
     private static int Loop(Game game, Options options, FrameRenderer renderer, Log log)
     {
-        var pointer = new PointerFeed();
+        using var pointer = new PointerFeed();
+        var keys = new KeyTaps();
         var fullScreen = new FullScreenToggle();
         var gc = new GcReport();
         int frame = 0;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreen.Toggle();
+            keys.Read();
+            if (keys.Tapped(KeyboardKey.F11)) fullScreen.Toggle();
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);
