@@ -1,3 +1,4 @@
+using Brigade.UI;
 using Brigade.Layouts;
 using Brigade.Level;
 using Brigade.SwipeMenu;
@@ -37,6 +38,9 @@ public static class LevelSelectScene
         Ui.Image(barObj, "ui-bar-back", new Rgba(0.55f, 0.42f, 0.3f, 1f));
         var bar = barObj.AddComponent<Scrollbar>();
         scroll.HorizontalScrollbar = bar;
+        var thumb = Ui.Rect(barObj.Transform, "Thumb", Vector2.Zero, new Vector2(0.2f, 1f), Vector2.Zero, Vector2.Zero);
+        Ui.Image(thumb, "ui-button", raycast: false);
+        thumb.AddComponent<ScrollbarThumb>().scrollbar = bar;
 
         var swipe = content.AddComponent<SwipeMenuComponent>();
         swipe.scrollbar = barObj;
@@ -50,13 +54,18 @@ public static class LevelSelectScene
         float x = ViewWidth * 0.5f + index * EntrySpacing;
         var entry = Ui.Rect(content, "Entry " + (index + 1), new Vector2(0, 0.5f), new Vector2(0, 0.5f), frame.D(x, 0), frame.D(EntryWidth, ViewHeight - 20));
         Ui.Image(entry, "ui-panel", Ui.Cream);
-        var map = Ui.At(entry.Transform, "Map", new Vector2(0.5f, 0.58f), Vector2.Zero, frame.D(EntryWidth - 60, (EntryWidth - 60) * 9f / 16f));
-        Ui.Image(map, $"ui-map-{index + 1}");
-        var name = Ui.At(entry.Transform, "Name", new Vector2(0.5f, 0.14f), frame.D(0, 26), frame.D(EntryWidth - 40, 70));
-        Ui.Text(name, layout.name, frame.Font(54), Ui.Ink);
-        var title = Ui.At(entry.Transform, "Title", new Vector2(0.5f, 0.14f), frame.D(0, -36), frame.D(EntryWidth - 40, 56));
-        Ui.Text(title, layout.title, frame.Font(40), new Rgba(0.45f, 0.3f, 0.2f, 1f));
+        float mapWidth = EntryWidth - 60;
+        LevelMap.Build(entry.Transform, new Vector2(0.5f, 0.6f), frame.D(mapWidth, mapWidth * (LevelWorld.StageTop - LevelWorld.StageBottom) / (LevelWorld.StageRight - LevelWorld.StageLeft)), layout);
+        // Name and title stand on a dark plate: light on dark reads at any size.
+        var plate = Ui.At(entry.Transform, "Name Plate", new Vector2(0.5f, 0.14f), Vector2.Zero, frame.D(EntryWidth - 60, 150));
+        Ui.Image(plate, "ui-white", PlateColor, raycast: false);
+        var name = Ui.At(plate.Transform, "Name", new Vector2(0.5f, 0.5f), frame.D(0, 30), frame.D(EntryWidth - 80, 70));
+        Ui.Text(name, layout.name, frame.Font(54), Ui.Cream);
+        var title = Ui.At(plate.Transform, "Title", new Vector2(0.5f, 0.5f), frame.D(0, -34), frame.D(EntryWidth - 80, 56));
+        Ui.Text(title, layout.title, frame.Font(40), Ui.Gold);
     }
+
+    public static readonly Rgba PlateColor = new(0.22f, 0.14f, 0.09f, 1f);
 
     private static List<LevelLayout> LoadLayouts(Game game)
     {
