@@ -75,6 +75,7 @@ public sealed class DamageHandler : Component
             {
                 Kill();
                 events.RaiseMouseKilled(chef, currencyAmount);
+                events.RaiseMouseKilledAt(Transform.Position, currencyAmount);
                 break;
             }
             if (damageFactor.damage != 0) redFlash = StartRoutine(FlashRed());

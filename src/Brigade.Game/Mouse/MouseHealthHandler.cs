@@ -6,6 +6,8 @@ public sealed class MouseHealthHandler : Component
     public const float FlashSeconds = 0.1f;
 
     public SpriteRenderer? sprite;
+    /// <summary>Optional: the small bar over the mouse, told whenever the health changes.</summary>
+    public MouseHealthBar? healthBar;
     public float maxHealth;
     public float health;
 
@@ -20,13 +22,18 @@ public sealed class MouseHealthHandler : Component
 
     public float Health => health;
 
-    public void DecrementHealth(float damage) => health -= damage;
+    public void DecrementHealth(float damage)
+    {
+        health -= damage;
+        healthBar?.Show(health, maxHealth);
+    }
 
     public void Heal(int healingPower)
     {
         StopRedFlash();
         StartRoutine(FlashGreen());
         if (health + healingPower <= maxHealth) health += healingPower;
+        healthBar?.Show(health, maxHealth);
     }
 
     private void StopRedFlash()

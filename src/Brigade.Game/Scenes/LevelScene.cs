@@ -52,9 +52,10 @@ public static class LevelScene
 
         LevelWorld.BuildFloor(frame);
         var paths = LevelWorld.BuildPaths(frame, layout);
-        BuildCheese(frame, layout);
+        var cheese = BuildCheese(frame, layout);
         var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PhysicsLayers.PlaceableAreas);
         ShopBar.Build(frame, bottomBar, layout, kinds, areas);
+        LevelFeedback.Build(frame, hud, cheese);
 
         var chefContainer = game.CreateObject("ChefContainer");
         chefContainer.Tag = "ChefContainer";
@@ -133,7 +134,7 @@ public static class LevelScene
         panel.InfoButton.OnClick += tracker.ToggleInfoWindow;
     }
 
-    private static void BuildCheese(StageFrame frame, LevelLayout layout)
+    private static GameObject BuildCheese(StageFrame frame, LevelLayout layout)
     {
         var obj = frame.Game.CreateObject("Cheese");
         obj.Tag = "Cheese";
@@ -144,6 +145,7 @@ public static class LevelScene
         r.SortingOrder = LevelWorld.CheeseOrder;
         var cheese = obj.AddComponent<CheeseComponent>();
         for (int i = 0; i <= 5; i++) cheese.cheeseStage.Add(SpriteBook.Get($"cheese-{i}"));
+        return obj;
     }
 
     private static GameObject BrickTile(Game game)
