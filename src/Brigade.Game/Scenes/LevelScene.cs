@@ -95,6 +95,7 @@ public static class LevelScene
         screens.PlayButton.OnClick += play.Play;
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
+        game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;
 
         var music = game.CreateObject("LevelMusic");
         music.Tag = "LevelMusic";

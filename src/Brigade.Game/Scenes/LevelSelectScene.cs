@@ -32,7 +32,8 @@ public static class LevelSelectScene
         var content = Ui.Rect(view.Transform, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero,
             frame.D(contentWidth, ViewHeight), new Vector2(0, 0.5f));
         scroll.Content = content.Rect;
-        for (int i = 0; i < layouts.Count; i++) Entry(frame, content.Transform, i, layouts[i]);
+        var locks = new GameObject[layouts.Count];
+        for (int i = 0; i < layouts.Count; i++) locks[i] = Entry(frame, content.Transform, i, layouts[i]);
 
         var barObj = Ui.At(f, "Scrollbar", new Vector2(0.5f, 0.2f), Vector2.Zero, frame.D(ViewWidth, 28));
         Ui.Image(barObj, "ui-bar-back", new Rgba(0.55f, 0.42f, 0.3f, 1f));
@@ -45,11 +46,16 @@ public static class LevelSelectScene
         var swipe = content.AddComponent<SwipeMenuComponent>();
         swipe.scrollbar = barObj;
 
-        Ui.Button(f, "Play Level", new Vector2(0.5f, 0.09f), Vector2.Zero, frame.D(420, 110), "Play", swipe.LoadSelectedLevel, frame.Font(60));
+        var memory = content.AddComponent<LevelSelectMemory>();
+        memory.swipe = swipe;
+        memory.scrollbar = bar;
+        memory.locks = locks;
+        memory.playButton = Ui.Button(f, "Play Level", new Vector2(0.5f, 0.09f), Vector2.Zero, frame.D(420, 110), "Play", memory.PlaySelected, frame.Font(60));
         Ui.Button(f, "Back", new Vector2(0.08f, 0.9f), Vector2.Zero, frame.D(220, 90), "Back", menu.MainMenu, frame.Font(44));
     }
 
-    private static void Entry(StageFrame frame, Transform content, int index, LevelLayout layout)
+    /// <summary>One level's card; returns its lock cover, shown while the level is not open.</summary>
+    private static GameObject Entry(StageFrame frame, Transform content, int index, LevelLayout layout)
     {
         float x = ViewWidth * 0.5f + index * EntrySpacing;
         var entry = Ui.Rect(content, "Entry " + (index + 1), new Vector2(0, 0.5f), new Vector2(0, 0.5f), frame.D(x, 0), frame.D(EntryWidth, ViewHeight - 20));
@@ -63,6 +69,13 @@ public static class LevelSelectScene
         Ui.Text(name, layout.name, frame.Font(54), Ui.Cream);
         var title = Ui.At(plate.Transform, "Title", new Vector2(0.5f, 0.5f), frame.D(0, -34), frame.D(EntryWidth - 80, 56));
         Ui.Text(title, layout.title, frame.Font(40), Ui.Gold);
+
+        var cover = Ui.Fill(entry.Transform, "Lock");
+        Ui.Image(cover, "ui-white", new Rgba(0.1f, 0.06f, 0.04f, 0.72f), raycast: false);
+        var why = Ui.At(cover.Transform, "Lock Text", new Vector2(0.5f, 0.6f), Vector2.Zero, frame.D(EntryWidth - 120, 160));
+        Ui.Text(why, index == 0 ? "Locked" : $"Locked\nWin level {index} first", frame.Font(50), Ui.Cream);
+        cover.SetActive(false);
+        return cover;
     }
 
     public static readonly Rgba PlateColor = new(0.22f, 0.14f, 0.09f, 1f);
