@@ -1,3 +1,5 @@
+using Brigade.Level;
+
 namespace Brigade.Mouse;
 
 /// <summary>A mouse's current and maximum health; healing flashes it green.</summary>
@@ -6,8 +8,6 @@ public sealed class MouseHealthHandler : Component
     public const float FlashSeconds = 0.1f;
 
     public SpriteRenderer? sprite;
-    /// <summary>Optional: the small bar over the mouse, told whenever the health changes.</summary>
-    public MouseHealthBar? healthBar;
     public float maxHealth;
     public float health;
 
@@ -25,7 +25,7 @@ public sealed class MouseHealthHandler : Component
     public void DecrementHealth(float damage)
     {
         health -= damage;
-        healthBar?.Show(health, maxHealth);
+        Events.RaiseMouseHealthChanged(this);
     }
 
     public void Heal(int healingPower)
@@ -33,8 +33,11 @@ public sealed class MouseHealthHandler : Component
         StopRedFlash();
         StartRoutine(FlashGreen());
         if (health + healingPower <= maxHealth) health += healingPower;
-        healthBar?.Show(health, maxHealth);
+        Events.RaiseMouseHealthChanged(this);
     }
+
+    private LevelEvents? events;
+    private LevelEvents Events => events ??= LevelContext.Of(Game).Events;
 
     private void StopRedFlash()
     {

@@ -16,6 +16,7 @@ public static class LevelFeedback
     {
         var game = frame.Game;
         BuildPopups(frame, game);
+        game.CreateObject("Mouse Health Bars").AddComponent<MouseHealthBars>();
         BuildNotice(frame, game);
 
         var fill = hud.Health.healthBar;

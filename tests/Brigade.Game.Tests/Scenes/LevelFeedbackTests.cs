@@ -6,6 +6,7 @@ using Brigade.Projectiles;
 using Brigade.Scenes;
 using Brigade.Shop;
 using Brigade.UI;
+using Brigade.Util;
 
 namespace Brigade.GameTests.Scenes;
 
@@ -21,38 +22,36 @@ public class LevelFeedbackTests
         return (host, mouse);
     }
 
-    private static MouseHealthBar Bar(GameObject mouse) => mouse.GetComponentInChildren<MouseHealthBar>()!;
-
-    private static bool BarShown(GameObject mouse)
-    {
-        var renderers = new List<SpriteRenderer>();
-        Bar(mouse).GameObject.GetComponentsInChildren(renderers);
-        Assert.Equal(2, renderers.Count);
-        Assert.Equal(renderers[0].Enabled, renderers[1].Enabled);
-        return renderers[0].Enabled;
-    }
-
     [Fact]
-    public void A_mouse_shows_its_health_bar_only_while_hurt_and_the_bar_stays_upright_above_it()
+    public void A_mouse_shows_a_health_bar_only_while_hurt_upright_above_it_and_gives_it_back_when_healed_or_killed()
     {
         var (host, mouse) = LevelWithAMouse();
+        var bars = host.Game.Find("Mouse Health Bars")!.GetComponent<MouseHealthBars>()!;
         var health = mouse.GetComponent<MouseHealthHandler>()!;
-        Assert.False(BarShown(mouse));
+        Assert.Null(bars.BarOf(health));
 
         health.DecrementHealth(health.maxHealth * 0.25f);
         mouse.Transform.Rotation = 90f;
         host.Step();
-        Assert.True(BarShown(mouse));
-        var bar = Bar(mouse);
-        var fill = bar.Transform.GetChild(1);
-        Assert.Equal(0.75f * bar.width, fill.LossyScale.X / mouse.Transform.LossyScale.X * fill.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Size.X, 3);
-        Assert.Equal(0f, bar.Transform.Rotation, 3);
-        Assert.True(bar.Transform.Position.Y > mouse.Transform.Position.Y + 0.3f * mouse.Transform.LossyScale.Y);
+        var (back, fill) = bars.BarOf(health)!.Value;
+        Assert.True(back.Enabled && fill.Enabled);
+        Assert.Equal(0.75f * MouseHealthBars.Width * Utils.ScreenFitMultiplier(host.Game), fill.Transform.LossyScale.X * fill.Sprite!.Size.X, 3);
+        Assert.Equal(0f, back.Transform.Rotation, 3);
+        Assert.True(back.Transform.Position.Y > mouse.Transform.Position.Y + 0.3f * mouse.Transform.LossyScale.Y);
+        Assert.Equal(mouse.Transform.Position.X, back.Transform.Position.X, 3);
+        Assert.Equal(1, bars.Showing);
 
         health.Heal((int)health.maxHealth);
         health.health = health.maxHealth;
         health.DecrementHealth(0);
-        Assert.False(BarShown(mouse));
+        Assert.Null(bars.BarOf(health));
+        Assert.False(back.Enabled || fill.Enabled);
+
+        health.DecrementHealth(health.maxHealth * 0.5f);
+        Assert.Equal(1, bars.Showing);
+        host.Game.Destroy(mouse);
+        host.Frames(2);
+        Assert.Equal(0, bars.Showing);
     }
 
     [Fact]
@@ -139,5 +138,28 @@ public class LevelFeedbackTests
         host.Seconds(0.6f);
         Assert.Equal(home, cheese.Position);
         Assert.Equal(fillColor, fill.Color);
+    }
+
+    [Fact]
+    public void Kill_pop_ups_puffs_and_health_bars_allocate_nothing_once_their_pools_are_warm()
+    {
+        var (host, mouse) = LevelWithAMouse();
+        var events = Brigade.Level.LevelContext.Of(host.Game).Events;
+        var health = mouse.GetComponent<MouseHealthHandler>()!;
+        void Burst()
+        {
+            for (int i = 0; i < 40; i++)
+            {
+                events.RaiseMouseKilledAt(new Vector3(i * 0.1f, 0, 0), 30);
+                health.health = health.maxHealth * (0.2f + i % 7 * 0.1f);
+                events.RaiseMouseHealthChanged(health);
+            }
+        }
+        Burst();
+        host.Frames(5);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Burst();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
     }
 }
