@@ -91,7 +91,8 @@ public static class DesktopHost
 
     private static int Loop(Game game, Options options, FrameRenderer renderer, Log log)
     {
-        var pointer = new PointerFeed();
+        using var pointer = new PointerFeed();
+        var keys = new KeyTaps();
         var fullScreen = new FullScreenToggle();
         if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
         var gc = new GcReport();
@@ -99,7 +100,8 @@ public static class DesktopHost
         bool everFocused = false;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
         {
-            if (Raylib.IsKeyPressed(KeyboardKey.F11)) fullScreen.Toggle();
+            keys.Read();
+            if (keys.Tapped(KeyboardKey.F11)) fullScreen.Toggle();
             WindowSettings.Keep(game.Preferences);
             // A window never focused (a virtual screen with no window manager) is not "in the background".
             bool focused = Raylib.IsWindowFocused() && !Raylib.IsWindowMinimized();

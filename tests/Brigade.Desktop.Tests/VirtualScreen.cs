@@ -32,33 +32,18 @@ public sealed class VirtualScreen : IDisposable
             whyNot = "DISPLAY is not set and Xvfb is not installed (.ci/run installs it: apt-get install xvfb xauth libgl1-mesa-dri libglx-mesa0)";
             return null;
         }
-        // Tests open screens side by side: one search at a time, or two of them pick the same free display.
-        lock (StartLock) return StartXvfb(xvfbPath, out whyNot);
-    }
-
-    private static readonly object StartLock = new();
-
-    private static VirtualScreen? StartXvfb(string xvfbPath, out string whyNot)
-    {
-        whyNot = "";
-        for (int n = 91; n < 140; n++)
+        // Xvfb picks a free display itself and writes its number once it is ready: no race with another test's screen.
+        var process = Process.Start(new ProcessStartInfo(xvfbPath, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
         {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var process = Process.Start(new ProcessStartInfo(xvfbPath, $":{n} -screen 0 1280x720x24 -nolisten tcp")
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-                UseShellExecute = false,
-            })!;
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var deadline = DateTime.UtcNow.AddSeconds(15);
-            while (DateTime.UtcNow < deadline && !process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}")) Thread.Sleep(50);
-            // Another program's Xvfb may have taken the display in between; ours then quits at once.
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}") && !process.WaitForExit(300)) return new VirtualScreen($":{n}", process);
-            Stop(process);
-        }
-        whyNot = "Xvfb is installed but would not start on any display from :91 to :139";
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        })!;
+        process.BeginErrorReadLine();
+        string? number = process.StandardOutput.ReadLine();
+        if (number is not null && int.TryParse(number.Trim(), out int n) && !process.HasExited) return new VirtualScreen($":{n}", process);
+        Stop(process);
+        whyNot = "Xvfb is installed but did not start";
         return null;
     }
 

@@ -109,11 +109,14 @@ public static class UiArt
         c.Fill(shape, (x, y) => Paint.Hex("#fff6e0").Lerp(Paint.Hex("#f0d6a0"), y / c.Height));
     }
 
+    // One segment per level a path can be bought up to.
+    private const int BarSegments = 4;
+
     private static void LevelBar(PixelCanvas c, int level)
     {
-        float w = c.Width, h = c.Height, gap = 4, seg = (w - gap * 6) / 5;
+        float w = c.Width, h = c.Height, gap = 4, seg = (w - gap * (BarSegments + 1)) / BarSegments;
         c.Fill(Shapes.RoundRect(0.5f, 0.5f, w - 0.5f, h - 0.5f, h / 2), Paint.Hex("#2a1c13").WithAlpha(0.85f));
-        for (int i = 0; i < 5; i++)
+        for (int i = 0; i < BarSegments; i++)
         {
             float x0 = gap + i * (seg + gap);
             var s = Shapes.RoundRect(x0, 4, x0 + seg, h - 4, (h - 8) / 2);

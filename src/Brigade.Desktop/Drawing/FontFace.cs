@@ -5,17 +5,19 @@ namespace Brigade.Desktop.Drawing;
 
 
 /// <summary>One loaded font with its glyph advances kept on our side for measuring.</summary>
-public sealed class FontFace : IDisposable
+public sealed class FontFace : IDisposable, ITextMeasure
 {
     private readonly Font font;
     private readonly bool owned;
     private readonly float[] advance = new float[0x2200];
     private readonly float fallbackAdvance;
+    private readonly GlyphAdvances? metrics;
 
-    private FontFace(Font font, bool owned)
+    private FontFace(Font font, bool owned, GlyphAdvances? metrics = null)
     {
         this.font = font;
         this.owned = owned;
+        this.metrics = metrics;
         fallbackAdvance = font.BaseSize * 0.5f;
         FillAdvances();
     }
@@ -35,7 +37,8 @@ public sealed class FontFace : IDisposable
             {
                 Raylib.GenTextureMipmaps(ref font.Texture);
                 Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
-                return new FontFace(font, owned: true);
+                // Measured from the file's own tables, as the layout tests measure it.
+                return new FontFace(font, owned: true, GlyphAdvances.Load(path));
             }
             log.Error($"{path}: the font could not be loaded; using the built-in font");
         }
@@ -71,13 +74,16 @@ public sealed class FontFace : IDisposable
 
     private float Spacing(float sizePx) => owned ? 0 : sizePx / 10f;
 
+    private float Advance(int cp, float scale, float sizePx) =>
+        metrics is not null ? metrics.Advance(cp, sizePx) : AdvanceOf(cp) * scale + Spacing(sizePx);
+
     public float Measure(string text, int start, int end, float sizePx)
     {
         float scale = sizePx / font.BaseSize, width = 0;
         for (int i = start; i < end; i++)
         {
             int cp = NextCodepoint(text, ref i, end);
-            width += AdvanceOf(cp) * scale + Spacing(sizePx);
+            width += Advance(cp, scale, sizePx);
         }
         return width;
     }
@@ -89,7 +95,7 @@ public sealed class FontFace : IDisposable
         {
             int cp = NextCodepoint(text, ref i, end);
             if (cp != ' ' && cp != '\t') Raylib.DrawTextCodepoint(font, cp, new Vector2(MathF.Round(x), MathF.Round(y)), sizePx, colour);
-            x += AdvanceOf(cp) * scale + Spacing(sizePx);
+            x += Advance(cp, scale, sizePx);
         }
     }
 

@@ -17,6 +17,7 @@ public sealed class FrameRenderer
     private readonly List<Canvas> canvases = new();
     private ScreenMapper mapper;
     private float screenHeight;
+    private float textPixelsPerUnit;
 
     public FrameRenderer(SpriteTextures textures, TextDrawer text)
     {
@@ -113,7 +114,11 @@ public sealed class FrameRenderer
             while (at > 0 && canvases[at - 1].SortingOrder > c.SortingOrder) at--;
             canvases.Insert(at, c);
         }
-        for (int i = 0; i < canvases.Count; i++) DrawTree(canvases[i].GameObject);
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            textPixelsPerUnit = screenHeight / canvases[i].ReferenceHeight;
+            DrawTree(canvases[i].GameObject);
+        }
         canvases.Clear();
     }
 
@@ -231,7 +236,7 @@ public sealed class FrameRenderer
         float right = MathF.Max(MathF.Max(bl.X, tl.X), MathF.Max(tr.X, br.X));
         float top = MathF.Min(MathF.Min(bl.Y, tl.Y), MathF.Min(tr.Y, br.Y));
         float bottom = MathF.Max(MathF.Max(bl.Y, tl.Y), MathF.Max(tr.Y, br.Y));
-        float sizePx = label.FontSize * screenHeight / 1080f;
+        float sizePx = label.FontSize * textPixelsPerUnit;
         text.Draw(label.Value, left, top, right - left, bottom - top, sizePx, label.Alignment, Colours.ToRaylib(label.Color), label.FontSize);
     }
 

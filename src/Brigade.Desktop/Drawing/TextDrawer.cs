@@ -5,13 +5,15 @@ namespace Brigade.Desktop.Drawing;
 
 
 /// <summary>
-/// Lays text out in a rectangle (lines split at "\n", aligned, centred vertically) and draws it glyph
-/// by glyph, so that a frame never turns a string into a native buffer.
+/// Lays text out in a rectangle (lines split at "\n" and wrapped at spaces, aligned, centred
+/// vertically, shrunk to fit) and draws it glyph by glyph, so that a frame never turns a string into
+/// a native buffer.
 /// </summary>
 public sealed class TextDrawer : IDisposable
 {
     public const int BaseSize = 72;
-    private const float LineSpacing = 1.18f;
+    public const string RegularFile = "DejaVuSans.ttf";
+    public const string BoldFile = "DejaVuSans-Bold.ttf";
     private const int BoldFrom = 56;
 
     private readonly FontFace regular;
@@ -19,40 +21,38 @@ public sealed class TextDrawer : IDisposable
 
     public TextDrawer(Log log)
     {
-        regular = FontFace.Load("DejaVuSans.ttf", log);
-        bold = FontFace.Load("DejaVuSans-Bold.ttf", log);
+        regular = FontFace.Load(RegularFile, log);
+        bold = FontFace.Load(BoldFile, log);
     }
+
+    private readonly TextLayout layout = new();
+
+    /// <summary>The font file a text of this canvas font size is drawn with.</summary>
+    public static string FontFileFor(int canvasFontSize) => canvasFontSize >= BoldFrom ? BoldFile : RegularFile;
 
     /// <summary>Draws text in a pixel rectangle (left, top, width, height; y down) at a size in pixels.</summary>
     public void Draw(string text, float left, float top, float width, float height, float sizePx, TextAlign align, RaylibColor colour, int canvasFontSize)
     {
         if (text.Length == 0 || sizePx <= 0.5f || colour.A == 0) return;
         var face = canvasFontSize >= BoldFrom ? bold : regular;
-        float lineHeight = sizePx * LineSpacing;
-        int lines = 1;
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (text[i] == '\n') lines++;
-        }
-        float y = top + (height - ((lines - 1) * lineHeight + sizePx)) * 0.5f;
+        layout.Fit(text, width, height, sizePx, face);
+        float size = layout.SizePx, lineHeight = layout.LineHeight;
+        float y = top + (height - layout.Height) * 0.5f;
         bool shadow = face == bold && colour.A > 200;
         var shadowColour = new RaylibColor((byte)20, (byte)10, (byte)5, (byte)(colour.A * 0.45f));
-        int start = 0;
-        while (start <= text.Length)
+        for (int line = 0; line < layout.LineCount; line++)
         {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            float lineWidth = face.Measure(text, start, end, sizePx);
+            int start = layout.LineStart(line), end = layout.LineEnd(line);
+            float lineWidth = face.Measure(text, start, end, size);
             float x = align switch
             {
                 TextAlign.Left => left,
                 TextAlign.Right => left + width - lineWidth,
                 _ => left + (width - lineWidth) * 0.5f,
             };
-            if (shadow) face.DrawRun(text, start, end, x + sizePx * 0.04f, y + sizePx * 0.06f, sizePx, shadowColour);
-            face.DrawRun(text, start, end, x, y, sizePx, colour);
+            if (shadow) face.DrawRun(text, start, end, x + size * 0.04f, y + size * 0.06f, size, shadowColour);
+            face.DrawRun(text, start, end, x, y, size, colour);
             y += lineHeight;
-            start = end + 1;
         }
     }
 

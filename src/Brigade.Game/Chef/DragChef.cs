@@ -45,10 +45,19 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         chefCollider2D = GetComponent<Collider2D>();
     }
 
+    public const string NotEnoughCredits = "Not enough credits";
+    public const string TooCloseToAChef = "Too close to a chef";
+    public const string NotOnThePath = "Not on the path";
+    public const string OnlyOnTheFloor = "Only on the kitchen floor";
+
     public void OnBeginDrag(PointerEventData e)
     {
         if (GameManager.isPaused) return;
-        if (!ForSale.CheckSufficientChefFunds()) return;
+        if (!ForSale.CheckSufficientChefFunds())
+        {
+            Refuse(NotEnoughCredits);
+            return;
+        }
         dragging = true;
         Preview.Enabled = true;
         parentAfterDrag = Transform.Parent;
@@ -74,9 +83,14 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         if (!ForSale.CheckSufficientChefFunds()) return;
         // The spot is judged where the last drag step left the picture, before it goes home.
         bool blocked = CheckOutOfBounds();
+        string? reason = blocked ? WhyRefused() : null;
         ReturnSpriteToSlot();
         Preview.Enabled = false;
-        if (blocked) return;
+        if (reason is not null)
+        {
+            Refuse(reason);
+            return;
+        }
         ForSale.HandleChefTransaction();
         var container = Game.FindWithTag(Tags.ChefContainer)
             ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
@@ -84,6 +98,36 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         Utils.ResizeSpriteOutsideCanvas(placed);
         LevelContext.Of(Game).Events.RaiseChefPlaced(placed);
     }
+
+    private void Refuse(string reason) => LevelContext.Of(Game).Events.RaiseDropRefused(reason, Game.Input.Position);
+
+    // Called at the drop spot, before the picture goes home.
+    private string WhyRefused()
+    {
+        if (CheckIntersectingExistingChef()) return TooCloseToAChef;
+        if (!Utils.CheckMousePosInsideGameStage(Game)) return OnlyOnTheFloor;
+        return NearAPath(Box) ? NotOnThePath : OnlyOnTheFloor;
+    }
+
+    private bool NearAPath(Bounds box)
+    {
+        var centre = new Vector2(box.Center.X, box.Center.Y);
+        float reach = MathF.Max(box.Extents.X, box.Extents.Y) + Utils.ScreenFitMultiplier(Game);
+        foreach (var name in PathNames)
+        {
+            var targets = Game.Find(name)?.GetComponent<Brigade.Mouse.Path>()?.targets;
+            if (targets is null) continue;
+            for (int i = 0; i + 1 < targets.Length; i++)
+            {
+                var a = targets[i].Position;
+                var b = targets[i + 1].Position;
+                if (Geometry.DistanceToSegment(centre, new Vector2(a.X, a.Y), new Vector2(b.X, b.Y)) <= reach) return true;
+            }
+        }
+        return false;
+    }
+
+    private static readonly string[] PathNames = { "Path", "Path 2" };
 
     private void DisplayChefPrice()
     {

@@ -13,6 +13,8 @@ public sealed class LevelClickListener : Component
     private void ClickManager()
     {
         if (!IsMouseClicked() || !Utils.CheckMousePosInsideGameStage(Game) || GameManager.isPaused) return;
+        // A widget over the floor (an end screen, a button) takes the tap; the floor gets only what shows through.
+        if (Game.UI.PressTarget is not null) return;
         ChefTracker.Instance!.OnChefClicked(GetClickedChef());
     }
 

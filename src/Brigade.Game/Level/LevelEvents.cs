@@ -1,3 +1,5 @@
+using Brigade.Mouse;
+
 namespace Brigade.Level;
 
 /// <summary>
@@ -13,6 +15,12 @@ public sealed class LevelEvents
     public event Action<GameObject?, float>? DamageDealt;
     /// <summary>A mouse was killed: the chef that dealt the blow and the reward paid.</summary>
     public event Action<GameObject?, int>? MouseKilled;
+    /// <summary>Where a killed mouse died (world point) and the reward paid, for the pictures of the kill.</summary>
+    public event Action<Vector3, int>? MouseKilledAt;
+    /// <summary>A mouse's health went down or up.</summary>
+    public event Action<MouseHealthHandler>? MouseHealthChanged;
+    /// <summary>A shop chef was not placed or not picked up: why, and the pointer's screen pixel.</summary>
+    public event Action<string, Vector2>? DropRefused;
     public event Action<GameObject>? ChefPlaced;
     /// <summary>A chef was upgraded along path 1 (range) or 2 (ability); for an ability, the new chef.</summary>
     public event Action<GameObject, int>? ChefUpgraded;
@@ -35,6 +43,9 @@ public sealed class LevelEvents
     public void RaiseMouseReachedCheese(GameObject mouse, float damage) => MouseReachedCheese?.Invoke(mouse, damage);
     public void RaiseDamageDealt(GameObject? chef, float amount) => DamageDealt?.Invoke(chef, amount);
     public void RaiseMouseKilled(GameObject? chef, int reward) => MouseKilled?.Invoke(chef, reward);
+    public void RaiseMouseKilledAt(Vector3 position, int reward) => MouseKilledAt?.Invoke(position, reward);
+    public void RaiseMouseHealthChanged(MouseHealthHandler mouse) => MouseHealthChanged?.Invoke(mouse);
+    public void RaiseDropRefused(string reason, Vector2 screen) => DropRefused?.Invoke(reason, screen);
     public void RaiseChefPlaced(GameObject chef) => ChefPlaced?.Invoke(chef);
     public void RaiseChefUpgraded(GameObject chef, int path) => ChefUpgraded?.Invoke(chef, path);
     public void RaiseChefSold(GameObject chef, int refund) => ChefSold?.Invoke(chef, refund);

@@ -80,6 +80,7 @@ public sealed class DamageHandler : Component
         {
             Kill();
             events.RaiseMouseKilled(chef, currencyAmount);
+            events.RaiseMouseKilledAt(Transform.Position, currencyAmount);
             return false;
         }
         if (damageFactor.damage != 0) StartFlash();

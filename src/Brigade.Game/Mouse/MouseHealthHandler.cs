@@ -1,3 +1,5 @@
+using Brigade.Level;
+
 namespace Brigade.Mouse;
 
 /// <summary>A mouse's current and maximum health; healing flashes it green.</summary>
@@ -20,14 +22,22 @@ public sealed class MouseHealthHandler : Component
 
     public float Health => health;
 
-    public void DecrementHealth(float damage) => health -= damage;
+    public void DecrementHealth(float damage)
+    {
+        health -= damage;
+        Events.RaiseMouseHealthChanged(this);
+    }
 
     public void Heal(int healingPower)
     {
         StopRedFlash();
         StartRoutine(FlashGreen());
         if (health + healingPower <= maxHealth) health += healingPower;
+        Events.RaiseMouseHealthChanged(this);
     }
+
+    private LevelEvents? events;
+    private LevelEvents Events => events ??= LevelContext.Of(Game).Events;
 
     private void StopRedFlash()
     {

@@ -54,9 +54,10 @@ public static class LevelScene
 
         LevelWorld.BuildFloor(frame);
         var paths = LevelWorld.BuildPaths(frame, layout);
-        BuildCheese(frame, layout);
+        var cheese = BuildCheese(frame, layout);
         var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PhysicsLayers.PlaceableAreas);
         ShopBar.Build(frame, bottomBar, layout, kinds, areas);
+        LevelFeedback.Build(frame, hud, cheese);
 
         var chefContainer = game.CreateObject("ChefContainer");
         chefContainer.Tag = Tags.ChefContainer;
@@ -97,6 +98,7 @@ public static class LevelScene
         screens.PlayButton.OnClick += play.Play;
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
+        game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;
 
         var music = game.CreateObject("LevelMusic");
         music.Tag = Tags.LevelMusic;
@@ -136,7 +138,7 @@ public static class LevelScene
         panel.InfoButton.OnClick += tracker.ToggleInfoWindow;
     }
 
-    private static void BuildCheese(StageFrame frame, LevelLayout layout)
+    private static GameObject BuildCheese(StageFrame frame, LevelLayout layout)
     {
         var obj = frame.Game.CreateObject("Cheese");
         obj.Tag = Tags.Cheese;
@@ -147,6 +149,7 @@ public static class LevelScene
         r.SortingOrder = LevelWorld.CheeseOrder;
         var cheese = obj.AddComponent<CheeseComponent>();
         for (int i = 0; i <= 5; i++) cheese.cheeseStage.Add(SpriteBook.Get($"cheese-{i}"));
+        return obj;
     }
 
     private static GameObject BrickTile(Game game)

@@ -18,10 +18,10 @@ public sealed class LevelScreens
     {
         var f = frame.Frame.Transform;
 
-        var banner = Ui.At(stage.Transform, "Wave Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(900, 220));
+        var banner = Ui.At(stage.Transform, "Wave Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, frame.D(900, 220));
         Ui.Image(banner, "ui-banner", raycast: false);
-        var bannerText = Ui.At(banner.Transform, "Wave Banner Text", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(597.5f, 200));
-        Ui.Text(bannerText, "", 150, Ui.Cream);
+        var bannerText = Ui.At(banner.Transform, "Wave Banner Text", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(597.5f, 200));
+        Ui.Text(bannerText, "", frame.Font(150), Ui.Cream);
         banner.SetActive(false);
 
         var errorObj = Ui.At(stage.Transform, "Level Error", new Vector2(0.5f, 0.9f), Vector2.Zero, frame.D(1480, 150));

@@ -1,3 +1,4 @@
+using Brigade.UI;
 using Brigade.Layouts;
 using Brigade.SwipeMenu;
 
@@ -30,32 +31,53 @@ public static class LevelSelectScene
         var content = Ui.Rect(view.Transform, "Content", new Vector2(0, 0.5f), new Vector2(0, 0.5f), Vector2.Zero,
             frame.D(contentWidth, ViewHeight), new Vector2(0, 0.5f));
         scroll.Content = content.Rect;
-        for (int i = 0; i < layouts.Count; i++) Entry(frame, content.Transform, i, layouts[i]);
+        var locks = new GameObject[layouts.Count];
+        for (int i = 0; i < layouts.Count; i++) locks[i] = Entry(frame, content.Transform, i, layouts[i]);
 
         var barObj = Ui.At(f, "Scrollbar", new Vector2(0.5f, 0.2f), Vector2.Zero, frame.D(ViewWidth, 28));
         Ui.Image(barObj, "ui-bar-back", new Rgba(0.55f, 0.42f, 0.3f, 1f));
         var bar = barObj.AddComponent<Scrollbar>();
         scroll.HorizontalScrollbar = bar;
+        var thumb = Ui.Rect(barObj.Transform, "Thumb", Vector2.Zero, new Vector2(0.2f, 1f), Vector2.Zero, Vector2.Zero);
+        Ui.Image(thumb, "ui-button", raycast: false);
+        thumb.AddComponent<ScrollbarThumb>().scrollbar = bar;
 
         var swipe = content.AddComponent<SwipeMenuComponent>();
         swipe.scrollbar = barObj;
 
-        Ui.Button(f, "Play Level", new Vector2(0.5f, 0.09f), Vector2.Zero, frame.D(420, 110), "Play", swipe.LoadSelectedLevel, frame.Font(60));
+        var memory = content.AddComponent<LevelSelectMemory>();
+        memory.swipe = swipe;
+        memory.scrollbar = bar;
+        memory.locks = locks;
+        memory.playButton = Ui.Button(f, "Play Level", new Vector2(0.5f, 0.09f), Vector2.Zero, frame.D(420, 110), "Play", memory.PlaySelected, frame.Font(60));
         Ui.Button(f, "Back", new Vector2(0.08f, 0.9f), Vector2.Zero, frame.D(220, 90), "Back", menu.MainMenu, frame.Font(44));
     }
 
-    private static void Entry(StageFrame frame, Transform content, int index, LevelLayout layout)
+    /// <summary>One level's card; returns its lock cover, shown while the level is not open.</summary>
+    private static GameObject Entry(StageFrame frame, Transform content, int index, LevelLayout layout)
     {
         float x = ViewWidth * 0.5f + index * EntrySpacing;
         var entry = Ui.Rect(content, "Entry " + (index + 1), new Vector2(0, 0.5f), new Vector2(0, 0.5f), frame.D(x, 0), frame.D(EntryWidth, ViewHeight - 20));
         Ui.Image(entry, "ui-panel", Ui.Cream);
-        var map = Ui.At(entry.Transform, "Map", new Vector2(0.5f, 0.58f), Vector2.Zero, frame.D(EntryWidth - 60, (EntryWidth - 60) * 9f / 16f));
-        Ui.Image(map, $"ui-map-{index + 1}");
-        var name = Ui.At(entry.Transform, "Name", new Vector2(0.5f, 0.14f), frame.D(0, 26), frame.D(EntryWidth - 40, 70));
-        Ui.Text(name, layout.name, frame.Font(54), Ui.Ink);
-        var title = Ui.At(entry.Transform, "Title", new Vector2(0.5f, 0.14f), frame.D(0, -36), frame.D(EntryWidth - 40, 56));
-        Ui.Text(title, layout.title, frame.Font(40), new Rgba(0.45f, 0.3f, 0.2f, 1f));
+        float mapWidth = EntryWidth - 60;
+        LevelMap.Build(entry.Transform, new Vector2(0.5f, 0.6f), frame.D(mapWidth, mapWidth * (LevelWorld.StageTop - LevelWorld.StageBottom) / (LevelWorld.StageRight - LevelWorld.StageLeft)), layout);
+        // Name and title stand on a dark plate: light on dark reads at any size.
+        var plate = Ui.At(entry.Transform, "Name Plate", new Vector2(0.5f, 0.14f), Vector2.Zero, frame.D(EntryWidth - 60, 150));
+        Ui.Image(plate, "ui-white", PlateColor, raycast: false);
+        var name = Ui.At(plate.Transform, "Name", new Vector2(0.5f, 0.5f), frame.D(0, 30), frame.D(EntryWidth - 80, 70));
+        Ui.Text(name, layout.name, frame.Font(54), Ui.Cream);
+        var title = Ui.At(plate.Transform, "Title", new Vector2(0.5f, 0.5f), frame.D(0, -34), frame.D(EntryWidth - 80, 56));
+        Ui.Text(title, layout.title, frame.Font(40), Ui.Gold);
+
+        var cover = Ui.Fill(entry.Transform, "Lock");
+        Ui.Image(cover, "ui-white", new Rgba(0.1f, 0.06f, 0.04f, 0.72f), raycast: false);
+        var why = Ui.At(cover.Transform, "Lock Text", new Vector2(0.5f, 0.6f), Vector2.Zero, frame.D(EntryWidth - 120, 160));
+        Ui.Text(why, index == 0 ? "Locked" : $"Locked\nWin level {index} first", frame.Font(50), Ui.Cream);
+        cover.SetActive(false);
+        return cover;
     }
+
+    public static readonly Rgba PlateColor = new(0.22f, 0.14f, 0.09f, 1f);
 
     private static List<LevelLayout> LoadLayouts(Game game)
     {

@@ -62,7 +62,13 @@ public sealed class StageFrame
         float width = MathF.Min(canvasWidth, DesignHeight * Utils.ReferenceAspectRatio);
         float height = width * 9f / 16f;
         var frame = Ui.At(canvasObj.Transform, "Frame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height));
-        return new StageFrame(game, canvasObj, frame, width / DesignWidth, Utils.ScreenFitMultiplier(game));
+        float multiplier = Utils.ScreenFitMultiplier(game);
+        var fit = cameraObj.AddComponent<StageFit>();
+        fit.frameSize = new Vector2(width, height);
+        fit.multiplier = multiplier;
+        fit.mainCamera = camera;
+        fit.canvas = canvasObj.GetComponent<Canvas>();
+        return new StageFrame(game, canvasObj, frame, width / DesignWidth, multiplier);
     }
 
     /// <summary>A rectangle of the frame given in design units (x, y of its bottom-left corner, width, height).</summary>

@@ -1,3 +1,5 @@
+using Brigade.UI;
+
 namespace Brigade.Scenes;
 
 /// <summary>The upgrade panel in the side bar: its four buttons, two level bars and the info window, hidden at start.</summary>
@@ -14,8 +16,8 @@ public sealed class UpgradePanel
         var heading = Ui.At(sideBar, "Upgrades Heading", new Vector2(0.5f, 1f), frame.D(0, -310), frame.D(320, 50));
         Ui.Text(heading, "Chef", frame.Font(38), Ui.Cream);
 
-        var range = PathButton(frame, sideBar, "Range Upgrade", -390, Tags.RangeButtonText, Tags.UpgradeBar1);
-        var special = PathButton(frame, sideBar, "Special Upgrade", -540, Tags.SpecialButtonText, Tags.UpgradeBar2);
+        var range = PathButton(frame, sideBar, "Range Upgrade", -390, Tags.RangeButtonText, Tags.UpgradeBar1, 1);
+        var special = PathButton(frame, sideBar, "Special Upgrade", -540, Tags.SpecialButtonText, Tags.UpgradeBar2, 2);
 
         var sell = Ui.Button(sideBar, "Sell Chef", new Vector2(0.5f, 1f), frame.D(0, -680), frame.D(320, 96), "Sell Chef: \n$0", () => { }, frame.Font(32));
         Tagged(sell, Tags.SellButtonText);
@@ -33,9 +35,10 @@ public sealed class UpgradePanel
         return new UpgradePanel { RangeButton = range, SpecialButton = special, SellButton = sell, InfoButton = info, InfoWindow = window };
     }
 
-    private static Button PathButton(StageFrame frame, Transform parent, string name, float y, string textTag, string barTag)
+    private static Button PathButton(StageFrame frame, Transform parent, string name, float y, string textTag, string barTag, int path)
     {
         var button = Ui.Button(parent, name, new Vector2(0.5f, 1f), frame.D(0, y), frame.D(320, 96), "", () => { }, frame.Font(32));
+        button.GameObject.AddComponent<UpgradeButtonLook>().path = path;
         Tagged(button, textTag);
         var bar = Ui.At(button.Transform, name + " Bar", new Vector2(0.5f, 0f), frame.D(0, -24), frame.D(300, 26));
         bar.Tag = barTag;

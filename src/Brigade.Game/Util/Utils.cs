@@ -10,9 +10,13 @@ public static class Utils
 
     public static bool IsScreenToWide(Game game) => AspectRatio(game) >= ReferenceAspectRatio;
 
-    /// <summary>The screen-fit multiplier: world design units to world units; below 1 only on screens narrower than 16:9.</summary>
+    /// <summary>
+    /// The screen-fit multiplier: world design units to world units; below 1 only on screens narrower
+    /// than 16:9. A fitted scene keeps the one it was built with when the window changes shape later.
+    /// </summary>
     public static float ScreenFitMultiplier(Game game)
     {
+        if (StageFit.Of(game) is { } fit) return fit.multiplier;
         float aspect = AspectRatio(game);
         return aspect <= ReferenceAspectRatio ? aspect / ReferenceAspectRatio : 1f;
     }

@@ -1,0 +1,74 @@
+using System.Globalization;
+using Brigade.Cheese;
+using Brigade.Level;
+
+namespace Brigade.UI;
+
+/// <summary>A bite on the cheese: the cheese shakes, the health bar flashes, and the number on the bar drops.</summary>
+public sealed class CheeseBite : Component
+{
+    public const float ShakeSeconds = 0.4f;
+    public const float ShakeAmount = 0.22f;
+    public const float FlashSeconds = 0.35f;
+
+    public Transform? cheese;
+    public Image? healthFill;
+    public Text? healthNumber;
+    public PlayerHealthManager? health;
+
+    private Vector3 cheeseHome;
+    private float shakeAge = ShakeSeconds, flashAge = FlashSeconds;
+    private Rgba fillColor;
+    private readonly string[] numbers = new string[101];
+    private LevelEvents? events;
+
+    protected override void OnStart()
+    {
+        if (cheese is not null) cheeseHome = cheese.Position;
+        if (healthFill is not null) fillColor = healthFill.Color;
+        ShowNumber();
+        events = LevelContext.Of(Game).Events;
+        events.MouseReachedCheese += OnBite;
+    }
+
+    protected override void OnDestroyed()
+    {
+        if (events is not null) events.MouseReachedCheese -= OnBite;
+    }
+
+    public bool IsShaking => shakeAge < ShakeSeconds;
+    public bool IsFlashing => flashAge < FlashSeconds;
+
+    private void OnBite(GameObject mouse, float damage)
+    {
+        if (damage <= 0) return;
+        shakeAge = 0;
+        flashAge = 0;
+        ShowNumber();
+    }
+
+    private void ShowNumber()
+    {
+        if (healthNumber is null || health is null) return;
+        int n = Math.Clamp((int)MathF.Ceiling(health.currentHealth), 0, 100);
+        healthNumber.Value = numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
+    }
+
+    protected override void OnUpdate()
+    {
+        float dt = Time.DeltaTime;
+        if (shakeAge < ShakeSeconds && cheese.IsAlive())
+        {
+            shakeAge += dt;
+            float fade = MathF.Max(0f, 1f - shakeAge / ShakeSeconds);
+            var offset = new Vector3(MathF.Sin(shakeAge * 60f), MathF.Sin(shakeAge * 47f) * 0.5f, 0) * (ShakeAmount * fade);
+            cheese!.Position = shakeAge < ShakeSeconds ? cheeseHome + offset : cheeseHome;
+        }
+        if (flashAge < FlashSeconds && healthFill is not null)
+        {
+            flashAge += dt;
+            float k = MathF.Min(1f, flashAge / FlashSeconds);
+            healthFill.Color = k >= 1f ? fillColor : new Rgba(1f + (fillColor.R - 1f) * k, 1f + (fillColor.G - 1f) * k, 1f + (fillColor.B - 1f) * k, fillColor.A);
+        }
+    }
+}
