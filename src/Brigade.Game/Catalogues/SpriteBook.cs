@@ -9,6 +9,11 @@ public static class SpriteBook
     // World pictures use 64 pixels per world unit; UI pictures are sized in canvas units, 1 pixel each.
     public const float WorldPixelsPerUnit = 64f;
 
+    // Chefs and mice are drawn larger than one pixel a pixel, so that kinds, levels and traits read at
+    // 1280x720; what they touch and where they can be tapped stays as their colliders say.
+    private const float ChefPixelsPerUnit = 50f;
+    private const float MousePixelsPerUnit = 52f;
+
     private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
 
     static SpriteBook()
@@ -23,11 +28,11 @@ public static class SpriteBook
         World("route-signal", 48, 48);
         for (int i = 0; i <= 5; i++) World($"cheese-{i}", 128, 128);
         foreach (var m in new[] { "mouse-grey", "mouse-brown", "mouse-white", "mouse-black", "mouse-ghost", "mouse-medic", "mouse-armoured", "mouse-splitter", "mouse-small", "mouse-armoured-medic", "mouse-ghost-splitter" })
-            World(m, 48, 48);
+            World(m, 48, 48, MousePixelsPerUnit);
         World("pulse-ring", 128, 128);
         foreach (var kind in new[] { "prepcook", "grillardin", "headchef", "waiter", "potager", "entremetier" })
         {
-            for (int level = 0; level <= 4; level++) World($"chef-{kind}-{level}", 64, 64);
+            for (int level = 0; level <= 4; level++) World($"chef-{kind}-{level}", 64, 64, ChefPixelsPerUnit);
         }
         World("range-circle", 64, 64, 64f);
         World("projectile-tomato", 24, 24);
