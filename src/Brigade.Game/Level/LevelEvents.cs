@@ -14,6 +14,8 @@ public sealed class LevelEvents
     /// <summary>A mouse was killed: the chef that dealt the blow and the reward paid.</summary>
     public event Action<GameObject?, int>? MouseKilled;
     public event Action<GameObject>? ChefPlaced;
+    /// <summary>The selection moved to a chef, or was cleared (none).</summary>
+    public event Action<GameObject?>? ChefSelected;
     /// <summary>A chef was upgraded along path 1 (range) or 2 (ability); for an ability, the new chef.</summary>
     public event Action<GameObject, int>? ChefUpgraded;
     /// <summary>A chef was sold for the refund given.</summary>
@@ -36,6 +38,7 @@ public sealed class LevelEvents
     public void RaiseDamageDealt(GameObject? chef, float amount) => DamageDealt?.Invoke(chef, amount);
     public void RaiseMouseKilled(GameObject? chef, int reward) => MouseKilled?.Invoke(chef, reward);
     public void RaiseChefPlaced(GameObject chef) => ChefPlaced?.Invoke(chef);
+    public void RaiseChefSelected(GameObject? chef) => ChefSelected?.Invoke(chef);
     public void RaiseChefUpgraded(GameObject chef, int path) => ChefUpgraded?.Invoke(chef, path);
     public void RaiseChefSold(GameObject chef, int refund) => ChefSold?.Invoke(chef, refund);
     public void RaiseIncomePaid(GameObject chef, int amount) => IncomePaid?.Invoke(chef, amount);

@@ -80,6 +80,8 @@ public static class LevelScene
         var levelManager = levelManagerObj.AddComponent<LevelManager>();
         levelManager.victoryScreen = screens.Victory;
         levelManager.errorText = screens.ErrorText;
+        // After the level manager, whose start reads the wave file the preview lists.
+        WavePreview.Build(frame, sideBar.Transform);
         if (miceError is not null)
         {
             // A bad mouse record stops the level before its first wave, the same way a bad wave file does.

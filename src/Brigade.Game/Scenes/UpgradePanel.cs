@@ -11,9 +11,6 @@ public sealed class UpgradePanel
 
     public static UpgradePanel Build(StageFrame frame, Transform sideBar)
     {
-        var heading = Ui.At(sideBar, "Upgrades Heading", new Vector2(0.5f, 1f), frame.D(0, -310), frame.D(320, 50));
-        Ui.Text(heading, "Chef", frame.Font(38), Ui.Cream);
-
         var range = PathButton(frame, sideBar, "Range Upgrade", -390, Tags.RangeButtonText, Tags.UpgradeBar1);
         var special = PathButton(frame, sideBar, "Special Upgrade", -540, Tags.SpecialButtonText, Tags.UpgradeBar2);
 
