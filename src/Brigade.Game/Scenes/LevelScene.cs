@@ -57,6 +57,8 @@ public static class LevelScene
         BuildCheese(frame, layout);
         var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PhysicsLayers.PlaceableAreas);
         ShopBar.Build(frame, bottomBar, layout, kinds, areas);
+        ChefCard.Build(frame, stage, kinds);
+        ChefStatsView.Build(frame, sideBar.Transform);
 
         var chefContainer = game.CreateObject("ChefContainer");
         chefContainer.Tag = Tags.ChefContainer;
