@@ -59,6 +59,7 @@ public static class LevelScene
         ShopBar.Build(frame, bottomBar, layout, kinds, areas);
         ChefCard.Build(frame, stage, kinds);
         ChefStatsView.Build(frame, sideBar.Transform);
+        TargetingControl.Build(frame, sideBar.Transform);
 
         var chefContainer = game.CreateObject("ChefContainer");
         chefContainer.Tag = Tags.ChefContainer;

@@ -85,6 +85,7 @@ public sealed class UpgradeTracker : Component
         var newRange = ChefRangeOf(newChef);
         newRange.RadiusWithoutBuff = oldRange.RadiusWithoutBuff;
         newRange.Radius = oldRange.Radius;
+        newRange.targeting = oldRange.targeting;
         newRange.EnableRangeRenderer();
         ChefTracker.Instance!.CurrentChef = newChef;
         Destroy(GameObject);
