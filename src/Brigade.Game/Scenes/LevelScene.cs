@@ -59,7 +59,7 @@ public static class LevelScene
         ShopBar.Build(frame, bottomBar, layout, kinds, areas);
         ChefCard.Build(frame, stage, kinds);
         ChefStatsView.Build(frame, sideBar.Transform);
-        TargetingControl.Build(frame, sideBar.Transform);
+        var targeting = TargetingControl.Build(frame, sideBar.Transform);
 
         var chefContainer = game.CreateObject("ChefContainer");
         chefContainer.Tag = Tags.ChefContainer;
@@ -99,6 +99,9 @@ public static class LevelScene
         var play = screens.PlayButton.GameObject.AddComponent<PlayButton>();
         play.pauseScreen = screens.Pause;
         screens.PlayButton.OnClick += play.Play;
+        var hotkeys = game.CreateObject("Hotkeys").AddComponent<Hotkeys>();
+        (hotkeys.pause, hotkeys.play, hotkeys.speed, hotkeys.targeting) = (hud.Pause, play, hud.Speed, targeting);
+        (hotkeys.victoryScreen, hotkeys.gameOverScreen, hotkeys.helpCard) = (screens.Victory, screens.GameOver, HelpCard.Build(frame, stage));
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
 

@@ -1,0 +1,31 @@
+using Brigade.UI;
+using Raylib_cs;
+
+namespace Brigade.Desktop;
+
+/// <summary>Hands the keys pressed this frame (and the right button) to the game's hotkeys.</summary>
+public static class KeyFeed
+{
+    private static readonly (KeyboardKey Key, Hotkey Hotkey)[] Map =
+    {
+        (KeyboardKey.Space, Hotkey.Pause), (KeyboardKey.F, Hotkey.Speed), (KeyboardKey.Escape, Hotkey.Escape),
+        (KeyboardKey.U, Hotkey.UpgradeRange), (KeyboardKey.I, Hotkey.UpgradeSpecial), (KeyboardKey.S, Hotkey.Sell),
+        (KeyboardKey.Tab, Hotkey.CycleTargeting), (KeyboardKey.H, Hotkey.Help),
+        (KeyboardKey.One, Hotkey.Slot1), (KeyboardKey.Two, Hotkey.Slot2), (KeyboardKey.Three, Hotkey.Slot3),
+        (KeyboardKey.Four, Hotkey.Slot4), (KeyboardKey.Five, Hotkey.Slot5), (KeyboardKey.Six, Hotkey.Slot6),
+    };
+
+    public static void Feed(Game game)
+    {
+        var keys = KeyInput.Of(game);
+        foreach (var (key, hotkey) in Map)
+        {
+            if (Raylib.IsKeyPressed(key))
+            {
+                keys.Press(hotkey);
+                game.Log.Info($"key {hotkey}");
+            }
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) keys.Press(Hotkey.Cancel);
+    }
+}
