@@ -15,13 +15,15 @@ public static class KeyFeed
         (KeyboardKey.Four, Hotkey.Slot4), (KeyboardKey.Five, Hotkey.Slot5), (KeyboardKey.Six, Hotkey.Slot6),
     };
 
+    // The window's queue of presses, not the key's state: a tap shorter than a frame is down and up again by the time the frame looks.
     public static void Feed(Game game)
     {
         var keys = KeyInput.Of(game);
-        foreach (var (key, hotkey) in Map)
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
-            if (Raylib.IsKeyPressed(key))
+            foreach (var (k, hotkey) in Map)
             {
+                if (k != key) continue;
                 keys.Press(hotkey);
                 game.Log.Info($"key {hotkey}");
             }
