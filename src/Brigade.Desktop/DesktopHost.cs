@@ -110,6 +110,7 @@ public static class DesktopHost
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);
+            KeyFeed.Feed(game);
             FrameSlices.Step(game, Raylib.GetFrameTime());
 
             frame++;

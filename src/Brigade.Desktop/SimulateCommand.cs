@@ -16,7 +16,7 @@ public static class SimulateCommand
         "  --speed X            the game speed, above 0 and at most 40 (default 1)\n" +
         "  --seconds T          stop after T seconds of game time (default 3600)\n" +
         "  --waves FILE         play the waves of FILE instead of the game's\n" +
-        "  --plan FILE          play the timed actions of FILE (place, upgradeRange, upgradeAbility, sell)\n" +
+        "  --plan FILE          play the timed actions of FILE (place, upgradeRange, upgradeAbility, sell, target)\n" +
         "  --data DIR           read the game's data files from DIR\n" +
         "  --profile            add the frame times to the result\n" +
         "  --harmless           mice do no damage, so every wave plays out with no chefs\n" +

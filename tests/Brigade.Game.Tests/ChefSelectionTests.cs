@@ -27,8 +27,8 @@ public class ChefSelectionTests
         Assert.Same(chef, level.Tracker.CurrentChef);
         Assert.True(level.RangeShown(chef));
         Assert.True(level.PanelShown);
-        Assert.Equal("Range: \n$40", level.TextOf("RangeButtonText"));
-        Assert.Equal("Special: \n$100", level.TextOf("SpecialButtonText"));
+        Assert.Equal("Range 2.0 -> 2.2\n$40", level.TextOf("RangeButtonText"));
+        Assert.Equal("Special\n$100", level.TextOf("SpecialButtonText"));
         Assert.Equal("Sell Chef: \n$75", level.TextOf("SellButtonText"));
         Assert.Equal("PrepCook level 0", level.TextOf("InfoWindowText"));
         Assert.Equal(SpriteBook.Get("ui-level-bar-0"), level.BarOf("UpgradeBar1"));
@@ -69,7 +69,7 @@ public class ChefSelectionTests
         Assert.True(level.RangeShown(second));
         Assert.True(level.InfoOpen);
         Assert.Equal("PrepCook level 2", level.TextOf("InfoWindowText"));
-        Assert.Equal("Special: \n$300", level.TextOf("SpecialButtonText"));
+        Assert.Equal("Special\n$300", level.TextOf("SpecialButtonText"));
     }
 
     [Theory]

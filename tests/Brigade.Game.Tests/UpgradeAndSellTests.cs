@@ -31,7 +31,7 @@ public class UpgradeAndSellTests
         Assert.Equal(0, level.Credits.GetCredits());
         Assert.Equal(1, chef.GetComponent<UpgradeTracker>()!.getPath1Status());
         Assert.Equal(2f * 1.1f, chef.GetComponent<ChefRange>()!.Radius);
-        Assert.Equal("Range: \n$40", level.TextOf("RangeButtonText"));
+        Assert.Equal("Range 2.2 -> 2.4\n$40", level.TextOf("RangeButtonText"));
         Assert.Equal("Sell Chef: \n$95", level.TextOf("SellButtonText"));
         Assert.Equal(SpriteBook.Get("ui-level-bar-1"), level.BarOf("UpgradeBar1"));
         Scene.NoErrors(level.Game);
@@ -91,8 +91,8 @@ public class UpgradeAndSellTests
         Assert.Equal(2f * 1.1f, current.GetComponent<ChefRange>()!.Radius);
         Assert.Equal(1000 - 40 - 100, level.Credits.GetCredits());
         // The replacement's own template gives the next prices and the refund base.
-        Assert.Equal("Special: \n$200", level.TextOf("SpecialButtonText"));
-        Assert.Equal("Range: \n$50", level.TextOf("RangeButtonText"));
+        Assert.Equal("Special\n$200", level.TextOf("SpecialButtonText"));
+        Assert.Equal("Range 2.2 -> 2.4\n$50", level.TextOf("RangeButtonText"));
         Assert.Equal("Sell Chef: \n$150", level.TextOf("SellButtonText"));
         Assert.Equal("PrepCook level 1", level.TextOf("InfoWindowText"));
         Assert.Same(current.GetComponent<PurchasedChef>(), level.Tracker.upgradeManager);

@@ -55,6 +55,9 @@ public static class ChefTemplates
             else if (data.kind == AbilityTemplates.Plates) projectile = AbilityTemplates.BuildPlate("Plate " + data.kind + suffix, data.projectile, level, levels[n]);
             if (projectile is not null) projectiles[n] = projectile;
             FillChef(levels[n], data, level, projectile);
+            var sheet = levels[n].AddComponent<ChefSheet>();
+            sheet.data = data;
+            sheet.level = n;
         }
         return new ChefKindTemplates(data, levels, projectiles);
     }

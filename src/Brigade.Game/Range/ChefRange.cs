@@ -11,6 +11,9 @@ public sealed class ChefRange : Range
 
     public float RadiusWithoutBuff { get; set; }
 
+    /// <summary>Which mouse <see cref="GetFurthestVisibleMouseInRange"/> picks; First is the furthest along.</summary>
+    public TargetingMode targeting = TargetingMode.First;
+
     protected override void OnCreate()
     {
         rangeRenderer = RangeObject.GetComponent<SpriteRenderer>();
@@ -41,7 +44,7 @@ public sealed class ChefRange : Range
         {
             var mouse = hits[i].GameObject;
             if (!mouse.CompareTag(Tags.Mouse) || IsInvisibleGhost(mouse)) continue;
-            float d = mouse.GetComponent<MouseMover>()!.totalDistanceMoved;
+            float d = Score(mouse);
             if (furthest is null || d > best)
             {
                 furthest = mouse;
@@ -49,6 +52,20 @@ public sealed class ChefRange : Range
             }
         }
         return furthest;
+    }
+
+    // Higher is better for every mode, so one pass with a strict comparison keeps the first of equals.
+    private float Score(GameObject mouse)
+    {
+        switch (targeting)
+        {
+            case TargetingMode.Last: return -mouse.GetComponent<MouseMover>()!.totalDistanceMoved;
+            case TargetingMode.Strong: return mouse.GetComponent<MouseHealthHandler>()?.health ?? 0f;
+            case TargetingMode.Close:
+                var p = mouse.Transform.Position - Transform.Position;
+                return -(p.X * p.X + p.Y * p.Y);
+            default: return mouse.GetComponent<MouseMover>()!.totalDistanceMoved;
+        }
     }
 
     public List<GameObject> GetVisibleMiceInRange()

@@ -58,6 +58,9 @@ public static class LevelScene
         var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PhysicsLayers.PlaceableAreas);
         ShopBar.Build(frame, bottomBar, layout, kinds, areas);
         LevelFeedback.Build(frame, hud, cheese);
+        ChefCard.Build(frame, stage, kinds);
+        ChefStatsView.Build(frame, sideBar.Transform);
+        var targeting = TargetingControl.Build(frame, sideBar.Transform);
 
         var chefContainer = game.CreateObject("ChefContainer");
         chefContainer.Tag = Tags.ChefContainer;
@@ -82,6 +85,8 @@ public static class LevelScene
         levelManager.victoryScreen = screens.Victory;
         levelManager.wavesResource = LevelLayoutLoader.WavesResource(layout);
         levelManager.errorText = screens.ErrorText;
+        // After the level manager, whose start reads the wave file the preview lists.
+        WavePreview.Build(frame, sideBar.Transform);
         if (miceError is not null)
         {
             // A bad mouse record stops the level before its first wave, the same way a bad wave file does.
@@ -96,6 +101,9 @@ public static class LevelScene
         var play = screens.PlayButton.GameObject.AddComponent<PlayButton>();
         play.pauseScreen = screens.Pause;
         screens.PlayButton.OnClick += play.Play;
+        var hotkeys = game.CreateObject("Hotkeys").AddComponent<Hotkeys>();
+        (hotkeys.pause, hotkeys.play, hotkeys.speed, hotkeys.targeting) = (hud.Pause, play, hud.Speed, targeting);
+        (hotkeys.victoryScreen, hotkeys.gameOverScreen, hotkeys.helpCard) = (screens.Victory, screens.GameOver, HelpCard.Build(frame, stage));
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
         game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;

@@ -13,15 +13,12 @@ public sealed class UpgradePanel
 
     public static UpgradePanel Build(StageFrame frame, Transform sideBar)
     {
-        var heading = Ui.At(sideBar, "Upgrades Heading", new Vector2(0.5f, 1f), frame.D(0, -310), frame.D(320, 50));
-        Ui.Text(heading, "Chef", frame.Font(38), Ui.Cream);
-
         var range = PathButton(frame, sideBar, "Range Upgrade", -390, Tags.RangeButtonText, Tags.UpgradeBar1, 1);
         var special = PathButton(frame, sideBar, "Special Upgrade", -540, Tags.SpecialButtonText, Tags.UpgradeBar2, 2);
 
         var sell = Ui.Button(sideBar, "Sell Chef", new Vector2(0.5f, 1f), frame.D(0, -680), frame.D(320, 96), "Sell Chef: \n$0", () => { }, frame.Font(32));
         Tagged(sell, Tags.SellButtonText);
-        var info = Ui.Button(sideBar, "Info", new Vector2(0.5f, 1f), frame.D(0, -780), frame.D(320, 64), "Info", () => { }, frame.Font(32));
+        var info = Ui.Button(sideBar, "Info", new Vector2(0.5f, 1f), frame.D(-82, -780), frame.D(156, 64), "Info", () => { }, frame.Font(32));
 
         var window = Ui.At(sideBar, "Info Window", new Vector2(0.5f, 0f), frame.D(0, 120), frame.D(330, 210));
         var windowImage = Ui.Image(window, "ui-panel", Ui.Cream, raycast: false);

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Brigade.Range;
 
 namespace Brigade.Simulation;
 
@@ -9,7 +10,8 @@ public static class PlanLoader
     public const string UpgradeRange = "upgradeRange";
     public const string UpgradeAbility = "upgradeAbility";
     public const string Sell = "sell";
-    public static readonly string[] Actions = { Place, UpgradeRange, UpgradeAbility, Sell };
+    public const string Target = "target";
+    public static readonly string[] Actions = { Place, UpgradeRange, UpgradeAbility, Sell, Target };
 
     /// <summary>How far (design world units) an action's point may lie from where a chef was placed and still name it.</summary>
     public const float ChefMatchRadius = 0.5f;
@@ -61,6 +63,8 @@ public static class PlanLoader
                 placed.Add((a.Point, a.time));
                 continue;
             }
+            if (a.action == Target && !Enum.GetNames<TargetingMode>().Contains(a.mode, StringComparer.Ordinal))
+                throw new PlanException(file, i, $"\"mode\" must be one of {string.Join(", ", Enum.GetNames<TargetingMode>())}");
             bool named = placed.Any(p => p.Time <= a.time && Vector2.Distance(p.At, a.Point) <= ChefMatchRadius);
             if (!named) throw new PlanException(file, i, $"points at no chef: nothing is placed at [{a.at[0]}, {a.at[1]}] before {a.time} s");
         }

@@ -1,5 +1,8 @@
 using Brigade.Engine.Hosting;
+using Brigade.Chef;
 using Brigade.Level;
+using Brigade.Range;
+using Brigade.Scenes;
 using Brigade.Shop;
 using Brigade.Util;
 
@@ -108,6 +111,7 @@ public sealed class PlanRunner
     {
         var chef = ChefAt(action.Point);
         if (chef is null) return (false, "refused: no chef stands there");
+        if (action.action == PlanLoader.Target) return Aim(chef, Enum.Parse<TargetingMode>(action.mode));
         string buttonName = action.action switch
         {
             PlanLoader.UpgradeRange => RangeButton,
@@ -138,6 +142,22 @@ public sealed class PlanRunner
                 return (false, prices is not null && credits < prices.rangeUpgradeCost
                     ? $"refused: too few credits ({credits} of {prices.rangeUpgradeCost})" : "refused: the range is maxed");
         }
+    }
+
+    /// <summary>Selects the chef and presses its targeting button until it shows the mode.</summary>
+    private (bool, string) Aim(GameObject chef, TargetingMode mode)
+    {
+        var range = chef.GetComponent<ChefRange>();
+        if (range is null || !ChefFacts.Aims(chef.Tag)) return (false, "refused: the chef does not aim");
+        var button = TapChef(chef, TargetingControl.ButtonName) ?? TapChef(chef, TargetingControl.ButtonName);
+        if (ended()) return (false, LevelEnded);
+        if (button is null) return (false, LevelContext.Of(Game).isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
+        for (int i = 0; i < 4 && range.targeting != mode; i++)
+        {
+            button.Click();
+            step();
+        }
+        return range.targeting == mode ? (true, $"aiming at {mode}") : (false, "refused: the mode was not taken");
     }
 
     private Button? TapChef(GameObject chef, string buttonName)

@@ -65,6 +65,7 @@ public sealed class ChefTracker : Component
             DisplayUpgradeButtons(chef);
         }
         currentChef = chef;
+        Level.Events.RaiseChefSelected(chef.IsAlive() ? chef : null);
     }
 
     public void ShowRange(GameObject chef) => RangeRenderer(chef).Enabled = true;

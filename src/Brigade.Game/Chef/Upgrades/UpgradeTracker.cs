@@ -1,4 +1,5 @@
 using System.Globalization;
+using Brigade.Chef;
 using Brigade.Range;
 using Brigade.Shop;
 
@@ -34,7 +35,7 @@ public sealed class UpgradeTracker : Component
     {
         Widget<Text>(Tags.RangeButtonText).Value = path1Status == maxLevel1
             ? "Range maxed"
-            : "Range: \n$" + Prices.rangeUpgradeCost.ToString(CultureInfo.InvariantCulture);
+            : ChefFacts.RangeButton(ChefRangeOf(GameObject).RadiusWithoutBuff, Prices.rangeUpgradeCost);
         Widget<Image>(Tags.UpgradeBar1).Sprite = progressBars[path1Status];
     }
 
@@ -42,7 +43,7 @@ public sealed class UpgradeTracker : Component
     {
         Widget<Text>(Tags.SpecialButtonText).Value = path2Status == maxLevel2
             ? "Ability maxed"
-            : "Special: \n$" + Prices.abilityUpgradeCost.ToString(CultureInfo.InvariantCulture);
+            : ChefFacts.SpecialButton(GetComponent<ChefSheet>()?.Level, GetComponent<ChefSheet>()?.Next, Prices.abilityUpgradeCost);
         Widget<Image>(Tags.UpgradeBar2).Sprite = progressBars[path2Status];
     }
 
@@ -84,6 +85,7 @@ public sealed class UpgradeTracker : Component
         var newRange = ChefRangeOf(newChef);
         newRange.RadiusWithoutBuff = oldRange.RadiusWithoutBuff;
         newRange.Radius = oldRange.Radius;
+        newRange.targeting = oldRange.targeting;
         newRange.EnableRangeRenderer();
         ChefTracker.Instance!.CurrentChef = newChef;
         Destroy(GameObject);

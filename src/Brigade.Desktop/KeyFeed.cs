@@ -1,0 +1,33 @@
+using Brigade.UI;
+using Raylib_cs;
+
+namespace Brigade.Desktop;
+
+/// <summary>Hands the keys pressed this frame (and the right button) to the game's hotkeys.</summary>
+public static class KeyFeed
+{
+    private static readonly (KeyboardKey Key, Hotkey Hotkey)[] Map =
+    {
+        (KeyboardKey.Space, Hotkey.Pause), (KeyboardKey.F, Hotkey.Speed), (KeyboardKey.Escape, Hotkey.Escape),
+        (KeyboardKey.U, Hotkey.UpgradeRange), (KeyboardKey.I, Hotkey.UpgradeSpecial), (KeyboardKey.S, Hotkey.Sell),
+        (KeyboardKey.Tab, Hotkey.CycleTargeting), (KeyboardKey.H, Hotkey.Help),
+        (KeyboardKey.One, Hotkey.Slot1), (KeyboardKey.Two, Hotkey.Slot2), (KeyboardKey.Three, Hotkey.Slot3),
+        (KeyboardKey.Four, Hotkey.Slot4), (KeyboardKey.Five, Hotkey.Slot5), (KeyboardKey.Six, Hotkey.Slot6),
+    };
+
+    // The window's queue of presses, not the key's state: a tap shorter than a frame is down and up again by the time the frame looks.
+    public static void Feed(Game game)
+    {
+        var keys = KeyInput.Of(game);
+        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        {
+            foreach (var (k, hotkey) in Map)
+            {
+                if (k != key) continue;
+                keys.Press(hotkey);
+                game.Log.Info($"key {hotkey}");
+            }
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) keys.Press(Hotkey.Cancel);
+    }
+}

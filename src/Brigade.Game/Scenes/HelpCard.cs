@@ -1,0 +1,27 @@
+namespace Brigade.Scenes;
+
+/// <summary>The card that H opens over the kitchen: every hotkey and what it does.</summary>
+public static class HelpCard
+{
+    public const string Lines =
+        "H   this card\n" +
+        "Space   pause / resume\n" +
+        "F   switch the speed\n" +
+        "Escape   deselect, close, pause menu\n" +
+        "U   upgrade range\n" +
+        "I   upgrade special\n" +
+        "S   sell the chef\n" +
+        "Tab   next targeting mode";
+
+    public static GameObject Build(StageFrame frame, GameObject stage)
+    {
+        var card = Ui.At(stage.Transform, "Help Card", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(760, 520));
+        Ui.Image(card, "ui-panel", Ui.Cream, raycast: false);
+        var title = Ui.At(card.Transform, "Help Title", new Vector2(0.5f, 1f), frame.D(0, -50), frame.D(700, 70));
+        Ui.Text(title, "Hotkeys", frame.Font(52), Ui.Gold);
+        var body = Ui.Rect(card.Transform, "Help Text", Vector2.Zero, Vector2.One, frame.D(0, -40), frame.D(-80, -140));
+        Ui.Text(body, Lines, frame.Font(32), Ui.Cream, TextAlign.Left);
+        card.SetActive(false);
+        return card;
+    }
+}

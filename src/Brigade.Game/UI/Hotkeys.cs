@@ -1,0 +1,62 @@
+using Brigade.Chef.Upgrades;
+using Brigade.Level;
+using Brigade.Scenes;
+
+namespace Brigade.UI;
+
+/// <summary>
+/// The level's hotkeys, each through the method its button calls. Under a shown overlay (pause menu,
+/// victory, game over) the side bar's buttons cannot be pressed, so their keys do nothing there.
+/// </summary>
+public sealed class Hotkeys : Component
+{
+    public PauseButton pause = null!;
+    public PlayButton play = null!;
+    public SpeedButton speed = null!;
+    public TargetingControl targeting = null!;
+    public GameObject helpCard = null!;
+    public GameObject victoryScreen = null!;
+    public GameObject gameOverScreen = null!;
+
+    private Action<Hotkey>? handle;
+
+    // Keys pressed on the menus before the level opened are not for it.
+    protected override void OnStart() => KeyInput.Of(Game).Drain(static _ => { });
+
+    protected override void OnUpdate() => KeyInput.Of(Game).Drain(handle ??= Handle);
+
+    private bool Ended => victoryScreen.ActiveSelf || gameOverScreen.ActiveSelf;
+    private bool PauseMenuShown => pause.pauseScreen.ActiveSelf;
+
+    public void Handle(Hotkey key)
+    {
+        var tracker = LevelContext.Of(Game).ChefTracker;
+        switch (key)
+        {
+            case Hotkey.Help:
+                helpCard.SetActive(!helpCard.ActiveSelf);
+                return;
+            case Hotkey.Pause:
+                if (Ended) return;
+                if (PauseMenuShown) play.Play();
+                else pause.Pause();
+                return;
+            case Hotkey.Escape:
+                if (helpCard.ActiveSelf) helpCard.SetActive(false);
+                else if (Ended) return;
+                else if (PauseMenuShown) play.Play();
+                else if (tracker?.CurrentChef.IsAlive() == true) tracker.CurrentChef = null;
+                else pause.Pause();
+                return;
+        }
+        if (Ended || PauseMenuShown || tracker is null) return;
+        switch (key)
+        {
+            case Hotkey.Speed: speed.ToggleSpeed(); break;
+            case Hotkey.UpgradeRange: tracker.UpgradeCurrentChefPath1(); break;
+            case Hotkey.UpgradeSpecial: tracker.UpgradeCurrentChefPath2(); break;
+            case Hotkey.Sell: tracker.SellChef(); break;
+            case Hotkey.CycleTargeting: targeting.CycleSelected(); break;
+        }
+    }
+}

@@ -1,0 +1,101 @@
+using Brigade.Chef;
+using Brigade.Chef.Upgrades;
+using Brigade.GameTests.Scenes;
+using Brigade.Level;
+using Brigade.Scenes;
+using Brigade.Shop;
+
+namespace Brigade.GameTests.Info;
+
+public class ChefInfoTests
+{
+    [Theory]
+    [InlineData(1f, 2f, 1f, 1f, 0, 0, "Damage 1 -> 2\n$150")]
+    [InlineData(1f, 1f, 1f, 0.8f, 0, 0, "Cooldown 1 -> 0.8\n$150")]
+    [InlineData(0f, 0f, 0f, 0f, 0, 10, "Income $0 -> $10\n$150")]
+    [InlineData(1f, 1f, 0.5f, 0.5f, 0, 0, "Special\n$150")]
+    public void The_special_button_names_the_first_figure_the_next_level_changes(float damage, float nextDamage, float cooldown, float nextCooldown, int income, int nextIncome, string label)
+    {
+        var now = new ChefLevelData { damage = damage, cooldown = cooldown, income = income };
+        var next = new ChefLevelData { damage = nextDamage, cooldown = nextCooldown, income = nextIncome };
+        Assert.Equal(label, ChefFacts.SpecialButton(now, next, 150));
+    }
+
+    private static (HeadlessHost Host, GameObject Chef) LevelWithPrepCook()
+    {
+        var host = SceneHost.Start(2);
+        host.Step();
+        var picture = host.Game.Find("Slot PrepCook")!.GetComponentInChildren<ChefForSale>()!;
+        host.Drag(host.ScreenOf(picture.Transform.Position), host.ScreenOf(new Vector3(-7.4f, 3.6f, 0)), steps: 8);
+        var chef = host.Game.FindWithTag(Tags.ChefContainer)!.Transform.GetChild(0).GameObject;
+        host.Click(host.ScreenOf(chef.Transform.Position));
+        Assert.Same(chef, ChefTracker.Instance!.CurrentChef);
+        return (host, chef);
+    }
+
+    private static string Label(Game game, string tag) => game.FindWithTag(tag)!.GetComponent<Text>()!.Value;
+
+    [Fact]
+    public void A_selected_chefs_buttons_say_what_the_next_level_gives_and_its_record_follows_it_through_an_ability_upgrade()
+    {
+        var (host, chef) = LevelWithPrepCook();
+        var game = host.Game;
+        var stats = game.Find("Chef Stats View")!.GetComponent<ChefStatsView>()!;
+        Assert.Equal("Range 3.0 -> 3.3\n$45", Label(game, Tags.RangeButtonText));
+        Assert.Equal("Cooldown 1 -> 0.8\n$100", Label(game, Tags.SpecialButtonText));
+        Assert.Equal("Prep cook\nKills 0   Damage 0", stats.text.Value);
+
+        var events = LevelContext.Of(game).Events;
+        events.RaiseDamageDealt(chef, 2.5f);
+        events.RaiseMouseKilled(chef, 5);
+        events.RaiseDamageDealt(null, 9f);
+        Assert.Equal("Prep cook\nKills 1   Damage 2", stats.text.Value);
+
+        ChefTracker.Instance!.UpgradeCurrentChefPath2();
+        var upgraded = ChefTracker.Instance.CurrentChef!;
+        Assert.NotSame(chef, upgraded);
+        Assert.Equal("Damage 1 -> 2\n$150", Label(game, Tags.SpecialButtonText));
+        Assert.Equal("Prep cook\nKills 1   Damage 2", stats.text.Value);
+        Assert.Same(stats.Ledger.Of(upgraded), stats.Ledger.All.Single().Tally);
+
+        ChefTracker.Instance.SellChef();
+        Assert.False(stats.text.Enabled);
+        Assert.Null(stats.Ledger.Of(upgraded));
+        Assert.Equal(1, stats.Ledger.All.Single().Tally.kills);
+    }
+
+    [Fact]
+    public void Resting_the_pointer_on_a_shop_slot_shows_its_card_and_moving_off_hides_it()
+    {
+        var host = SceneHost.Start(2);
+        host.Step();
+        var card = host.Game.Find("Chef Card View")!.GetComponent<ChefCard>()!;
+        var picture = host.Game.Find("Slot HeadChef")!.GetComponentInChildren<ChefForSale>()!;
+
+        host.MovePointer(host.ScreenOf(picture.Transform.Position));
+        host.Step();
+        Assert.Same(picture, card.Shown);
+        Assert.True(card.card.ActiveSelf);
+        Assert.StartsWith("Head chef\nStrengthens nearby chefs; sees ghosts.\nRange ", card.text.Value);
+        Assert.EndsWith("Price $" + picture.cost, card.text.Value);
+
+        host.MovePointer(host.ScreenOf(new Vector3(0, 2, 0)));
+        host.Step();
+        Assert.Null(card.Shown);
+        Assert.False(card.card.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_paused_level_with_a_chef_selected_and_a_card_shown_allocates_nothing_per_frame()
+    {
+        var (host, _) = LevelWithPrepCook();
+        var picture = host.Game.Find("Slot PrepCook")!.GetComponentInChildren<ChefForSale>()!;
+        host.MovePointer(host.ScreenOf(picture.Transform.Position));
+        LevelContext.Of(host.Game).SetPaused(true);
+        host.Frames(30);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Frames(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}

@@ -1,0 +1,74 @@
+using Brigade.GameTests.Fixtures;
+using Brigade.GameTests.Scenes;
+using Brigade.Level;
+using Brigade.Level.WaveData;
+using Brigade.Scenes;
+
+namespace Brigade.GameTests.Info;
+
+public class WavePreviewTests
+{
+    [Fact]
+    public void A_wave_with_named_and_random_groups_lists_each_type_once_with_its_count_and_traits()
+    {
+        var grey = MouseTypes.Make("Grey");
+        var ghost = MouseTypes.Make("Ghost");
+        ghost.canGhost = true;
+        var tank = MouseTypes.Make("Tank", difficulty: MouseDifficulty.Medium);
+        tank.armoured = true;
+        var medic = MouseTypes.Make("Medic", difficulty: MouseDifficulty.Medium);
+        medic.canHeal = true;
+        medic.splitMouseType = "Grey";
+        medic.numOfSplitMice = 2;
+        var wave = new Wave
+        {
+            mouseUnits =
+            {
+                new MouseUnit { type = "Grey", amount = 4 },
+                new MouseUnit { type = "Ghost", amount = 2 },
+                new MouseUnit { type = "Grey", amount = 3 },
+                new MouseUnit { type = "Tank", amount = 0 },
+            },
+            randomMouseUnits =
+            {
+                new RandomMouseUnit { difficulty = MouseDifficulty.Medium, amount = 5 },
+                new RandomMouseUnit { difficulty = MouseDifficulty.Medium, amount = 1 },
+            },
+        };
+
+        var rows = WavePreviewContent.Of(wave, new[] { grey, ghost, tank, medic });
+
+        Assert.Equal(
+            new[] { ("Grey", 7, false, ""), ("Ghost", 2, false, "ghost"), ("Any Medium", 6, true, "armoured splitter medic") },
+            rows.Select(r => (r.label, r.count, r.random, r.Marks())));
+        Assert.Same(grey.sprite, rows[0].picture);
+        Assert.Same(tank.sprite, rows[2].picture);
+    }
+
+    [Fact]
+    public void The_counter_follows_the_waves_and_the_preview_shows_the_next_wave_until_it_starts_and_not_over_a_chef_panel()
+    {
+        var host = SceneHost.Start(2);
+        host.Step();
+        var preview = host.Game.Find("Wave Preview Controller")!.GetComponent<WavePreview>()!;
+        var box = host.Game.Find("Wave Preview")!;
+        int waves = LevelManager.LM!.waves!.waves.Count;
+
+        Assert.Equal($"Wave 1 / {waves}", preview.counter.Value);
+        Assert.Equal("Next: wave 1", preview.title.Value);
+        Assert.Equal("Grey  x6", preview.rows[0].Name.Value);
+        Assert.False(preview.rows[1].Root.ActiveSelf);
+        Assert.True(box.ActiveSelf);
+
+        Assert.True(host.StepUntil(() => LevelManager.LM!.miceToBeReleased >= 0, 600));
+        Assert.Equal(1, preview.Previewed);
+        Assert.Equal("Next: wave 2", preview.title.Value);
+        Assert.Equal("Grey  x10", preview.rows[0].Name.Value);
+
+        var chef = host.Game.CreateObject("Stand-in Chef");
+        LevelContext.Of(host.Game).Events.RaiseChefSelected(chef);
+        Assert.False(box.ActiveSelf);
+        LevelContext.Of(host.Game).Events.RaiseChefSelected(null);
+        Assert.True(box.ActiveSelf);
+    }
+}
