@@ -20,6 +20,10 @@ public sealed class LevelScreens
 
         var banner = Ui.At(stage.Transform, "Wave Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, frame.D(900, 220));
         Ui.Image(banner, "ui-banner", raycast: false);
+        // The banner's text stands right of centre; a mouse fills the left end.
+        var bannerMouse = Ui.At(banner.Transform, "Wave Banner Mouse", new Vector2(0.5f, 0.5f), frame.D(-300, 0), frame.D(150, 150));
+        Ui.Image(bannerMouse, "mouse-grey", raycast: false);
+        bannerMouse.Transform.LocalRotation = -90f;
         var bannerText = Ui.At(banner.Transform, "Wave Banner Text", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(597.5f, 200));
         Ui.Text(bannerText, "", frame.Font(150), Ui.Cream);
         banner.SetActive(false);
