@@ -209,6 +209,8 @@ public sealed class GameObject
         if (lookups is not null) Array.Clear(lookups);
     }
 
+    // Inlined so that the caller's own type fills in the lookup key: shared generic code would look it up at run time.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
         int key = LookupKey<T>.Index;
@@ -221,6 +223,7 @@ public sealed class GameObject
         return LookUp<T>(key);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private T? LookUp<T>(int key) where T : class
     {
         T? found = null;
