@@ -11,6 +11,10 @@ public static class FrameTimeReport
     public static void Run(TextWriter output, int mice, int chefs)
     {
         var host = LateGameBench.Build(mice, chefs);
+        // A second of frames first: small scenes would otherwise be timed before tiered compilation has
+        // replaced the first-pass code, which it does only after a pause of 100 ms in new compilations.
+        var warm = Stopwatch.StartNew();
+        while (warm.Elapsed.TotalSeconds < 1) host.Step(1f / 60f);
         var blocks = new double[15];
         long bytes = 0;
         for (int b = 0; b < blocks.Length; b++)

@@ -54,6 +54,7 @@ public sealed class Game
     public SceneManager Scenes { get; }
     internal ObjectIndex Objects { get; }
     internal RootList RootList { get; }
+    internal Dictionary<object, object> CopyMap { get; } = new(ReferenceEqualityComparer.Instance);
     internal ComponentLifecycle Lifecycle { get; }
     internal DestroyQueue DestroyQueue { get; }
     internal SceneReplacer SceneReplacer { get; }

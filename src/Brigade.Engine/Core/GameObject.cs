@@ -17,7 +17,9 @@ public sealed class GameObject
     internal bool DestroyRequested;
     internal bool Registered;
     internal bool KeepAcrossLoads;
-    internal bool InRootList;
+    // Places in the game's rows of objects by tag, by name and at the root (-1: in none).
+    private int tagSlot = -1, nameSlot = -1, rootSlot = -1;
+    internal bool InRootList => rootSlot >= 0;
     internal List<Collider2D>? Colliders;
     // The answers of GetComponent by type (LookupKey), null until asked: a mouse is asked for its
     // mover and its ghost by every chef in range, every frame.
@@ -207,6 +209,8 @@ public sealed class GameObject
         if (lookups is not null) Array.Clear(lookups);
     }
 
+    // Inlined so that the caller's own type fills in the lookup key: shared generic code would look it up at run time.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public T? GetComponent<T>() where T : class
     {
         int key = LookupKey<T>.Index;
@@ -219,6 +223,7 @@ public sealed class GameObject
         return LookUp<T>(key);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private T? LookUp<T>(int key) where T : class
     {
         T? found = null;
@@ -273,6 +278,13 @@ public sealed class GameObject
             if (found is not null) return found;
         }
         return null;
+    }
+
+    internal ref int RowSlot(ObjectRowKind kind)
+    {
+        if (kind == ObjectRowKind.Tag) return ref tagSlot;
+        if (kind == ObjectRowKind.Name) return ref nameSlot;
+        return ref rootSlot;
     }
 
     /// <summary>How many world changes this object has reported to physics.</summary>

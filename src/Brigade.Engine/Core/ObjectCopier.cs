@@ -29,13 +29,23 @@ internal static class ObjectCopier
 
     private static GameObject Copy(GameObject original, Game game)
     {
-        var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var copy = CopyTree(original, game, map);
-        foreach (var pair in map)
+        // One map per game, emptied after each copy: a copy never starts while another is under way
+        // (on-creation callbacks run after it), and a throw copies a template every few frames.
+        var map = game.CopyMap;
+        try
         {
-            if (pair.Value is Component component) RemapFields(component, map);
+            var copy = CopyTree(original, game, map);
+            foreach (var pair in map)
+            {
+                if (pair.Value is Component component) RemapFields(component, map);
+            }
+            return copy;
         }
-        return copy;
+        finally
+        {
+            map.Clear();
+            if (map.EnsureCapacity(0) > 1024) map.TrimExcess(64);
+        }
     }
 
     private static GameObject CopyTree(GameObject source, Game game, Dictionary<object, object> map)

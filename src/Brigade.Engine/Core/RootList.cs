@@ -1,24 +1,29 @@
 namespace Brigade.Engine.Core;
 
-/// <summary>The scene's root objects in order; a destroyed root leaves the list at the next compaction.</summary>
+/// <summary>The scene's root objects in order; one leaves in O(1), holes are closed up in order later.</summary>
 internal sealed class RootList
 {
-    private readonly List<GameObject> roots = new();
-    private bool needsCompaction;
+    private readonly ObjectRow roots = new(ObjectRowKind.Root);
 
-    public IReadOnlyList<GameObject> Items => roots;
+    /// <summary>The roots without holes: reading closes them up.</summary>
+    public IReadOnlyList<GameObject> Items
+    {
+        get
+        {
+            roots.Compact();
+            return roots.Items!;
+        }
+    }
 
     public void Add(GameObject obj)
     {
         if (obj.InRootList) return;
-        obj.InRootList = true;
         roots.Add(obj);
     }
 
     public void Remove(GameObject obj)
     {
         if (!obj.InRootList) return;
-        obj.InRootList = false;
         roots.Remove(obj);
     }
 
@@ -26,23 +31,21 @@ internal sealed class RootList
 
     public void MoveToEnd(GameObject obj)
     {
-        if (obj.InRootList && roots.Remove(obj)) roots.Add(obj);
-    }
-
-    /// <summary>Takes out a destroyed root without shifting the list now; many go in one frame.</summary>
-    public void Drop(GameObject obj)
-    {
         if (!obj.InRootList) return;
-        obj.InRootList = false;
-        needsCompaction = true;
+        roots.Remove(obj);
+        roots.Add(obj);
     }
 
-    public void Compact()
+    /// <summary>Takes out a destroyed root.</summary>
+    public void Drop(GameObject obj) => Remove(obj);
+
+    public void Compact() => roots.CompactIfSparse();
+
+    public GameObject[] Snapshot()
     {
-        if (!needsCompaction) return;
-        roots.RemoveAll(static o => o.IsDestroyed);
-        needsCompaction = false;
+        var items = Items;
+        var copy = new GameObject[items.Count];
+        for (int i = 0; i < copy.Length; i++) copy[i] = items[i];
+        return copy;
     }
-
-    public GameObject[] Snapshot() => roots.ToArray();
 }

@@ -18,6 +18,9 @@ public sealed class Transform
     private float rotationSin, rotationCos = 1f;
     /// <summary>Whether this transform or one below it may hold a collider; once set it stays set.</summary>
     internal bool MayHoldColliders;
+    // Every child is dirty and holds no collider below: a change has nothing to tell them. Cleared when
+    // a child's matrix is worked out, a child comes, or a collider appears below.
+    private bool childrenSettled;
 
     internal Transform(GameObject owner) => GameObject = owner;
 
@@ -78,6 +81,7 @@ public sealed class Transform
                 var local = LocalMatrix();
                 localToWorld = Parent is null ? local : local * Parent.LocalToWorld;
                 worldDirty = false;
+                if (Parent is not null) Parent.childrenSettled = false;
                 inverseDirty = true;
             }
             return localToWorld;
@@ -177,7 +181,11 @@ public sealed class Transform
         if (Parent is not null) Parent.children.Remove(this);
         else GameObject.Game?.RootList.Remove(GameObject);
         Parent = parent;
-        if (parent is not null) parent.children.Add(this);
+        if (parent is not null)
+        {
+            parent.children.Add(this);
+            parent.childrenSettled = false;
+        }
         else GameObject.Game?.RootList.Add(GameObject);
 
         if (parent is not null && MayHoldColliders) parent.MarkMayHoldColliders();
@@ -206,6 +214,7 @@ public sealed class Transform
     {
         child.Parent = this;
         children.Add(child);
+        childrenSettled = false;
         if (child.MayHoldColliders) MarkMayHoldColliders();
         child.MarkDirty();
     }
@@ -222,7 +231,12 @@ public sealed class Transform
 
     internal void MarkMayHoldColliders()
     {
-        for (var t = this; t is not null && !t.MayHoldColliders; t = t.Parent) t.MayHoldColliders = true;
+        for (var t = this; t is not null && !t.MayHoldColliders; t = t.Parent)
+        {
+            t.MayHoldColliders = true;
+            t.childrenSettled = false;
+            if (t.Parent is not null) t.Parent.childrenSettled = false;
+        }
     }
 
     private void SetLocalRotation(float value)
@@ -243,11 +257,15 @@ public sealed class Transform
     {
         worldDirty = true;
         GameObject.OnTransformChanged();
+        if (childrenSettled) return;
+        bool settled = true;
         for (int i = 0; i < children.Count; i++)
         {
             var child = children[i];
+            if (child.MayHoldColliders) settled = false;
             if (child.worldDirty && !child.MayHoldColliders) continue;
             child.MarkDirty();
         }
+        childrenSettled = settled;
     }
 }

@@ -189,4 +189,45 @@ public class TransformTests
         game.Physics.OverlapCircle(new Vector2(1, 0), 0.1f, hits);
         Assert.Empty(hits);
     }
+
+    // Repeated moves of a parent whose children were left dirty skip them; anything that wakes a
+    // child (reading it, a new child, a collider below) must make the next move reach it again.
+    [Theory]
+    [InlineData("read")]
+    [InlineData("new child")]
+    [InlineData("collider below")]
+    public void Children_left_dirty_by_repeated_moves_follow_the_next_move_after_they_wake(string wake)
+    {
+        var (game, parent, child) = Pair();
+        child.LocalPosition = new Vector3(1, 0, 0);
+        parent.LocalPosition = new Vector3(0, 1, 0);
+        parent.LocalPosition = new Vector3(0, 2, 0);
+        var watched = child;
+        CircleCollider2D? collider = null;
+        switch (wake)
+        {
+            case "read":
+                Near(new Vector3(1, 2, 0), child.Position);
+                break;
+            case "new child":
+                watched = parent.GameObject.CreateChild("late").Transform;
+                watched.LocalPosition = new Vector3(1, 0, 0);
+                Near(new Vector3(1, 2, 0), watched.Position);
+                break;
+            case "collider below":
+                var grand = child.GameObject.CreateChild("blade");
+                collider = grand.AddComponent<CircleCollider2D>();
+                collider.Radius = 0.25f;
+                new HeadlessHost(game).Step(0.02f);
+                watched = grand.Transform;
+                break;
+        }
+        parent.LocalPosition = new Vector3(0, 5, 0);
+        parent.LocalPosition = new Vector3(0, 7, 0);
+        Near(new Vector3(1, 7, 0), watched.Position);
+        if (collider is null) return;
+        var hits = new List<Collider2D>();
+        game.Physics.OverlapCircle(new Vector2(1, 7), 0.1f, hits);
+        Assert.Equal(new Collider2D[] { collider }, hits);
+    }
 }
