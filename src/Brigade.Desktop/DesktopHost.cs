@@ -80,6 +80,7 @@ public static class DesktopHost
             game.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
             if (options.Demo) DemoScene.RegisterIfNone(game);
             else GameScenes.Register(game);
+            PlayLog.Attach(game);
             game.LoadSceneNow(options.Demo ? 0 : options.Scene);
             return Loop(game, options, new FrameRenderer(textures, text), log);
         }
@@ -110,7 +111,7 @@ public static class DesktopHost
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);
-            KeyFeed.Feed(game);
+            KeyFeed.Feed(game, keys);
             FrameSlices.Step(game, Raylib.GetFrameTime());
 
             frame++;

@@ -15,12 +15,13 @@ public static class KeyFeed
         (KeyboardKey.Four, Hotkey.Slot4), (KeyboardKey.Five, Hotkey.Slot5), (KeyboardKey.Six, Hotkey.Slot6),
     };
 
-    // The window's queue of presses, not the key's state: a tap shorter than a frame is down and up again by the time the frame looks.
-    public static void Feed(Game game)
+    // The taps read from the window's queue of presses this frame; the queue has one reader, the taps.
+    public static void Feed(Game game, KeyTaps taps)
     {
         var keys = KeyInput.Of(game);
-        for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
+        for (int i = 0; i < taps.Count; i++)
         {
+            var key = taps[i];
             foreach (var (k, hotkey) in Map)
             {
                 if (k != key) continue;

@@ -23,6 +23,10 @@ public sealed class KeyTaps
         }
     }
 
+    public int Count => count;
+
+    public KeyboardKey this[int i] => (KeyboardKey)keys[i];
+
     public bool Tapped(KeyboardKey key)
     {
         for (int i = 0; i < count; i++)

@@ -50,6 +50,12 @@ public static class UiArt
             case "ui-speed":
                 Icon(c, Shapes.Polygon(w * 0.1f, h * 0.22f, w * 0.5f, h * 0.5f, w * 0.1f, h * 0.78f).Union(Shapes.Polygon(w * 0.48f, h * 0.22f, w * 0.9f, h * 0.5f, w * 0.48f, h * 0.78f)));
                 return true;
+            case "ui-star":
+                var star = Shapes.Star(w / 2, h * 0.53f, w * 0.46f, w * 0.2f, 5);
+                c.Fill(star.Grow(2f), Palette.Outline);
+                c.Fill(star, (x, y) => Palette.Gold.Lerp(Paint.Hex("#e0901a"), y / h));
+                c.Fill(Shapes.Star(w / 2, h * 0.5f, w * 0.2f, w * 0.09f, 5), Paint.White.WithAlpha(0.35f));
+                return true;
             case "ui-white":
                 c.Fill((_, _) => -1, Paint.White);
                 return true;

@@ -14,6 +14,9 @@ public sealed class SceneManager
     public int SceneCount => scenes.Count;
     public bool LoadPending => pending.HasValue;
 
+    /// <summary>A scene was built and is about to have its first frame.</summary>
+    public event Action<string>? Loaded;
+
     public void Register(int buildIndex, string name, Action<Game> build)
     {
         while (scenes.Count <= buildIndex) scenes.Add(null);
@@ -55,4 +58,6 @@ public sealed class SceneManager
     }
 
     internal void SetActive(int index) => ActiveSceneIndex = index;
+
+    internal void RaiseLoaded() => Loaded?.Invoke(ActiveSceneName);
 }

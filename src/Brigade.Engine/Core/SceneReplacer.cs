@@ -27,6 +27,7 @@ internal sealed class SceneReplacer
         game.Build(build);
         // Destruction asked for during the new scene's on-creation callbacks happens before its first frame.
         game.DestroyQueue.Process();
+        game.Scenes.RaiseLoaded();
     }
 
     private int DestroyOldScene()

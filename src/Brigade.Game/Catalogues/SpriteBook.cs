@@ -56,6 +56,7 @@ public static class SpriteBook
         Ui("ui-pause", 32, 32);
         Ui("ui-play", 32, 32);
         Ui("ui-speed", 32, 32);
+        Ui("ui-star", 64, 64);
         Ui("ui-title", 256, 64);
         for (int i = 0; i <= 4; i++) Ui($"ui-level-bar-{i}", 160, 24);
         for (int i = 1; i <= 3; i++) Ui($"ui-map-{i}", 320, 180);

@@ -44,6 +44,9 @@ public sealed class LevelContext
 
     public bool IsGameOver => GameManager is { } manager && manager.IsGameOver();
 
+    /// <summary>The pause flag was set (true) or cleared (false).</summary>
+    public event Action<bool>? PauseChanged;
+
     /// <summary>Starts a level's events afresh: whoever listened to the previous level went with its scene.</summary>
     public LevelEvents BeginLevel() => Events = new LevelEvents();
 
@@ -52,6 +55,7 @@ public sealed class LevelContext
     {
         isPaused = paused;
         Game.Time.TimeScale = paused ? 0f : resumeScale ?? speedMultiplier;
+        PauseChanged?.Invoke(paused);
     }
 
     /// <summary>Chooses a speed; it applies at once unless the game is paused, then when play resumes.</summary>

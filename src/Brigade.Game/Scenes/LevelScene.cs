@@ -107,6 +107,7 @@ public static class LevelScene
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
         game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;
+        VictorySummary.Build(frame, screens.Victory, level);
 
         var music = game.CreateObject("LevelMusic");
         music.Tag = Tags.LevelMusic;

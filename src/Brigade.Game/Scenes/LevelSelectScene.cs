@@ -1,5 +1,6 @@
 using Brigade.UI;
 using Brigade.Layouts;
+using Brigade.Level;
 using Brigade.SwipeMenu;
 
 namespace Brigade.Scenes;
@@ -32,7 +33,7 @@ public static class LevelSelectScene
             frame.D(contentWidth, ViewHeight), new Vector2(0, 0.5f));
         scroll.Content = content.Rect;
         var locks = new GameObject[layouts.Count];
-        for (int i = 0; i < layouts.Count; i++) locks[i] = Entry(frame, content.Transform, i, layouts[i]);
+        for (int i = 0; i < layouts.Count; i++) locks[i] = Entry(frame, content.Transform, i, layouts[i], LevelStars.Best(game.Preferences, i + 1));
 
         var barObj = Ui.At(f, "Scrollbar", new Vector2(0.5f, 0.2f), Vector2.Zero, frame.D(ViewWidth, 28));
         Ui.Image(barObj, "ui-bar-back", new Rgba(0.55f, 0.42f, 0.3f, 1f));
@@ -54,13 +55,14 @@ public static class LevelSelectScene
     }
 
     /// <summary>One level's card; returns its lock cover, shown while the level is not open.</summary>
-    private static GameObject Entry(StageFrame frame, Transform content, int index, LevelLayout layout)
+    private static GameObject Entry(StageFrame frame, Transform content, int index, LevelLayout layout, int stars)
     {
         float x = ViewWidth * 0.5f + index * EntrySpacing;
         var entry = Ui.Rect(content, "Entry " + (index + 1), new Vector2(0, 0.5f), new Vector2(0, 0.5f), frame.D(x, 0), frame.D(EntryWidth, ViewHeight - 20));
         Ui.Image(entry, "ui-panel", Ui.Cream);
-        float mapWidth = EntryWidth - 60;
-        LevelMap.Build(entry.Transform, new Vector2(0.5f, 0.6f), frame.D(mapWidth, mapWidth * (LevelWorld.StageTop - LevelWorld.StageBottom) / (LevelWorld.StageRight - LevelWorld.StageLeft)), layout);
+        // The map leaves a strip above the name plate for the level's best stars.
+        float mapWidth = EntryWidth - 160;
+        LevelMap.Build(entry.Transform, new Vector2(0.5f, 0.645f), frame.D(mapWidth, mapWidth * (LevelWorld.StageTop - LevelWorld.StageBottom) / (LevelWorld.StageRight - LevelWorld.StageLeft)), layout);
         // Name and title stand on a dark plate: light on dark reads at any size.
         var plate = Ui.At(entry.Transform, "Name Plate", new Vector2(0.5f, 0.14f), Vector2.Zero, frame.D(EntryWidth - 60, 150));
         Ui.Image(plate, "ui-white", PlateColor, raycast: false);
@@ -68,6 +70,8 @@ public static class LevelSelectScene
         Ui.Text(name, layout.name, frame.Font(54), Ui.Cream);
         var title = Ui.At(plate.Transform, "Title", new Vector2(0.5f, 0.5f), frame.D(0, -34), frame.D(EntryWidth - 80, 56));
         Ui.Text(title, layout.title, frame.Font(40), Ui.Gold);
+        var row = Ui.At(entry.Transform, "Stars", new Vector2(0.5f, 0.31f), Vector2.Zero, frame.D(170, 48));
+        VictorySummary.ShowStars(VictorySummary.StarRow(frame, row.Transform, 48), stars);
 
         var cover = Ui.Fill(entry.Transform, "Lock");
         Ui.Image(cover, "ui-white", new Rgba(0.1f, 0.06f, 0.04f, 0.72f), raycast: false);

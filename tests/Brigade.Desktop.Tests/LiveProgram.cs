@@ -1,0 +1,78 @@
+using System.Diagnostics;
+
+namespace Brigade.Desktop.Tests;
+
+/// <summary>The real program running on a display until disposed, with the lines of its output as they come.</summary>
+internal sealed class LiveProgram : IDisposable
+{
+    private readonly Process process;
+    private readonly List<string> lines = new();
+    private readonly string home;
+
+    public LiveProgram(string display, params string[] args)
+    {
+        home = Path.Combine(Path.GetTempPath(), "brigade-live-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(home);
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        info.ArgumentList.Add(ProgramRun.ProgramPath);
+        foreach (var a in args) info.ArgumentList.Add(a);
+        info.Environment["DISPLAY"] = display;
+        info.Environment.Remove("WAYLAND_DISPLAY");
+        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
+        info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        process = new Process { StartInfo = info };
+        process.OutputDataReceived += (_, e) => Add(e.Data);
+        process.ErrorDataReceived += (_, e) => Add(e.Data);
+        process.Start();
+        process.BeginOutputReadLine();
+        process.BeginErrorReadLine();
+    }
+
+    public string Output
+    {
+        get
+        {
+            lock (lines) return string.Join('\n', lines);
+        }
+    }
+
+    private void Add(string? line)
+    {
+        if (line is null) return;
+        lock (lines)
+        {
+            lines.Add(line);
+            Monitor.PulseAll(lines);
+        }
+    }
+
+    /// <summary>The index of the first line from <paramref name="from"/> on that contains the text, or -1 once the time is up or the program has ended.</summary>
+    public int WaitFor(string text, TimeSpan within, int from = 0)
+    {
+        var until = DateTime.UtcNow + within;
+        lock (lines)
+        {
+            while (true)
+            {
+                for (int i = from; i < lines.Count; i++)
+                {
+                    if (lines[i].Contains(text, StringComparison.Ordinal)) return i;
+                }
+                var left = until - DateTime.UtcNow;
+                if (left <= TimeSpan.Zero || process.HasExited) return -1;
+                Monitor.Wait(lines, left < TimeSpan.FromMilliseconds(250) ? left : TimeSpan.FromMilliseconds(250));
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (!process.HasExited)
+        {
+            process.Kill();
+            process.WaitForExit(10000);
+        }
+        process.Dispose();
+        Directory.Delete(home, recursive: true);
+    }
+}
