@@ -1,7 +1,6 @@
 using Brigade.Catalogues;
 using Brigade.Desktop.Demo;
 using Brigade.Engine.Rendering;
-using Brigade.Scenes;
 
 namespace Brigade.Desktop;
 

@@ -1,4 +1,3 @@
-using Brigade.Chef;
 using Brigade.Datasheets.Mice;
 using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;

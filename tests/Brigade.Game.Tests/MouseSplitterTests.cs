@@ -1,7 +1,6 @@
 using Brigade.Datasheets.Mice;
 using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
-using Brigade.Projectiles;
 
 namespace Brigade.GameTests;
 

@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
-using Brigade.Engine.Data;
 using Brigade.GameManagement;
 using Brigade.Mouse;
 using Brigade.Scenes;
@@ -40,31 +39,10 @@ public class LateGameBench
         var units = new List<string>();
         for (int left = mice; left > 0; left -= PerUnit)
             units.Add($$"""{ "type": "Grey", "amount": {{Math.Min(left, PerUnit)}}, "frequency": 0.01, "timeOfWave": 0 }""");
-        var resources = new TextResources(FilePath.Combine(AppContext.BaseDirectory, "Data"));
-        LevelStressBench.OverrideWaves(resources, 2, $$"""{ "waves": [ { "mouseUnits": [ {{string.Join(", ", units)}} ] } ] }""");
-        var host = new HeadlessHost(new GameServices { Resources = resources, Log = new Log() }, 1920, 1080);
+        var (host, live) = LevelStressBench.Spread($$"""{ "waves": [ { "mouseUnits": [ {{string.Join(", ", units)}} ] } ] }""", mice);
         var game = host.Game;
-        GameManager.isPaused = false;
-        GameManager.speedMultiplier = 1;
-        GameScenes.Register(game);
-        game.LoadSceneNow(GameScenes.FirstLevel + 1);
-        game.Random.Seed(1);
-        var live = new List<GameObject>();
-        while (true)
-        {
-            host.Step(Frame);
-            live.Clear();
-            game.FindAllWithTag("Mouse", live);
-            if (live.Count >= mice) break;
-        }
-        foreach (var m in live)
-        {
-            m.GetComponent<MouseStats>()!.speed = 0.02f;
-            var health = m.GetComponent<MouseHealthHandler>()!;
-            health.maxHealth = health.health = 1e9f;
-        }
-        var template = LevelStressBench.ShopTemplates(game).First(t => t.Tag == "PrepCook");
-        var container = game.FindWithTag("ChefContainer")!.Transform;
+        var template = LevelStressBench.ShopTemplates(game).First(t => t.Tag == Tags.PrepCook);
+        var container = game.FindWithTag(Tags.ChefContainer)!.Transform;
         for (int i = 0; i < chefs; i++)
         {
             var near = live[i * live.Count / chefs].Transform.Position;

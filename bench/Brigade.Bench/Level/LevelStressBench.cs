@@ -2,7 +2,6 @@ using BenchmarkDotNet.Attributes;
 using BenchmarkDotNet.Jobs;
 using Brigade.Chef;
 using Brigade.Engine.Data;
-using Brigade.GameManagement;
 using Brigade.Layouts;
 using Brigade.Mouse;
 using Brigade.Scenes;

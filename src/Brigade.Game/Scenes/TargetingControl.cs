@@ -1,5 +1,4 @@
 using Brigade.Chef;
-using Brigade.Chef.Upgrades;
 using Brigade.Level;
 using Brigade.Range;
 

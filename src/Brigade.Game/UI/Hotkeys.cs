@@ -1,4 +1,3 @@
-using Brigade.Chef.Upgrades;
 using Brigade.Level;
 using Brigade.Scenes;
 

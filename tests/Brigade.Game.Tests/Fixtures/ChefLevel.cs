@@ -2,7 +2,6 @@ using Brigade.Catalogues;
 using Brigade.Chef.Upgrades;
 using Brigade.Chef;
 using Brigade.ClickListener;
-using Brigade.Scenes;
 using Brigade.Shop;
 
 namespace Brigade.GameTests.Fixtures;

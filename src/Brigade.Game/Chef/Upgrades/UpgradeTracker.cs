@@ -1,5 +1,4 @@
 using System.Globalization;
-using Brigade.Chef;
 using Brigade.Range;
 using Brigade.Shop;
 
