@@ -11,4 +11,9 @@ if (args.Length > 2 && args[0] == "frames")
     FrameTimeReport.Run(Console.Out, int.Parse(args[1]), int.Parse(args[2]));
     return;
 }
+if (args.Length > 0 && args[0] == "traits")
+{
+    Brigade.Bench.Mice.TraitFrameReport.Run(Console.Out);
+    return;
+}
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

@@ -106,6 +106,25 @@ public class MedicMouseTests
     }
 
     [Fact]
+    public void Each_pulse_flashes_the_mouse_green_again_for_a_tenth_of_a_second()
+    {
+        Medic(Vector2.Zero);
+        var picture = Scene.Mouse(Game, new Vector2(0.5f, 0)).GetComponentInChildren<SpriteRenderer>()!;
+        var greenFrames = new List<int>();
+        for (int f = 1; f <= 602; f++)
+        {
+            Frames(1);
+            if (picture.Color == Rgba.Green) greenFrames.Add(f);
+        }
+
+        // Seven frames of 1/64 s each time: the wait of 0.1 s ends in the eighth.
+        Assert.Equal(14, greenFrames.Count);
+        Assert.Equal(301, greenFrames[7] - greenFrames[0]);
+        Assert.Equal(6, greenFrames[6] - greenFrames[0]);
+        Assert.Equal(Rgba.White, picture.Color);
+    }
+
+    [Fact]
     public void A_hidden_ghost_is_passed_over_and_healed_later_in_the_same_pulse_once_a_head_chef_reveals_it()
     {
         Medic(Vector2.Zero);

@@ -69,6 +69,16 @@ public abstract class Collider2D : Component
         return Shapes.OverlapsCircle(IsCircle, c, half, r, center, radius);
     }
 
+    /// <summary>The world shape at the current transform, for many tests in a row.</summary>
+    public ColliderShape Shape
+    {
+        get
+        {
+            ComputeShape(out var center, out var half, out float radius);
+            return new ColliderShape(IsCircle, center, half, radius);
+        }
+    }
+
     /// <summary>The world shape from the current transform: centre, bounding half-extents, and radius for circles.</summary>
     internal abstract void ComputeShape(out Vector2 center, out Vector2 half, out float radius);
 

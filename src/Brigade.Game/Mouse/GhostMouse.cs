@@ -27,7 +27,8 @@ public sealed class GhostMouse : Component
     // A new ghost is fading out from the start, so it cannot be targeted unless revealed.
     public State currentState = State.FadeOut;
 
-    private readonly List<GameObject> headChefs = new();
+    private readonly List<Collider2D> ownColliders = new();
+    private readonly List<ColliderShape> ownShapes = new();
 
     public bool IsVisible() => currentState is State.Visible or State.FadeIn;
 
@@ -95,17 +96,23 @@ public sealed class GhostMouse : Component
         currentState = State.Invisible;
     }
 
+    // Asked every frame by every ghost of every head chef: the ghost's shapes are taken once for all
+    // of them, and the tag's bucket is read in place.
     private bool IsInRangeOfHeadChef()
     {
-        headChefs.Clear();
-        Game.FindAllWithTag(Tags.HeadChef, headChefs);
+        if (!GameObject.IsAlive() || !GameObject.CompareTag(Tags.Mouse)) return false;
+        ownShapes.Clear();
+        Range.Range.AddShapes(GameObject, ownColliders, ownShapes);
         bool found = false;
+        var headChefs = Game.TagBucket(Tags.HeadChef);
         for (int i = 0; i < headChefs.Count && !found; i++)
         {
-            var range = headChefs[i].GetComponent<ChefRange>();
-            found = range is not null && range.IsMouseInRange(GameObject);
+            var chef = headChefs[i];
+            if (!chef.ActiveInHierarchy || chef.IsDestroyed) continue;
+            var range = chef.GetComponent<ChefRange>();
+            found = range is not null && range.AreShapesInRange(ownShapes);
         }
-        headChefs.Clear();
+        ownShapes.Clear();
         return found;
     }
 }

@@ -10,6 +10,9 @@ public sealed class MouseHealthHandler : Component
     public SpriteRenderer? sprite;
     public float maxHealth;
     public float health;
+    private readonly List<GreenFlash> flashes = new();
+    // Given by the first medic that heals this mouse; 0 until then.
+    internal int healSerial;
 
     protected override void OnStart()
     {
@@ -31,7 +34,7 @@ public sealed class MouseHealthHandler : Component
     public void Heal(int healingPower)
     {
         StopRedFlash();
-        StartRoutine(FlashGreen());
+        StartFlash();
         if (health + healingPower <= maxHealth) health += healingPower;
         Events.RaiseMouseHealthChanged(this);
     }
@@ -45,10 +48,26 @@ public sealed class MouseHealthHandler : Component
         if (handler?.redFlash is { } flash) handler.StopRoutine(flash);
     }
 
-    public IEnumerator<Wait> FlashGreen()
+    public IEnumerator<Wait> FlashGreen() => new GreenFlash(this).Begin();
+
+    internal void SetColour(Rgba colour)
     {
-        if (sprite is not null) sprite.Color = Rgba.Green;
-        yield return Wait.Seconds(FlashSeconds);
-        if (sprite is not null) sprite.Color = Rgba.White;
+        if (sprite is not null) sprite.Color = colour;
+    }
+
+    // Flashes overlap (each heal starts one); finished ones are run again instead of made anew.
+    private void StartFlash()
+    {
+        GreenFlash? flash = null;
+        for (int i = 0; i < flashes.Count; i++)
+        {
+            if (!flashes[i].Running)
+            {
+                flash = flashes[i];
+                break;
+            }
+        }
+        if (flash is null) flashes.Add(flash = new GreenFlash(this));
+        flash.Routine = Game.Routines.Restart(flash.Routine, flash.Begin(), this);
     }
 }

@@ -15,14 +15,17 @@ public sealed class MedicMouseRange : Range
     public Transform? ring;
     public float healingRingRadius;
 
-    // A set, not a list: a ring among hundreds of mice asks "healed already?" for each of them every frame.
-    public readonly HashSet<GameObject> miceHealedInCurrentPulse = new();
-    private readonly List<GameObject> reached = new();
+    // The mice healed in the current pulse, one bit per mouse serial: a ring among hundreds of mice
+    // asks "healed already?" for each of them every frame.
+    private ulong[] miceHealedInCurrentPulse = new ulong[4];
+    private int wordsInUse;
+    private HealSerials? serials;
 
     protected override void OnCreate()
     {
         ring = FindPulse();
         radius = MaxRadius;
+        serials = HealSerials.Of(Game);
     }
 
     protected override void OnUpdate()
@@ -37,24 +40,41 @@ public sealed class MedicMouseRange : Range
         if (healingRingRadius > radius)
         {
             healingRingRadius = 0;
-            miceHealedInCurrentPulse.Clear();
+            Array.Clear(miceHealedInCurrentPulse, 0, wordsInUse);
+            wordsInUse = 0;
         }
         if (ring is not null) ring.LocalScale = new Vector3(healingRingRadius, healingRingRadius, 0);
     }
 
     private void HealMice()
     {
-        reached.Clear();
-        CollectMice(healingRingRadius, reached);
-        for (int i = 0; i < reached.Count; i++)
+        var hits = QueryColliders(healingRingRadius);
+        for (int i = 0; i < hits.Count; i++)
         {
-            var mouse = reached[i];
-            if (ReferenceEquals(mouse, GameObject) || miceHealedInCurrentPulse.Contains(mouse)) continue;
+            var mouse = hits[i].GameObject;
+            if (!mouse.CompareTag(Tags.Mouse) || ReferenceEquals(mouse, GameObject)) continue;
+            // A mouse with no health to heal is passed over every time: marking it would change nothing.
+            var health = mouse.GetComponent<MouseHealthHandler>();
+            if (health is null || HealedInCurrentPulse(health)) continue;
             if (IsMouseInvisible(mouse)) continue;
-            mouse.GetComponent<MouseHealthHandler>()?.Heal(healingPower);
-            miceHealedInCurrentPulse.Add(mouse);
+            health.Heal(healingPower);
+            MarkHealed(health);
         }
-        reached.Clear();
+    }
+
+    private bool HealedInCurrentPulse(MouseHealthHandler mouse)
+    {
+        int word = mouse.healSerial >> 6;
+        return mouse.healSerial != 0 && word < wordsInUse && (miceHealedInCurrentPulse[word] & (1UL << mouse.healSerial)) != 0;
+    }
+
+    private void MarkHealed(MouseHealthHandler mouse)
+    {
+        if (mouse.healSerial == 0) mouse.healSerial = serials!.Next();
+        int word = mouse.healSerial >> 6;
+        if (word >= miceHealedInCurrentPulse.Length) Array.Resize(ref miceHealedInCurrentPulse, Math.Max(word + 1, miceHealedInCurrentPulse.Length * 2));
+        if (word >= wordsInUse) wordsInUse = word + 1;
+        miceHealedInCurrentPulse[word] |= 1UL << mouse.healSerial;
     }
 
     private static bool IsMouseInvisible(GameObject mouse)

@@ -11,6 +11,7 @@ public class Range : Component
     // Reused by every query so that the per-frame targeting allocates nothing; cleared before each use.
     private readonly List<Collider2D> hits = new();
     private readonly List<Collider2D> ownColliders = new();
+    private readonly List<ColliderShape> ownShapes = new();
 
     public float Radius
     {
@@ -36,20 +37,37 @@ public class Range : Component
         // The same answer as looking for the mouse in the circle query, from its own colliders only:
         // every ghost asks every head chef this each frame.
         if (!mouse.IsAlive() || !mouse.CompareTag(Tags.Mouse)) return false;
+        ownShapes.Clear();
+        AddShapes(mouse, ownColliders, ownShapes);
+        bool inside = AreShapesInRange(ownShapes);
+        ownShapes.Clear();
+        return inside;
+    }
+
+    /// <summary>The shapes of the mouse's active colliders, as <see cref="IsMouseInRange"/> tests them; both lists are the caller's.</summary>
+    public static void AddShapes(GameObject mouse, List<Collider2D> colliders, List<ColliderShape> shapes)
+    {
+        colliders.Clear();
+        mouse.GetComponents(colliders);
+        for (int i = 0; i < colliders.Count; i++)
+        {
+            if (colliders[i].IsActiveAndEnabled) shapes.Add(colliders[i].Shape);
+        }
+        colliders.Clear();
+    }
+
+    /// <summary><see cref="IsMouseInRange"/> for a live mouse whose shapes were taken once to ask many ranges.</summary>
+    public bool AreShapesInRange(List<ColliderShape> mouseShapes)
+    {
         var p = Transform.Position;
         var centre = new Vector2(p.X, p.Y);
         float r = Utils.ResizeRadiusOutsideCanvas(Game, radius);
         if (!(r >= 0)) return false;
-        ownColliders.Clear();
-        mouse.GetComponents(ownColliders);
-        bool inside = false;
-        for (int i = 0; i < ownColliders.Count && !inside; i++)
+        for (int i = 0; i < mouseShapes.Count; i++)
         {
-            var c = ownColliders[i];
-            inside = c.IsActiveAndEnabled && c.OverlapsCircle(centre, r);
+            if (mouseShapes[i].OverlapsCircle(centre, r)) return true;
         }
-        ownColliders.Clear();
-        return inside;
+        return false;
     }
 
     public List<GameObject> GetMiceInRange() => GetMiceInRange(radius);

@@ -81,6 +81,7 @@ public static class LevelScene
         var levelManagerObj = game.CreateObject("LevelManager");
         var waveText = levelManagerObj.AddComponent<WaveTextManager>();
         waveText.waveTextBorder = screens.Banner;
+        levelManagerObj.AddComponent<WaveTraitAnnouncer>().line = TraitLine(screens.Banner);
         var levelManager = levelManagerObj.AddComponent<LevelManager>();
         levelManager.victoryScreen = screens.Victory;
         levelManager.wavesResource = LevelLayoutLoader.WavesResource(layout);
@@ -115,6 +116,16 @@ public static class LevelScene
         source.Clip = SoundBook.Get("music-level");
         source.Loop = true;
         source.PlayOnCreate = true;
+    }
+
+    // Under "Wave n", inside the banner, so it shows and hides with it; after the banner's own text,
+    // which stays the first one the announcer finds.
+    private static Text TraitLine(GameObject banner)
+    {
+        var obj = Ui.At(banner.Transform, "Wave Banner Trait Line", new Vector2(0.5f, 0.11f), Vector2.Zero, new Vector2(860, 44));
+        var line = Ui.Text(obj, "", 28, Ui.Cream);
+        line.Enabled = false;
+        return line;
     }
 
     private static string? LoadMice(Game game, MouseFactory factory)

@@ -1,0 +1,73 @@
+using Brigade.Layouts;
+using Brigade.Level;
+using Brigade.Scenes;
+
+namespace Brigade.GameTests.Scenes;
+
+public class WaveTraitAnnouncementTests
+{
+    private static readonly string Shipped = FilePath.Combine(AppContext.BaseDirectory, "Data");
+
+    // Level 2 playing the given waves, each a list of named mouse types.
+    private static HeadlessHost Level2(params string[][] waves)
+    {
+        var resources = new TextResources(Shipped);
+        var json = "{ \"waves\": [ " + string.Join(", ", waves.Select(types =>
+            "{ \"mouseUnits\": [ " + string.Join(", ", types.Select(t => $$"""{ "type": "{{t}}", "amount": 1, "frequency": 1, "timeOfWave": 0 }""")) + " ] }")) + " ] }";
+        resources.Override(LevelLayoutLoader.WavesResource(LevelLayoutLoader.Load(resources, 2)), json);
+        var host = SceneHost.Start(GameScenes.FirstLevel + 1, new GameServices { Resources = resources });
+        host.Frames(2);
+        Assert.Null(LevelManager.LM!.loadError);
+        return host;
+    }
+
+    private static Text Line() => LevelManager.LM!.GetComponent<WaveTraitAnnouncer>()!.line!;
+
+    [Fact]
+    public void A_wave_announces_each_trait_that_no_earlier_wave_of_the_level_brought()
+    {
+        var host = Level2(
+            new[] { "Grey" },
+            new[] { "Tin", "Grey" },
+            new[] { "Tin" },
+            new[] { "Wraith" },
+            new[] { "Litter", "Ghost" },
+            new[] { "Field Medic" });
+        var seen = new List<(string, bool)>();
+        var line = Line();
+        LevelContext.Of(host.Game).Events.WaveAnnounced += _ => seen.Add((line.Value, line.Enabled));
+
+        for (int wave = 0; wave < 6; wave++) LevelContext.Of(host.Game).Events.RaiseWaveAnnounced(wave);
+
+        Assert.Equal(new[]
+        {
+            ("", false),
+            ("New: armoured mice — only soup hurts them", true),
+            ("", false),
+            // A ghost that splits brings both at once.
+            ("New: ghost and splitting mice", true),
+            ("", false),
+            // The armoured medic is new only for its ring.
+            ("New: medic mice — their ring heals the mice around them", true),
+        }, seen);
+    }
+
+    [Fact]
+    public void The_line_shows_under_wave_n_in_the_banner_and_goes_with_it()
+    {
+        var host = Level2(new[] { "Ghost" }, new[] { "Grey" });
+        var announcer = LevelManager.LM!.GetComponent<WaveTextManager>()!;
+        var line = Line();
+
+        host.Frames(100); // past the pause before the first wave
+
+        Assert.True(announcer.waveTextBorder.ActiveInHierarchy);
+        Assert.Equal("Wave 1", announcer.text!.Value);
+        Assert.True(line.Enabled && line.GameObject.ActiveInHierarchy);
+        Assert.Equal("New: ghost mice — only a head chef's range reveals them", line.Value);
+        Assert.Same(announcer.waveTextBorder.Transform, line.GameObject.Transform.Parent);
+
+        host.Frames(150);
+        Assert.False(line.GameObject.ActiveInHierarchy);
+    }
+}
