@@ -29,6 +29,9 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
     // even when credits arrive during it.
     private bool dragging;
 
+    /// <summary>A begin passed its tests and its end has not come.</summary>
+    public bool IsDragging => dragging;
+
     private readonly List<GameObject> chefs = new();
     private readonly List<BoxCollider2D> chefColliders = new();
 
@@ -97,6 +100,14 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         var placed = Instantiate(chef!, dropPosition, chef!.Transform.LocalRotation, container.Transform);
         Utils.ResizeSpriteOutsideCanvas(placed);
         LevelContext.Of(Game).Events.RaiseChefPlaced(placed);
+    }
+
+    /// <summary>Ends a drag, or a drag's end that left the picture out, with the picture home and nothing bought.</summary>
+    public void PutBack()
+    {
+        dragging = false;
+        if (parentAfterDrag is not null && Transform.Parent != parentAfterDrag) ReturnSpriteToSlot();
+        Preview.Enabled = false;
     }
 
     private void Refuse(string reason) => LevelContext.Of(Game).Events.RaiseDropRefused(reason, Game.Input.Position);

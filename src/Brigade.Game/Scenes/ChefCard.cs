@@ -22,6 +22,8 @@ public sealed class ChefCard : Component
         var hit = Game.UI.DragTarget is null ? Game.UI.Raycast(Game.Input.Position) : null;
         var slot = hit?.GetComponentInParent<ChefForSale>();
         if (slot is not null && !slots.ContainsKey(slot)) slot = null;
+        // A picture carried by its slot key is under the pointer, but it is on its way, not being looked at.
+        if (slot?.GetComponent<DragChef>()?.IsDragging == true) slot = null;
         if (slot == shown) return;
         shown = slot;
         card.SetActive(slot is not null);

@@ -7,6 +7,8 @@ public static class HelpCard
         "H   this card\n" +
         "Space   pause / resume\n" +
         "F   switch the speed\n" +
+        "1 to 6   pick up a shop chef, click to place it\n" +
+        "Escape, right click   put the chef back\n" +
         "Escape   deselect, close, pause menu\n" +
         "U   upgrade range\n" +
         "I   upgrade special\n" +
@@ -15,7 +17,7 @@ public static class HelpCard
 
     public static GameObject Build(StageFrame frame, GameObject stage)
     {
-        var card = Ui.At(stage.Transform, "Help Card", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(760, 520));
+        var card = Ui.At(stage.Transform, "Help Card", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(760, 620));
         Ui.Image(card, "ui-panel", Ui.Cream, raycast: false);
         var title = Ui.At(card.Transform, "Help Title", new Vector2(0.5f, 1f), frame.D(0, -50), frame.D(700, 70));
         Ui.Text(title, "Hotkeys", frame.Font(52), Ui.Gold);

@@ -56,7 +56,7 @@ public static class LevelScene
         var paths = LevelWorld.BuildPaths(frame, layout);
         var cheese = BuildCheese(frame, layout);
         var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PhysicsLayers.PlaceableAreas);
-        ShopBar.Build(frame, bottomBar, layout, kinds, areas);
+        var shopPictures = ShopBar.Build(frame, bottomBar, layout, kinds, areas);
         LevelFeedback.Build(frame, hud, cheese);
         ChefCard.Build(frame, stage, kinds);
         ChefStatsView.Build(frame, sideBar.Transform);
@@ -105,6 +105,8 @@ public static class LevelScene
         var hotkeys = game.CreateObject("Hotkeys").AddComponent<Hotkeys>();
         (hotkeys.pause, hotkeys.play, hotkeys.speed, hotkeys.targeting) = (hud.Pause, play, hud.Speed, targeting);
         (hotkeys.victoryScreen, hotkeys.gameOverScreen, hotkeys.helpCard) = (screens.Victory, screens.GameOver, HelpCard.Build(frame, stage));
+        hotkeys.carry = hotkeys.GameObject.AddComponent<ChefCarry>();
+        hotkeys.carry.slots = shopPictures;
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
         game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;

@@ -12,7 +12,8 @@ public static class ShopBar
     public const float SlotSpacing = 180f;
     public const float PictureSize = 64f;
 
-    public static void Build(StageFrame frame, GameObject bottomBar, LevelLayout layout, IReadOnlyList<ChefKindTemplates> kinds, GameObject placeableAreas)
+    /// <summary>Builds the bar; gives the slots' pictures in slot order.</summary>
+    public static List<DragChef> Build(StageFrame frame, GameObject bottomBar, LevelLayout layout, IReadOnlyList<ChefKindTemplates> kinds, GameObject placeableAreas)
     {
         var b = bottomBar.Transform;
         var back = Ui.Fill(b, "BottomBar Panel");
@@ -20,15 +21,17 @@ public static class ShopBar
         var label = Ui.At(b, "Shop Label", new Vector2(0, 0.5f), frame.D(90, 0), frame.D(150, 60));
         Ui.Text(label, "Shop", frame.Font(44), Ui.Cream);
 
+        var pictures = new List<DragChef>();
         for (int i = 0; i < layout.shop.Count; i++)
         {
             var kind = kinds.FirstOrDefault(k => k.Kind == layout.shop[i])
                 ?? throw new InvalidOperationException($"shop[{i}]: no chef data for the kind '{layout.shop[i]}' (the layout's shop is checked before the bar is built)");
-            Slot(frame, b, i, kind, placeableAreas);
+            pictures.Add(Slot(frame, b, i, kind, placeableAreas));
         }
+        return pictures;
     }
 
-    private static void Slot(StageFrame frame, Transform bar, int index, ChefKindTemplates kind, GameObject placeableAreas)
+    private static DragChef Slot(StageFrame frame, Transform bar, int index, ChefKindTemplates kind, GameObject placeableAreas)
     {
         var slot = Ui.At(bar, "Slot " + kind.Kind, new Vector2(0, 0.5f), frame.D(250 + index * SlotSpacing, 0), frame.D(SlotSize, SlotSize));
         Ui.Image(slot, "ui-slot", raycast: false);
@@ -53,5 +56,6 @@ public static class ShopBar
         var drag = picture.AddComponent<DragChef>();
         drag.chef = kind.Levels[0];
         drag.placeableAreas = placeableAreas;
+        return drag;
     }
 }

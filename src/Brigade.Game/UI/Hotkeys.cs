@@ -16,6 +16,7 @@ public sealed class Hotkeys : Component
     public GameObject helpCard = null!;
     public GameObject victoryScreen = null!;
     public GameObject gameOverScreen = null!;
+    public ChefCarry carry = null!;
 
     private Action<Hotkey>? handle;
 
@@ -40,8 +41,12 @@ public sealed class Hotkeys : Component
                 if (PauseMenuShown) play.Play();
                 else pause.Pause();
                 return;
+            case Hotkey.Cancel:
+                carry.PutBack();
+                return;
             case Hotkey.Escape:
-                if (helpCard.ActiveSelf) helpCard.SetActive(false);
+                if (carry.Carried is not null) carry.PutBack();
+                else if (helpCard.ActiveSelf) helpCard.SetActive(false);
                 else if (Ended) return;
                 else if (PauseMenuShown) play.Play();
                 else if (tracker?.CurrentChef.IsAlive() == true) tracker.CurrentChef = null;
@@ -56,6 +61,7 @@ public sealed class Hotkeys : Component
             case Hotkey.UpgradeSpecial: tracker.UpgradeCurrentChefPath2(); break;
             case Hotkey.Sell: tracker.SellChef(); break;
             case Hotkey.CycleTargeting: targeting.CycleSelected(); break;
+            case >= Hotkey.Slot1 and <= Hotkey.Slot6: carry.PickUp(key - Hotkey.Slot1); break;
         }
     }
 }

@@ -1,7 +1,9 @@
+using Brigade.Chef;
 using Brigade.Chef.Upgrades;
 using Brigade.GameTests.Scenes;
 using Brigade.Level;
 using Brigade.Range;
+using Brigade.Scenes;
 using Brigade.Shop;
 using Brigade.UI;
 
@@ -30,8 +32,24 @@ public class HotkeyTests
     [InlineData("game over", Hotkey.UpgradeRange, "game over")]
     [InlineData("running", Hotkey.Sell, "running")]
     [InlineData("running", Hotkey.CycleTargeting, "running")]
-    [InlineData("selected", Hotkey.Slot1, "selected")]
-    public void A_hotkey_does_what_its_button_does_in_the_state_it_is_pressed_in(string state, Hotkey key, string after)
+    [InlineData("selected", Hotkey.Slot1, "carrying PrepCook")]
+    [InlineData("running", Hotkey.Slot1, "carrying PrepCook")]
+    [InlineData("carrying", Hotkey.Slot2, "carrying Entremetier")]
+    [InlineData("carrying", Hotkey.Slot1, "carrying PrepCook")]
+    [InlineData("running", Hotkey.Slot1, "placed", "click floor")]
+    [InlineData("running", Hotkey.Slot6, "placed", "click floor")]
+    [InlineData("running", Hotkey.Slot1, "refused Too close to a chef", "click chef")]
+    [InlineData("running", Hotkey.Slot1, "refused Only on the kitchen floor", "click bar")]
+    [InlineData("carrying", Hotkey.Escape, "running")]
+    [InlineData("carrying", Hotkey.Cancel, "running")]
+    [InlineData("carrying", Hotkey.Pause, "paused")]
+    [InlineData("carrying", Hotkey.Pause, "paused", "click floor")]
+    [InlineData("poor", Hotkey.Slot1, "refused Not enough credits")]
+    [InlineData("poor", Hotkey.Slot1, "refused Not enough credits", "click floor")]
+    [InlineData("paused", Hotkey.Slot1, "paused", "click floor")]
+    [InlineData("victory", Hotkey.Slot1, "victory", "click floor")]
+    [InlineData("game over", Hotkey.Slot1, "game over", "click floor")]
+    public void A_hotkey_does_what_its_button_does_in_the_state_it_is_pressed_in(string state, Hotkey key, string after, string then = "")
     {
         var host = SceneHost.Start(2);
         host.Step();
@@ -48,18 +66,38 @@ public class HotkeyTests
         if (state == "victory") LevelManager.LM!.victoryScreen.SetActive(true);
         if (state == "game over") game.FindWithTag(Tags.Health)!.GetComponent<Brigade.Cheese.PlayerHealthManager>()!.TakeDamage(100);
         if (state == "victory") level.SetPaused(true);
+        var floor = host.ScreenOf(new Vector3(-5.2f, 1f, 0));
+        host.MovePointer(floor);
+        if (state == "carrying") KeyInput.Of(game).Press(Hotkey.Slot1);
         host.Step();
         int balance = credits.GetCredits();
 
         KeyInput.Of(game).Press(key);
         host.Step();
+        var carried = game.Find("Hotkeys")!.GetComponent<ChefCarry>()!.Carried;
+        // A picture picked up by its key rides on the pointer.
+        if (carried is not null) Assert.True(Vector3.Distance(game.MainCamera!.ScreenToWorldPoint(floor), carried.Transform.Position) < 1e-4f);
+        if (then != "")
+        {
+            var at = then == "click chef" ? host.ScreenOf(chef.Transform.Position) : then == "click bar" ? new Vector2(960, 40) : floor;
+            host.MovePointer(at);
+            host.Step();
+            host.Click(at);
+        }
 
         var selected = ChefTracker.Instance!.CurrentChef;
         var tracker = selected.IsAlive() ? selected.GetComponent<UpgradeTracker>() : null;
+        var notice = game.Find("Notice Canvas")!.GetComponent<DropNotice>()!;
+        var carry = game.Find("Hotkeys")!.GetComponent<ChefCarry>()!;
+        carried = carry.Carried;
+        int placed = game.FindWithTag(Tags.ChefContainer)!.Transform.ChildCount;
         string seen =
-            LevelManager.LM!.victoryScreen.ActiveSelf ? "victory"
+            carried is not null ? "carrying " + carried.GameObject.Name.Replace(" Picture", "")
+            : LevelManager.LM!.victoryScreen.ActiveSelf ? "victory"
             : level.IsGameOver ? "game over"
             : level.isPaused ? "paused"
+            : notice.IsShowing ? "refused " + notice.text!.Value
+            : placed == 2 ? "placed"
             : game.Find("Help Card") is not null ? "help"
             : tracker?.getPath2Status() == 1 ? "ability 1"
             : !chef.IsAlive() ? "sold"
@@ -69,6 +107,25 @@ public class HotkeyTests
             : selected.IsAlive() ? "selected"
             : "running";
         Assert.Equal(after, seen);
-        if (after == state) Assert.Equal(balance, credits.GetCredits());
+        if (after == state || state == "carrying" || after != "placed" && key is >= Hotkey.Slot1 and <= Hotkey.Slot6)
+            Assert.Equal(balance, credits.GetCredits());
+        if (after == "placed")
+        {
+            Assert.True(credits.GetCredits() < balance);
+            var bought = game.FindWithTag(Tags.ChefContainer)!.Transform.GetChild(1).Position;
+            Assert.True(Vector3.Distance(game.MainCamera!.ScreenToWorldPoint(floor), bought) < 1e-4f);
+        }
+        if (carried is not null)
+        {
+            host.Step();
+            Assert.Null(game.Find("Chef Card View")!.GetComponent<ChefCard>()!.Shown);
+        }
+        // Every shop picture not carried is home in its slot, its range hidden.
+        foreach (var slot in carry.slots)
+        {
+            if (slot == carried) continue;
+            Assert.StartsWith("Slot ", slot.Transform.Parent!.GameObject.Name);
+            Assert.False(slot.range!.Enabled);
+        }
     }
 }
