@@ -1,3 +1,4 @@
+using Brigade.Engine.Hosting;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -108,7 +109,7 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
     /// <summary>Drags a prep cook from the shop onto the floor by the path, at the pixels the level puts them at this window size.</summary>
     private static void DragChef(string display)
     {
-        var host = new Brigade.Engine.Hosting.HeadlessHost(null, 640, 360);
+        var host = new HeadlessHost(null, 640, 360);
         GameScenes.Register(host.Game);
         host.Game.LoadSceneNow(GameScenes.FirstLevel);
         host.Step();

@@ -1,5 +1,6 @@
 using Brigade.Chef;
 using Brigade.GameTests.Fixtures;
+using Brigade.Level;
 using Brigade.Mouse;
 using Brigade.Range;
 
@@ -72,7 +73,7 @@ public class FlameTests
         Chef(Grill());
         var target = Target();
         float dealt = 0;
-        Brigade.Level.LevelContext.Of(Game).Events.DamageDealt += (_, amount) => dealt += amount;
+        LevelContext.Of(Game).Events.DamageDealt += (_, amount) => dealt += amount;
         Frames(1);
         Game.Destroy(target);
         Frames(20);

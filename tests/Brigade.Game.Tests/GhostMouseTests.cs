@@ -2,7 +2,6 @@ using Brigade.Chef;
 using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
 using Brigade.Range;
-using State = Brigade.Mouse.GhostMouse.State;
 
 namespace Brigade.GameTests;
 
@@ -49,7 +48,7 @@ public class GhostMouseTests
     {
         var ghost = Ghost(at);
         Frames(260);
-        Assert.Equal(State.Invisible, ghost.currentState);
+        Assert.Equal(GhostMouse.State.Invisible, ghost.currentState);
         return ghost;
     }
 
@@ -60,19 +59,19 @@ public class GhostMouseTests
         var ghost = Ghost(new Vector2(10, 1));
 
         Frames(128);
-        Assert.Equal((State.FadeOut, 1f), (ghost.currentState, Alpha(ghost)));
+        Assert.Equal((GhostMouse.State.FadeOut, 1f), (ghost.currentState, Alpha(ghost)));
         Assert.Null(watcher.GetFurthestVisibleMouseInRange());
 
         Frames(1); // 2 s after its first frame: the first fade-out begins and takes its first step
         Assert.Equal(0.99f, Alpha(ghost), 5);
         Frames(89);
-        Assert.Equal(State.FadeOut, ghost.currentState);
+        Assert.Equal(GhostMouse.State.FadeOut, ghost.currentState);
         Frames(1); // the 91st step
         Assert.Equal(0.09f, Alpha(ghost), 3);
         Frames(1);
-        Assert.Equal(State.Invisible, ghost.currentState);
+        Assert.Equal(GhostMouse.State.Invisible, ghost.currentState);
         Frames(100);
-        Assert.Equal((State.Invisible, 0.09f), (ghost.currentState, MathF.Round(Alpha(ghost), 3)));
+        Assert.Equal((GhostMouse.State.Invisible, 0.09f), (ghost.currentState, MathF.Round(Alpha(ghost), 3)));
     }
 
     [Fact]
@@ -85,11 +84,11 @@ public class GhostMouseTests
         ghost.Transform.Position = new Vector3(0, 1, 0);
         Frames(1);
 
-        Assert.Equal(State.FadeIn, ghost.currentState);
+        Assert.Equal(GhostMouse.State.FadeIn, ghost.currentState);
         Assert.True(Alpha(ghost) < 0.2f);
         Assert.Same(ghost.GameObject, watcher.GetFurthestVisibleMouseInRange());
         Frames(100);
-        Assert.Equal((State.Visible, 1f), (ghost.currentState, Alpha(ghost)));
+        Assert.Equal((GhostMouse.State.Visible, 1f), (ghost.currentState, Alpha(ghost)));
     }
 
     [Fact]
@@ -101,11 +100,11 @@ public class GhostMouseTests
 
         ghost.Transform.Position = new Vector3(0, 1, 0);
         Frames(10);
-        Assert.Equal(State.FadeIn, ghost.currentState);
+        Assert.Equal(GhostMouse.State.FadeIn, ghost.currentState);
         ghost.Transform.Position = new Vector3(0, -1.9f, 0); // the watcher still sees it; no head chef does
         Frames(1);
 
-        Assert.Equal(State.FadeOut, ghost.currentState);
+        Assert.Equal(GhostMouse.State.FadeOut, ghost.currentState);
         Assert.Null(watcher.GetFurthestVisibleMouseInRange());
     }
 
@@ -121,13 +120,13 @@ public class GhostMouseTests
         Frames(60);
 
         // Both fades step by 0.01 each frame in opposite ways: the picture holds, and the ghost counts as visible.
-        Assert.Equal(State.FadeIn, ghost.currentState);
+        Assert.Equal(GhostMouse.State.FadeIn, ghost.currentState);
         Assert.InRange(Alpha(ghost), 0.885f, 0.915f);
 
         head.Transform.Position = new Vector3(20, 0, 0);
         Frames(10);
         // Hidden again, the stopped fade-in is replaced by a fade-out that runs beside the first one.
-        Assert.Equal(State.FadeOut, ghost.currentState);
+        Assert.Equal(GhostMouse.State.FadeOut, ghost.currentState);
         Assert.InRange(Alpha(ghost), 0.68f, 0.72f);
     }
 
@@ -138,9 +137,9 @@ public class GhostMouseTests
         var ghost = Ghost(new Vector2(1, 0));
 
         Frames(1);
-        Assert.Equal(State.Visible, ghost.currentState);
+        Assert.Equal(GhostMouse.State.Visible, ghost.currentState);
         Frames(400);
-        Assert.Equal((State.Visible, 1f), (ghost.currentState, Alpha(ghost)));
+        Assert.Equal((GhostMouse.State.Visible, 1f), (ghost.currentState, Alpha(ghost)));
     }
 
     [Fact]
@@ -154,7 +153,7 @@ public class GhostMouseTests
         ghost.Transform.Position = Vector3.Zero;
         Frames(1);
 
-        Assert.Equal(State.FadeIn, ghost.currentState);
+        Assert.Equal(GhostMouse.State.FadeIn, ghost.currentState);
     }
 
     [Theory]
@@ -170,12 +169,12 @@ public class GhostMouseTests
         Frames(2);
 
         Assert.Equal(1f, Alpha(ghost));
-        Assert.Equal(State.Invisible, ghost.currentState);
+        Assert.Equal(GhostMouse.State.Invisible, ghost.currentState);
         Assert.Null(watcher.GetFurthestVisibleMouseInRange());
         Frames(10);
         // The flash ends on white, opaque: the ghost stays drawn until a head chef's range sends it fading.
         Assert.Equal(Rgba.White, ghost.GetComponentInChildren<SpriteRenderer>()!.Color);
-        Assert.Equal(State.Invisible, ghost.currentState);
+        Assert.Equal(GhostMouse.State.Invisible, ghost.currentState);
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using Brigade.Chef;
 using Brigade.GameTests.Fixtures;
 using Brigade.Level;
 using Brigade.Range;
+using Brigade.Shop;
 using Brigade.Simulation;
 
 namespace Brigade.GameTests;
@@ -10,7 +11,7 @@ public class HeadChefTests
 {
     private readonly HeadlessHost host = Scene.Host();
     private Game Game => host.Game;
-    private readonly Brigade.Shop.CreditManager credits;
+    private readonly CreditManager credits;
 
     public HeadChefTests() => credits = Scene.Credits(Game, 0);
 

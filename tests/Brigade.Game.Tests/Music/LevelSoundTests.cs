@@ -3,6 +3,7 @@ using Brigade.Level;
 using Brigade.Music;
 using Brigade.Scenes;
 using Brigade.Shop;
+using Brigade.Util;
 
 namespace Brigade.GameTests.Music;
 
@@ -22,7 +23,7 @@ public class LevelSoundTests
 
         Assert.Equal(0.4f, player.Game.FindWithTag("LevelMusic")!.GetComponent<AudioSource>()!.Volume);
         var chef = player.Game.FindWithTag("ChefContainer")!.Transform.GetChild(0).GameObject;
-        Assert.Equal(0.6f, Brigade.Util.Utils.GetChildWithTag(chef, "ProjectileThrowFX")!.GetComponent<AudioSource>()!.Volume);
+        Assert.Equal(0.6f, Utils.GetChildWithTag(chef, "ProjectileThrowFX")!.GetComponent<AudioSource>()!.Volume);
         Assert.Equal(0.6f, player.Find("Cue coin").GetComponent<AudioSource>()!.Volume);
     }
 

@@ -1,3 +1,4 @@
+using Brigade.Level;
 using Brigade.Music;
 using Brigade.Scenes;
 using Brigade.Shop;
@@ -102,7 +103,7 @@ public class SoundMenuTests
         Assert.Same(first, InstanceOf(player.Game));
     }
 
-    private static Brigade.Level.LevelContext LevelContextOf(SoundPlayer player) => Brigade.Level.LevelContext.Of(player.Game);
+    private static LevelContext LevelContextOf(SoundPlayer player) => LevelContext.Of(player.Game);
 
     private static SoundMenu? InstanceOf(Game game)
     {

@@ -1,6 +1,7 @@
-using Brigade.Chef;
-using Brigade.Chef.Upgrades;
 using Brigade.Cheese;
+using Brigade.Chef.Upgrades;
+using Brigade.Chef;
+using Brigade.Level;
 using Brigade.Mouse;
 using Brigade.Projectiles;
 using Brigade.Scenes;
@@ -144,7 +145,7 @@ public class LevelFeedbackTests
     public void Kill_pop_ups_puffs_and_health_bars_allocate_nothing_once_their_pools_are_warm()
     {
         var (host, mouse) = LevelWithAMouse();
-        var events = Brigade.Level.LevelContext.Of(host.Game).Events;
+        var events = LevelContext.Of(host.Game).Events;
         var health = mouse.GetComponent<MouseHealthHandler>()!;
         void Burst()
         {
