@@ -10,7 +10,13 @@ public static class FrameTimeReport
 {
     public static void Run(TextWriter output, int mice, int chefs)
     {
-        var host = LateGameBench.Build(mice, chefs);
+        var (median, min, bytes) = Measure(LateGameBench.Build(mice, chefs));
+        output.WriteLine($"{mice} mice, {chefs} chefs: median {median:F3} ms/frame ({median * 1e3 / mice:F3} us a mouse), min {min:F3}, {bytes} B/frame");
+    }
+
+    /// <summary>Median and fastest milliseconds a frame over 15 blocks of 100 frames, and the bytes a frame of the last block.</summary>
+    internal static (double Median, double Min, long Bytes) Measure(HeadlessHost host)
+    {
         // A second of frames first: small scenes would otherwise be timed before tiered compilation has
         // replaced the first-pass code, which it does only after a pause of 100 ms in new compilations.
         var warm = Stopwatch.StartNew();
@@ -26,7 +32,6 @@ public static class FrameTimeReport
             bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / 100;
         }
         Array.Sort(blocks);
-        double median = blocks[blocks.Length / 2];
-        output.WriteLine($"{mice} mice, {chefs} chefs: median {median:F3} ms/frame ({median * 1e3 / mice:F3} us a mouse), min {blocks[0]:F3}, {bytes} B/frame");
+        return (blocks[blocks.Length / 2], blocks[0], bytes);
     }
 }

@@ -23,7 +23,8 @@ public sealed class DamageHandler : Component
     public MouseHealthHandler? mouseHealthHandler;
     private bool killed;
     private DamageTicks? hitTicks;
-    private readonly List<RedFlash> flashes = new();
+    private readonly List<ColourFlash> flashes = new();
+    private Func<ColourFlash>? makeFlash;
 
     protected override void OnStart()
     {
@@ -95,34 +96,11 @@ public sealed class DamageHandler : Component
     /// <summary>A mouse killed by another routine this frame is gone already; it pays and splits only once.</summary>
     internal bool Killed => killed;
 
-    public IEnumerator<Wait> FlashRed() => new RedFlash(this).Begin();
+    public IEnumerator<Wait> FlashRed() => MakeFlash().Begin();
 
-    internal void FlashOn()
-    {
-        if (sprite is not null) sprite.Color = Rgba.Red;
-    }
+    private ColourFlash MakeFlash() => new(() => sprite, Rgba.Red, FlashSeconds, () => redFlash = null);
 
-    internal void FlashOff()
-    {
-        if (sprite is not null) sprite.Color = Rgba.White;
-        redFlash = null;
-    }
-
-    // Flashes overlap (each tick starts one); finished ones are run again instead of made anew.
-    private void StartFlash()
-    {
-        RedFlash? flash = null;
-        for (int i = 0; i < flashes.Count; i++)
-        {
-            if (!flashes[i].Running)
-            {
-                flash = flashes[i];
-                break;
-            }
-        }
-        if (flash is null) flashes.Add(flash = new RedFlash(this));
-        redFlash = flash.Routine = Game.Routines.Restart(flash.Routine, flash.Begin(), this);
-    }
+    private void StartFlash() => redFlash = ColourFlash.Start(flashes, makeFlash ??= MakeFlash, this);
 
     private static bool IsBurning(DamageFactor damageFactor)
     {

@@ -10,7 +10,8 @@ public sealed class MouseHealthHandler : Component
     public SpriteRenderer? sprite;
     public float maxHealth;
     public float health;
-    private readonly List<GreenFlash> flashes = new();
+    private readonly List<ColourFlash> flashes = new();
+    private Func<ColourFlash>? makeFlash;
     // Given by the first medic that heals this mouse; 0 until then.
     internal int healSerial;
 
@@ -48,26 +49,9 @@ public sealed class MouseHealthHandler : Component
         if (handler?.redFlash is { } flash) handler.StopRoutine(flash);
     }
 
-    public IEnumerator<Wait> FlashGreen() => new GreenFlash(this).Begin();
+    public IEnumerator<Wait> FlashGreen() => MakeFlash().Begin();
 
-    internal void SetColour(Rgba colour)
-    {
-        if (sprite is not null) sprite.Color = colour;
-    }
+    private ColourFlash MakeFlash() => new(() => sprite, Rgba.Green, FlashSeconds);
 
-    // Flashes overlap (each heal starts one); finished ones are run again instead of made anew.
-    private void StartFlash()
-    {
-        GreenFlash? flash = null;
-        for (int i = 0; i < flashes.Count; i++)
-        {
-            if (!flashes[i].Running)
-            {
-                flash = flashes[i];
-                break;
-            }
-        }
-        if (flash is null) flashes.Add(flash = new GreenFlash(this));
-        flash.Routine = Game.Routines.Restart(flash.Routine, flash.Begin(), this);
-    }
+    private void StartFlash() => ColourFlash.Start(flashes, makeFlash ??= MakeFlash, this);
 }

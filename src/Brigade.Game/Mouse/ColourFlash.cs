@@ -1,0 +1,78 @@
+namespace Brigade.Mouse;
+
+/// <summary>
+/// A mouse's short flash of colour (red after a damaging tick, green when healed), as a routine body
+/// that can be begun again: flashes overlap, and a finished one is run again instead of made anew.
+/// </summary>
+internal sealed class ColourFlash : IEnumerator<Wait>
+{
+    private readonly Func<SpriteRenderer?> sprite;
+    private readonly Rgba colour;
+    private readonly float seconds;
+    private readonly Action? ended;
+    private int step = 2;
+
+    public ColourFlash(Func<SpriteRenderer?> sprite, Rgba colour, float seconds, Action? ended = null)
+    {
+        this.sprite = sprite;
+        this.colour = colour;
+        this.seconds = seconds;
+        this.ended = ended;
+    }
+
+    /// <summary>The routine this flash last ran on, to run it again once it ended.</summary>
+    public Routine? Routine;
+
+    public bool Running => Routine is { IsRunning: true };
+
+    public Wait Current => Wait.Seconds(seconds);
+    object System.Collections.IEnumerator.Current => Current;
+
+    public ColourFlash Begin()
+    {
+        step = 0;
+        return this;
+    }
+
+    public bool MoveNext()
+    {
+        switch (step++)
+        {
+            case 0:
+                Paint(colour);
+                return true;
+            case 1:
+                Paint(Rgba.White);
+                ended?.Invoke();
+                return false;
+            default:
+                step = 2;
+                return false;
+        }
+    }
+
+    private void Paint(Rgba c)
+    {
+        if (sprite() is { } renderer) renderer.Color = c;
+    }
+
+    /// <summary>Starts a finished flash of the pool again, or a new one when all are running.</summary>
+    public static Routine Start(List<ColourFlash> pool, Func<ColourFlash> make, Component owner)
+    {
+        ColourFlash? flash = null;
+        for (int i = 0; i < pool.Count; i++)
+        {
+            if (!pool[i].Running)
+            {
+                flash = pool[i];
+                break;
+            }
+        }
+        if (flash is null) pool.Add(flash = make());
+        return flash.Routine = owner.Game.Routines.Restart(flash.Routine, flash.Begin(), owner);
+    }
+
+    public void Reset() => throw new NotSupportedException();
+
+    public void Dispose() { }
+}
