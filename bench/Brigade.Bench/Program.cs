@@ -13,7 +13,7 @@ if (args.Length > 2 && args[0] == "frames")
 }
 if (args.Length > 0 && args[0] == "traits")
 {
-    Brigade.Bench.Mice.TraitFrameReport.Run(Console.Out);
+    Brigade.Bench.Mice.TraitFrameReport.Run(Console.Out, args.Length > 1 ? args[1] : null);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

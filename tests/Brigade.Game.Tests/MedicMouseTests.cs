@@ -61,6 +61,23 @@ public class MedicMouseTests
     }
 
     [Fact]
+    public void A_mouse_in_the_row_of_a_healed_dead_one_is_healed_in_the_same_pulse()
+    {
+        Medic(Vector2.Zero);
+        var first = Hurt(Scene.Mouse(Game, new Vector2(0.5f, 0)), 50);
+        Assert.Single(HealedFrames(first, 60));
+        int row = first.GameObject.QueryKey;
+        Game.Destroy(first.GameObject);
+        Frames(1);
+
+        // Out of the ring's reach when it comes; the ring reaches it 60 frames later.
+        var heir = Hurt(Scene.Mouse(Game, new Vector2(0, 1.5f)), 50);
+
+        Assert.Equal(row, heir.GameObject.QueryKey);
+        Assert.Single(HealedFrames(heir, 80));
+    }
+
+    [Fact]
     public void The_ring_drops_to_nothing_in_the_frame_a_pulse_ends()
     {
         var medic = Medic(Vector2.Zero);

@@ -159,6 +159,36 @@ public class RangeTargetingTests
         Assert.Equal(2f, range.RadiusWithoutBuff);
     }
 
+    [Fact]
+    public void A_mouse_in_the_row_of_a_dead_one_is_aimed_at_by_its_own_distance()
+    {
+        var range = Chef();
+        var dead = Mouse(new Vector2(1, 0), distance: 9);
+        int row = dead.QueryKey;
+        Game.Destroy(dead);
+        host.Step(Scene.Frame);
+        var heir = Mouse(new Vector2(0, 1), distance: 2);
+        var other = Mouse(new Vector2(-1, 0), distance: 5);
+
+        Assert.Equal(row, heir.QueryKey);
+        Assert.Same(other, range.GetFurthestVisibleMouseInRange());
+        heir.GetComponent<MouseMover>()!.totalDistanceMoved = 8;
+        Assert.Same(heir, range.GetFurthestVisibleMouseInRange());
+    }
+
+    [Fact]
+    public void A_hidden_ghost_that_loses_its_ghost_part_is_a_target_again()
+    {
+        var range = Chef();
+        var ghost = Ghost(new Vector2(1, 0), distance: 3, GhostMouse.State.Invisible);
+        Assert.Null(range.GetFurthestVisibleMouseInRange());
+
+        Game.Destroy(ghost.GetComponent<GhostMouse>());
+        host.Step(Scene.Frame);
+
+        Assert.Same(ghost, range.GetFurthestVisibleMouseInRange());
+    }
+
     private GameObject Ghost(Vector2 at, float distance, GhostMouse.State state)
     {
         var ghost = Mouse(at, distance);

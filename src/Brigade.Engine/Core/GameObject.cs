@@ -11,6 +11,7 @@ public sealed class GameObject
     private string name;
     private string tag = "Untagged";
     private int layer;
+    private int queryKey = -1;
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
@@ -105,6 +106,22 @@ public sealed class GameObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers run from 0 to 31");
             if (layer == value) return;
             layer = value;
+            OnPhysicsStateChanged();
+        }
+    }
+
+    /// <summary>
+    /// A number the game files its own data for this object under (-1: none). Physics queries for keys
+    /// report it, so a search can read that data without touching the object.
+    /// </summary>
+    public int QueryKey
+    {
+        get => queryKey;
+        set
+        {
+            if (value < -1) throw new ArgumentOutOfRangeException(nameof(value), value, "a query key is -1 (none) or more");
+            if (queryKey == value) return;
+            queryKey = value;
             OnPhysicsStateChanged();
         }
     }

@@ -14,6 +14,7 @@ internal struct CellEntry
     /// <summary>The bit of the collider's layer while it takes part, otherwise 0.</summary>
     public uint Bits;
     public int Id;
+    public int Key;
 
     public static CellEntry Of(in ShapeEntry e) => new()
     {
@@ -24,6 +25,7 @@ internal struct CellEntry
         Radius = e.Circle ? e.Radius : 0,
         Bits = e.Bits,
         Id = e.Id,
+        Key = e.Key,
     };
 
     /// <summary>Whether the circle overlaps or touches this shape; the same arithmetic as the shape tests in <see cref="Shapes"/>.</summary>

@@ -11,9 +11,20 @@ internal sealed class GridCell
     public int Count;
     public int X, Y;
     public int OccupiedIndex;
+    /// <summary>
+    /// A box holding every centre in the cell: it only grows while the cell is in use, and starts
+    /// again from the first collider of an emptied cell. Crowds walking a path fill a thin strip of
+    /// their cells, so searches can take or skip more cells whole.
+    /// </summary>
+    public float MinX, MinY, MaxX, MaxY;
 
     public void Insert(in CellEntry e, Collider2D c)
     {
+        if (Count == 0)
+        {
+            (MinX, MaxX, MinY, MaxY) = (e.X, e.X, e.Y, e.Y);
+        }
+        else Include(e.X, e.Y);
         int i = FirstAbove(e.Id);
         if (Count == Entries.Length)
         {
@@ -41,6 +52,14 @@ internal sealed class GridCell
     }
 
     public ref CellEntry EntryOf(int id) => ref Entries[IndexOf(id)];
+
+    public void Include(float x, float y)
+    {
+        MinX = MathF.Min(MinX, x);
+        MaxX = MathF.Max(MaxX, x);
+        MinY = MathF.Min(MinY, y);
+        MaxY = MathF.Max(MaxY, y);
+    }
 
     private int IndexOf(int id)
     {

@@ -70,16 +70,17 @@ public sealed class PhysicsWorld
         moved.Add(c);
     }
 
-    /// <summary>Copies the collider's layer and activity into its entry; called whenever either changes.</summary>
+    /// <summary>Copies the collider's layer, activity and query key into its entry; called whenever one changes.</summary>
     internal void RefreshState(Collider2D c)
     {
         if (!c.InWorld) return;
         ref var e = ref table.Shapes[c.Slot];
-        int layer = c.GameObject.Layer;
+        int layer = c.GameObject.Layer, key = c.GameObject.QueryKey >= 0 ? c.GameObject.QueryKey : ~c.Slot;
         bool live = c.Participates;
-        if (e.Layer == layer && e.Live == live) return;
+        if (e.Layer == layer && e.Live == live && e.Key == key) return;
         e.Layer = layer;
         e.Live = live;
+        e.Key = key;
         grid.Refresh(c.Slot);
     }
 
@@ -116,15 +117,39 @@ public sealed class PhysicsWorld
     public int OverlapCircle(Vector2 center, float radius, List<Collider2D> results, int layerMask = AllLayers)
     {
         ArgumentNullException.ThrowIfNull(results);
-        if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return 0;
-        Sync();
         int before = results.Count;
+        var sink = new ColliderSink(results, table);
+        Search(center, radius, layerMask, ref sink);
+        return results.Count - before;
+    }
+
+    /// <summary>
+    /// <see cref="OverlapCircle"/> as numbers, in the same order, read from the grid alone: for each
+    /// collider its object's <see cref="GameObject.QueryKey"/>, or, for an object with none, the
+    /// complement (~) of the collider's slot, which <see cref="ColliderInSlot"/> turns back into the collider.
+    /// </summary>
+    public int OverlapCircleKeys(Vector2 center, float radius, List<int> keys, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(keys);
+        int before = keys.Count;
+        var sink = new KeySink(keys, table);
+        Search(center, radius, layerMask, ref sink);
+        return keys.Count - before;
+    }
+
+    /// <summary>The collider a negative key of <see cref="OverlapCircleKeys"/> stands for, until the world next changes.</summary>
+    public Collider2D ColliderInSlot(int slot) => table.Colliders[slot] ?? throw new ArgumentException($"no collider is in slot {slot}", nameof(slot));
+
+    private void Search<TSink>(Vector2 center, float radius, int layerMask, ref TSink sink) where TSink : struct, ICellSink
+    {
+        if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return;
+        Sync();
         uint mask = (uint)layerMask;
         if ((mask & grid.Tally.Present) != 0)
         {
             var probe = new CircleProbe(grid, center, radius, mask);
             var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
-            if (range.CellCount > 4L * grid.Occupied.Count + 64) CollectFromOccupiedCells(range, probe, results);
+            if (range.CellCount > 4L * grid.Occupied.Count + 64) CollectFromOccupiedCells(range, probe, ref sink);
             else
             {
                 for (int y = range.MinY; y <= range.MaxY; y++)
@@ -132,7 +157,7 @@ public sealed class PhysicsWorld
                     for (int x = range.MinX; x <= range.MaxX; x++)
                     {
                         var cell = grid.Find(x, y);
-                        if (cell is not null) Collect(cell, probe, results);
+                        if (cell is not null) Collect(cell, probe, ref sink);
                     }
                 }
             }
@@ -141,9 +166,8 @@ public sealed class PhysicsWorld
         foreach (int slot in CollectionsMarshal.AsSpan(grid.Large))
         {
             ref var e = ref shapes[slot];
-            if ((e.Bits & mask) != 0 && Shapes.OverlapsCircle(e, center, radius)) results.Add(table.Colliders[slot]!);
+            if ((e.Bits & mask) != 0 && Shapes.OverlapsCircle(e, center, radius)) sink.TakeLarge(slot);
         }
-        return results.Count - before;
     }
 
     /// <summary>
@@ -202,7 +226,7 @@ public sealed class PhysicsWorld
     }
 
     // For circles far bigger than the populated area: visit the populated cells instead of every cell in range.
-    private void CollectFromOccupiedCells(CellRange range, in CircleProbe probe, List<Collider2D> results)
+    private void CollectFromOccupiedCells<TSink>(CellRange range, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
     {
         var occupied = grid.Occupied;
         for (int i = 0; i < occupied.Count; i++)
@@ -211,15 +235,15 @@ public sealed class PhysicsWorld
             if (range.Contains(cell.X, cell.Y)) cellScratch.Add(cell);
         }
         cellScratch.Sort(CellOrder);
-        for (int i = 0; i < cellScratch.Count; i++) Collect(cellScratch[i], probe, results);
+        for (int i = 0; i < cellScratch.Count; i++) Collect(cellScratch[i], probe, ref sink);
         cellScratch.Clear();
     }
 
     // Written without branches on the tests themselves: which entries pass is unpredictable, and
     // mispredicted branches, not memory, bound these loops.
-    private void Collect(GridCell cell, in CircleProbe probe, List<Collider2D> results)
+    private void Collect<TSink>(GridCell cell, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
     {
-        var where = probe.Classify(cell.X, cell.Y);
+        var where = probe.Classify(cell);
         if (where == CircleProbe.Outside) return;
         var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
         if (hits.Length < entries.Length) hits = new int[Math.Max(entries.Length, hits.Length * 2)];
@@ -236,9 +260,7 @@ public sealed class PhysicsWorld
             }
             if (n == entries.Length)
             {
-                int at = results.Count;
-                CollectionsMarshal.SetCount(results, at + n);
-                cell.Colliders.AsSpan(0, n).CopyTo(CollectionsMarshal.AsSpan(results).Slice(at));
+                sink.TakeAll(cell);
                 return;
             }
         }
@@ -266,12 +288,7 @@ public sealed class PhysicsWorld
                 }
             }
         }
-        if (n == 0) return;
-        int start = results.Count;
-        CollectionsMarshal.SetCount(results, start + n);
-        var dst = CollectionsMarshal.AsSpan(results).Slice(start, n);
-        var colliders = cell.Colliders;
-        for (int i = 0; i < dst.Length; i++) dst[i] = colliders[Unsafe.Add(ref hit, i)];
+        if (n > 0) sink.Take(cell, new ReadOnlySpan<int>(hits, 0, n));
     }
 
     private int NewestContaining(List<int> items, Vector2 point, uint layerMask)

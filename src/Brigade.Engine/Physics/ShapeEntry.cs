@@ -15,6 +15,8 @@ internal struct ShapeEntry
     public int Id;
     public int Slot;
     public int Layer;
+    /// <summary>The owner's <see cref="GameObject.QueryKey"/>, or the complement of the slot when it has none.</summary>
+    public int Key;
     public bool Circle;
     /// <summary>Enabled and active in the hierarchy (destroyed colliders leave the world).</summary>
     public bool Live;

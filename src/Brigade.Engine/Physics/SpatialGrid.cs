@@ -118,7 +118,9 @@ internal sealed class SpatialGrid
             e.TallyClass = cls;
             Tally.Add(e.TallyLayer, e.TallyClass);
         }
-        Find(e.CellX, e.CellY)!.EntryOf(e.Id) = CellEntry.Of(e);
+        var cell = Find(e.CellX, e.CellY)!;
+        cell.EntryOf(e.Id) = CellEntry.Of(e);
+        cell.Include(e.X, e.Y);
     }
 
     public void Remove(int slot)

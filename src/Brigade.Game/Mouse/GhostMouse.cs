@@ -25,7 +25,17 @@ public sealed class GhostMouse : Component
     private Routine? fade;
 
     // A new ghost is fading out from the start, so it cannot be targeted unless revealed.
-    public State currentState = State.FadeOut;
+    private State state = State.FadeOut;
+
+    public State currentState
+    {
+        get => state;
+        set
+        {
+            state = value;
+            ShareState(null);
+        }
+    }
 
     private readonly List<Collider2D> ownColliders = new();
     private readonly List<ColliderShape> ownShapes = new();
@@ -39,6 +49,15 @@ public sealed class GhostMouse : Component
     }
 
     private float GetAlpha() => spriteRenderer?.Color.A ?? 0f;
+
+    protected override void OnCreate() => ShareState(null);
+
+    protected override void OnDestroyed() => ShareState(this);
+
+    private void ShareState(GhostMouse? leaving)
+    {
+        if (GameObject?.Game is { } game) MouseTable.Of(game).Refresh(GameObject, leaving);
+    }
 
     protected override void OnStart()
     {

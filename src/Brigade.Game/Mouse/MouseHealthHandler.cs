@@ -15,6 +15,10 @@ public sealed class MouseHealthHandler : Component
     // Given by the first medic that heals this mouse; 0 until then.
     internal int healSerial;
 
+    protected override void OnCreate() => MouseTable.Of(Game).Refresh(GameObject, null);
+
+    protected override void OnDestroyed() => MouseTable.Of(Game).Refresh(GameObject, this);
+
     protected override void OnStart()
     {
         sprite = GetComponentInChildren<SpriteRenderer>();

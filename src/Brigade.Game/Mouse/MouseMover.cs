@@ -14,13 +14,26 @@ public sealed class MouseMover : Component
     public GameObject? path2;
     public Transform? target;
     public int targetWayPointIndex;
-    public float totalDistanceMoved;
+    private float distanceMoved;
+    private MouseTable? table;
+
+    public float totalDistanceMoved
+    {
+        get => distanceMoved;
+        set
+        {
+            distanceMoved = value;
+            if (table is not null && table.Owns(GameObject.QueryKey, this)) table.Distance[GameObject.QueryKey] = value;
+        }
+    }
     public float mouseDamage = 10f;
     public PlayerHealthManager? playerHealth;
     public CheeseComponent? cheese;
 
     protected override void OnCreate()
     {
+        table = MouseTable.Of(Game);
+        table.File(this);
         var health = Game.FindWithTag(Tags.Health) ?? throw new InvalidOperationException("the scene has no object tagged Health");
         playerHealth = health.GetComponent<PlayerHealthManager>()
             ?? throw new InvalidOperationException($"'{health.Name}' has no PlayerHealthManager");
@@ -70,6 +83,8 @@ public sealed class MouseMover : Component
         Transform.Position += d / length * travel;
         totalDistanceMoved += travel;
     }
+
+    protected override void OnDestroyed() => table?.Withdraw(this);
 
     private void MouseRotate(Transform target)
     {

@@ -35,23 +35,44 @@ public sealed class ChefRange : Range
 
     public GameObject? GetFurthestVisibleMouseInRange()
     {
-        var hits = QueryColliders(radius);
-        GameObject? furthest = null;
+        var keys = QueryKeys(radius);
+        // First and Last read each mouse's distance from the mice's table; the other modes, and mice
+        // with no row, ask the mouse itself.
+        var table = targeting is TargetingMode.First or TargetingMode.Last ? MouseTable.Of(Game) : null;
+        float sign = targeting == TargetingMode.Last ? -1f : 1f;
+        int furthest = 0;
+        bool found = false;
         float best = 0;
-        // One pass over the query, no list of candidates. The first of equal distances wins, as a
-        // stable sort by descending distance would give.
-        for (int i = 0; i < hits.Count; i++)
+        // One pass over the query, no list of candidates. The first of equal scores wins, as a stable
+        // sort by descending score would give.
+        for (int i = 0; i < keys.Count; i++)
         {
-            var mouse = hits[i].GameObject;
-            if (!mouse.CompareTag(Tags.Mouse) || IsInvisibleGhost(mouse)) continue;
-            float d = Score(mouse);
-            if (furthest is null || d > best)
+            int key = keys[i];
+            float d;
+            if (key >= 0 && table is not null)
             {
-                furthest = mouse;
+                if (table.Hidden[key]) continue;
+                d = sign * table.Distance[key];
+            }
+            else if (!TryScore(key, out d)) continue;
+            if (!found || d > best)
+            {
+                furthest = key;
+                found = true;
                 best = d;
             }
         }
-        return furthest;
+        if (!found) return null;
+        return furthest >= 0 ? MouseTable.Of(Game).Mover[furthest]!.GameObject : OwnerOfKey(furthest);
+    }
+
+    private bool TryScore(int key, out float score)
+    {
+        var mouse = key >= 0 ? MouseTable.Of(Game).Mover[key]!.GameObject : OwnerOfKey(key);
+        score = 0;
+        if (!mouse.CompareTag(Tags.Mouse) || IsInvisibleGhost(mouse)) return false;
+        score = Score(mouse);
+        return true;
     }
 
     // Higher is better for every mode, so one pass with a strict comparison keeps the first of equals.

@@ -26,6 +26,7 @@ public sealed class MedicMouseRange : Range
         ring = FindPulse();
         radius = MaxRadius;
         serials = HealSerials.Of(Game);
+        table = MouseTable.Of(Game);
     }
 
     protected override void OnUpdate()
@@ -48,29 +49,47 @@ public sealed class MedicMouseRange : Range
 
     private void HealMice()
     {
-        var hits = QueryColliders(healingRingRadius);
-        for (int i = 0; i < hits.Count; i++)
+        var keys = QueryKeys(healingRingRadius);
+        var mice = table!;
+        int ownKey = mice.KeyOf(GameObject);
+        for (int i = 0; i < keys.Count; i++)
         {
-            var mouse = hits[i].GameObject;
-            if (!mouse.CompareTag(Tags.Mouse) || ReferenceEquals(mouse, GameObject)) continue;
-            // A mouse with no health to heal is passed over every time: marking it would change nothing.
-            var health = mouse.GetComponent<MouseHealthHandler>();
-            if (health is null || HealedInCurrentPulse(health)) continue;
-            if (IsMouseInvisible(mouse)) continue;
-            health.Heal(healingPower);
-            MarkHealed(health);
+            int key = keys[i];
+            if (key >= 0)
+            {
+                // A mouse with no health to heal is passed over every time: marking it would change nothing.
+                if (key == ownKey || HealedInCurrentPulse(mice.HealSerial[key]) || mice.Hidden[key] || mice.Health[key] is not { } health) continue;
+                health.Heal(healingPower);
+                MarkHealed(health, key);
+            }
+            else HealUnfiled(OwnerOfKey(key));
         }
     }
 
-    private bool HealedInCurrentPulse(MouseHealthHandler mouse)
+    private void HealUnfiled(GameObject mouse)
     {
-        int word = mouse.healSerial >> 6;
-        return mouse.healSerial != 0 && word < wordsInUse && (miceHealedInCurrentPulse[word] & (1UL << mouse.healSerial)) != 0;
+        if (!mouse.CompareTag(Tags.Mouse) || ReferenceEquals(mouse, GameObject)) return;
+        var health = mouse.GetComponent<MouseHealthHandler>();
+        if (health is null || HealedInCurrentPulse(health.healSerial) || IsMouseInvisible(mouse)) return;
+        health.Heal(healingPower);
+        MarkHealed(health, -1);
     }
 
-    private void MarkHealed(MouseHealthHandler mouse)
+    private MouseTable? table;
+
+    private bool HealedInCurrentPulse(int serial)
     {
-        if (mouse.healSerial == 0) mouse.healSerial = serials!.Next();
+        int word = serial >> 6;
+        return serial != 0 && word < wordsInUse && (miceHealedInCurrentPulse[word] & (1UL << serial)) != 0;
+    }
+
+    private void MarkHealed(MouseHealthHandler mouse, int key)
+    {
+        if (mouse.healSerial == 0)
+        {
+            mouse.healSerial = serials!.Next();
+            if (key >= 0) table!.HealSerial[key] = mouse.healSerial;
+        }
         int word = mouse.healSerial >> 6;
         if (word >= miceHealedInCurrentPulse.Length) Array.Resize(ref miceHealedInCurrentPulse, Math.Max(word + 1, miceHealedInCurrentPulse.Length * 2));
         if (word >= wordsInUse) wordsInUse = word + 1;

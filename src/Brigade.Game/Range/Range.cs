@@ -10,6 +10,7 @@ public class Range : Component
 
     // Reused by every query so that the per-frame targeting allocates nothing; cleared before each use.
     private readonly List<Collider2D> hits = new();
+    private readonly List<int> keys = new();
     private readonly List<Collider2D> ownColliders = new();
     private readonly List<ColliderShape> ownShapes = new();
 
@@ -89,6 +90,21 @@ public class Range : Component
             if (obj.CompareTag(Tags.Mouse)) mice.Add(obj);
         }
     }
+
+    /// <summary>
+    /// The query keys of everything in the circle, in the physics query's order (a negative key
+    /// stands for a collider whose object has none); the list is reused by the next query.
+    /// </summary>
+    protected List<int> QueryKeys(float radius)
+    {
+        keys.Clear();
+        var p = Transform.Position;
+        Game.Physics.OverlapCircleKeys(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), keys);
+        return keys;
+    }
+
+    /// <summary>The object of a negative key from <see cref="QueryKeys"/>.</summary>
+    protected GameObject OwnerOfKey(int key) => Game.Physics.ColliderInSlot(~key).GameObject;
 
     /// <summary>Every collider in the circle, in the physics query's order; the list is reused by the next query.</summary>
     protected List<Collider2D> QueryColliders(float radius)

@@ -42,6 +42,7 @@ public class BroadPhaseAgreementTests
         }
         var touching = new HashSet<(Collider2D, Collider2D)>();
         var results = new List<Collider2D>();
+        var keys = new List<int>();
         for (int round = 0; round < 12; round++)
         {
             foreach (var c in colliders)
@@ -54,6 +55,8 @@ public class BroadPhaseAgreementTests
                 // Growing past a cell and shrinking back moves a collider between the grid and the large list.
                 if (random.Next(15) == 0 && c is CircleCollider2D circle) circle.Radius = random.NextSingle() * 1.25f;
                 if (random.Next(40) == 0) c.GameObject.Layer = random.Next(4);
+                // Keys are unique among objects, as a game files them.
+                if (random.Next(10) == 0) c.GameObject.QueryKey = c.GameObject.QueryKey < 0 ? colliders.IndexOf(c) : -1;
             }
             game.Physics.Step();
 
@@ -78,13 +81,18 @@ public class BroadPhaseAgreementTests
             for (int q = 0; q < 10; q++)
             {
                 var center = new Vector2(origin + random.NextSingle() * 16, origin + random.NextSingle() * 10);
-                float radius = q == 0 ? 0 : random.NextSingle() * 5;
+                // A radius far beyond the populated area visits the occupied cells instead of every cell in range.
+                float radius = q == 0 ? 0 : q == 1 ? 40 : random.NextSingle() * 5;
                 int mask = q % 3 == 0 ? PhysicsWorld.AllLayers : random.Next(16);
                 results.Clear();
                 game.Physics.OverlapCircle(center, radius, results, mask);
                 var expected = colliders.Where(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsCircle(center, radius)).ToHashSet();
                 Assert.Equal(expected.Count, results.Count);
                 Assert.Equal(expected, results.ToHashSet());
+
+                keys.Clear();
+                Assert.Equal(results.Count, game.Physics.OverlapCircleKeys(center, radius, keys, mask));
+                Assert.Equal(results, keys.Select(k => k >= 0 ? colliders.Single(c => c.GameObject.QueryKey == k) : game.Physics.ColliderInSlot(~k)));
 
                 var newest = colliders.LastOrDefault(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsPoint(center));
                 Assert.Same(newest, game.Physics.OverlapPoint(center, mask));

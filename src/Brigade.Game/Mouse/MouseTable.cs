@@ -1,0 +1,87 @@
+namespace Brigade.Mouse;
+
+/// <summary>
+/// What ranges read of every mouse they see, kept in arrays by the mouse object's query key: chefs
+/// and medics go through hundreds of mice a frame and would otherwise visit each mouse's components.
+/// A row is filed by the mouse's mover when it is created and withdrawn when the mover goes; the
+/// ghost and the health handler keep their own cells up to date.
+/// </summary>
+internal sealed class MouseTable
+{
+    private readonly Stack<int> free = new();
+    private int end;
+
+    public float[] Distance = new float[256];
+    /// <summary>A ghost that cannot be seen now.</summary>
+    public bool[] Hidden = new bool[256];
+    public int[] HealSerial = new int[256];
+    public MouseHealthHandler?[] Health = new MouseHealthHandler?[256];
+    public MouseMover?[] Mover = new MouseMover?[256];
+
+    public static MouseTable Of(Game game) => game.Extensions.Get(static _ => new MouseTable());
+
+    public bool Owns(int key, MouseMover mover) => (uint)key < (uint)end && ReferenceEquals(Mover[key], mover);
+
+    /// <summary>Files the mouse of this mover and gives its object the row's key.</summary>
+    public void File(MouseMover mover)
+    {
+        var mouse = mover.GameObject;
+        if (mouse.QueryKey >= 0 || !mouse.CompareTag(Tags.Mouse)) return;
+        int key = free.Count > 0 ? free.Pop() : end++;
+        if (key >= Mover.Length) Grow();
+        Mover[key] = mover;
+        Distance[key] = mover.totalDistanceMoved;
+        mouse.QueryKey = key;
+        Refresh(mouse, null);
+    }
+
+    /// <summary>
+    /// Takes the mouse's first ghost and health handler again, as looking them up would find them;
+    /// a component that is going away is passed as <paramref name="leaving"/> and skipped.
+    /// </summary>
+    public void Refresh(GameObject mouse, Component? leaving)
+    {
+        int key = KeyOf(mouse);
+        if (key < 0) return;
+        GhostMouse? ghost = null;
+        MouseHealthHandler? health = null;
+        var components = mouse.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.IsDestroyed || ReferenceEquals(c, leaving)) continue;
+            if (ghost is null && c is GhostMouse g) ghost = g;
+            else if (health is null && c is MouseHealthHandler h) health = h;
+        }
+        Hidden[key] = ghost is not null && !ghost.IsVisible();
+        Health[key] = health;
+        HealSerial[key] = health?.healSerial ?? 0;
+    }
+
+    public void Withdraw(MouseMover mover)
+    {
+        int key = mover.GameObject.QueryKey;
+        if (!Owns(key, mover)) return;
+        mover.GameObject.QueryKey = -1;
+        Mover[key] = null;
+        Health[key] = null;
+        free.Push(key);
+    }
+
+    /// <summary>The row of a live filed mouse object, or -1.</summary>
+    public int KeyOf(GameObject mouse)
+    {
+        int key = mouse.QueryKey;
+        return (uint)key < (uint)end && Mover[key] is { } m && ReferenceEquals(m.GameObject, mouse) ? key : -1;
+    }
+
+    private void Grow()
+    {
+        int size = Mover.Length * 2;
+        Array.Resize(ref Distance, size);
+        Array.Resize(ref Hidden, size);
+        Array.Resize(ref HealSerial, size);
+        Array.Resize(ref Health, size);
+        Array.Resize(ref Mover, size);
+    }
+}
