@@ -1,5 +1,6 @@
 using Brigade.Datasheets.Mice;
 using Brigade.GameTests.Fixtures;
+using Brigade.Level;
 using Brigade.Mouse;
 using Brigade.Range;
 
@@ -75,6 +76,73 @@ public class MedicMouseTests
 
         Assert.Equal(row, heir.GameObject.QueryKey);
         Assert.Single(HealedFrames(heir, 80));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void Searching_only_the_rings_edge_heals_what_searching_the_whole_ring_heals(int seed)
+    {
+        var (edgeLog, edgeSearches) = Crowd(seed, wholeRing: false);
+        var (wholeLog, _) = Crowd(seed, wholeRing: true);
+
+        Assert.True(edgeSearches > 0);
+        Assert.Contains(edgeLog, line => line.Contains("healed"));
+        Assert.Equal(wholeLog, edgeLog);
+    }
+
+    // Medics among mice that walk, jump, hide as ghosts, die, come and lose their health handlers;
+    // every change of health is logged with its frame.
+    private static (List<string> Log, int EdgeSearches) Crowd(int seed, bool wholeRing)
+    {
+        var host = Scene.Host();
+        var game = host.Game;
+        Scene.Credits(game, 0);
+        var random = new Random(seed);
+        var log = new List<string>();
+        int frame = 0;
+        LevelContext.Of(game).Events.MouseHealthChanged += h => log.Add($"{frame} {h.GameObject.Name} {(h.Health > 50 ? "healed" : "hurt")} {h.Health}");
+        Vector2 Somewhere() => new((random.NextSingle() - 0.5f) * 8, (random.NextSingle() - 0.5f) * 8);
+        var medics = new List<MedicMouseRange>();
+        for (int i = 0; i < 3; i++)
+        {
+            var medic = Scene.Mouse(game, Somewhere());
+            medic.Name = $"medic {i}";
+            medic.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
+            var range = medic.AddComponent<MedicMouseRange>();
+            range.searchWholeRing = wholeRing;
+            medics.Add(range);
+        }
+        var mice = new List<GameObject>();
+        int made = 0;
+        void Add()
+        {
+            var mouse = Scene.Mouse(game, Somewhere());
+            mouse.Name = $"mouse {made++}";
+            mice.Add(mouse);
+        }
+        for (int i = 0; i < 40; i++) Add();
+        for (frame = 1; frame <= 700; frame++)
+        {
+            foreach (var mouse in mice.Concat(medics.Select(m => m.GameObject)))
+            {
+                var p = mouse.Transform.Position;
+                float step = random.Next(50) == 0 ? 2f : 0.03f;
+                mouse.Transform.Position = p + new Vector3((random.NextSingle() - 0.5f) * step, (random.NextSingle() - 0.5f) * step, 0);
+            }
+            var one = mice[random.Next(mice.Count)];
+            switch (random.Next(12))
+            {
+                case 0: one.GetComponent<MouseHealthHandler>()?.DecrementHealth(30); break;
+                case 1 or 5 or 6 or 7: (one.GetComponent<GhostMouse>() ?? one.AddComponent<GhostMouse>()).currentState = (GhostMouse.State)random.Next(4); break;
+                case 2: game.Destroy(one); mice.Remove(one); Add(); break;
+                case 3: game.Destroy(one.GetComponent<MouseHealthHandler>()); break;
+                case 4: one.GetComponent<CircleCollider2D>()!.Enabled ^= true; break;
+            }
+            host.Step(Scene.Frame);
+        }
+        return (log, medics.Sum(m => m.edgeSearches));
     }
 
     [Fact]

@@ -41,8 +41,10 @@ internal readonly struct CircleProbe
         // A box reaches its extent along each axis at once (its corner), so the extent comes off each axis.
         float ex = MathF.Max(nx - extent, 0), ey = MathF.Max(ny - extent, 0);
         if (ex * ex + ey * ey > outer * outer) return Outside;
-        if (inner <= 0) return Edge;
+        // Every shape reaches at least the cell's least reach from its centre.
+        float within = inner + cell.MinReach;
+        if (!(within > 0)) return Edge;
         float fx = MathF.Max(X - x0, x1 - X), fy = MathF.Max(Y - y0, y1 - Y);
-        return fx * fx + fy * fy <= inner * inner ? Inside : Edge;
+        return fx * fx + fy * fy <= within * within ? Inside : Edge;
     }
 }

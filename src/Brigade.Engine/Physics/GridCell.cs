@@ -17,14 +17,17 @@ internal sealed class GridCell
     /// their cells, so searches can take or skip more cells whole.
     /// </summary>
     public float MinX, MinY, MaxX, MaxY;
+    /// <summary>No shape in the cell reaches less far than this from its centre in any direction (it only shrinks while the cell is in use).</summary>
+    public float MinReach;
 
     public void Insert(in CellEntry e, Collider2D c)
     {
         if (Count == 0)
         {
             (MinX, MaxX, MinY, MaxY) = (e.X, e.X, e.Y, e.Y);
+            MinReach = e.Reach;
         }
-        else Include(e.X, e.Y);
+        else Include(e);
         int i = FirstAbove(e.Id);
         if (Count == Entries.Length)
         {
@@ -53,12 +56,13 @@ internal sealed class GridCell
 
     public ref CellEntry EntryOf(int id) => ref Entries[IndexOf(id)];
 
-    public void Include(float x, float y)
+    public void Include(in CellEntry e)
     {
-        MinX = MathF.Min(MinX, x);
-        MaxX = MathF.Max(MaxX, x);
-        MinY = MathF.Min(MinY, y);
-        MaxY = MathF.Max(MaxY, y);
+        MinX = MathF.Min(MinX, e.X);
+        MaxX = MathF.Max(MaxX, e.X);
+        MinY = MathF.Min(MinY, e.Y);
+        MaxY = MathF.Max(MaxY, e.Y);
+        MinReach = MathF.Min(MinReach, e.Reach);
     }
 
     private int IndexOf(int id)

@@ -23,6 +23,9 @@ public sealed class PhysicsWorld
     private readonly List<GridCell> cellScratch = new();
     private int[] hits = new int[64];
     private int nextId = 1;
+    private long keyedChanges;
+    private double keyedMotion;
+    private SlotSearch? slotSearch;
 
     // Rows from the bottom, each row from the left: the order queries visit cells in.
     private static readonly Comparison<GridCell> CellOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
@@ -51,6 +54,7 @@ public sealed class PhysicsWorld
         e.Slot = c.Slot;
         e.Circle = c.IsCircle;
         e.Owner = c.GameObject;
+        e.Key = ~c.Slot;
         RefreshState(c);
         RefreshShape(c);
     }
@@ -78,6 +82,8 @@ public sealed class PhysicsWorld
         int layer = c.GameObject.Layer, key = c.GameObject.QueryKey >= 0 ? c.GameObject.QueryKey : ~c.Slot;
         bool live = c.Participates;
         if (e.Layer == layer && e.Live == live && e.Key == key) return;
+        // A keyed collider that may have come into a search without moving: it came alive, got its key, or changed layer.
+        if (key >= 0 && (e.Key < 0 || (live && !e.Live) || layer != e.Layer)) keyedChanges++;
         e.Layer = layer;
         e.Live = live;
         e.Key = key;
@@ -87,25 +93,37 @@ public sealed class PhysicsWorld
     /// <summary>Brings every collider that moved since the last sync to its current transform.</summary>
     internal void Sync()
     {
+        if (moved.Count == 0) return;
+        float furthest = 0;
         for (int i = 0; i < moved.Count; i++)
         {
             var c = Unsafe.As<Collider2D>(moved[i]);
             c.MoveQueued = false;
-            if (c.InWorld) RefreshShape(c);
+            if (c.InWorld) furthest = MathF.Max(furthest, RefreshShape(c));
         }
         moved.Clear();
+        keyedMotion += float.IsFinite(furthest) ? furthest : double.PositiveInfinity;
     }
 
-    private void RefreshShape(Collider2D c)
+    // Returns how far a keyed collider's shape moved or grew at most (0 for others and for a first placement).
+    private float RefreshShape(Collider2D c)
     {
         c.ComputeShape(out var center, out var half, out float radius);
         ref var e = ref table.Shapes[c.Slot];
+        float moved = 0;
+        if (e.Key >= 0 && e.InGrid)
+        {
+            moved = MathF.Abs(center.X - e.X) + MathF.Abs(center.Y - e.Y) + MathF.Abs(half.X - e.HalfX) + MathF.Abs(half.Y - e.HalfY) + MathF.Abs(radius - e.Radius);
+            // A NaN would hide a move from the running total.
+            if (float.IsNaN(moved)) moved = float.PositiveInfinity;
+        }
         e.X = center.X;
         e.Y = center.Y;
         e.HalfX = half.X;
         e.HalfY = half.Y;
         e.Radius = radius;
         grid.Place(c.Slot);
+        return moved;
     }
 
     /// <summary>
@@ -169,6 +187,45 @@ public sealed class PhysicsWorld
             if ((e.Bits & mask) != 0 && Shapes.OverlapsCircle(e, center, radius)) sink.TakeLarge(slot);
         }
     }
+
+    /// <summary>
+    /// For searches that carry what they found from one frame to the next: how many times a collider
+    /// with a query key has come alive, got its key or changed layer, and a total that grows by at
+    /// least as far as any collider with a key has moved or grown since. Pending moves are taken first.
+    /// </summary>
+    public (long Changes, double Motion) KeyedStamp()
+    {
+        Sync();
+        return (keyedChanges, keyedMotion);
+    }
+
+    /// <summary>
+    /// <see cref="OverlapCircle"/> as slots, in the same order, leaving out colliders that surely
+    /// reach within <paramref name="skipWithin"/> of the centre (none when it is not positive).
+    /// </summary>
+    public int OverlapCircleSlots(Vector2 center, float radius, List<int> slots, float skipWithin = -1, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return 0;
+        Sync();
+        return (slotSearch ??= new SlotSearch(table, grid)).Run(center, radius, skipWithin, (uint)layerMask, slots);
+    }
+
+    /// <summary>Whether the collider with this id still holds the slot and <see cref="OverlapCircle"/> would find it.</summary>
+    public bool SlotInCircle(int slot, int id, Vector2 center, float radius, int layerMask = AllLayers)
+    {
+        if ((uint)slot >= (uint)table.End || table.Shapes[slot].Id != id || table.Colliders[slot] is null) return false;
+        if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return false;
+        Sync();
+        return SlotSearch.Finds(table.Shapes[slot], center, radius, (uint)layerMask);
+    }
+
+    /// <summary>Puts slots in the order <see cref="OverlapCircle"/> gives their colliders, each once.</summary>
+    public void SortInQueryOrder(List<int> slots) => SlotSearch.SortInQueryOrder(table, slots);
+
+    public int KeyInSlot(int slot) => table.Shapes[slot].Key;
+
+    public int IdInSlot(int slot) => table.Shapes[slot].Id;
 
     /// <summary>
     /// The collider on the masked layers that contains the point (edges included), or none. When

@@ -119,8 +119,9 @@ internal sealed class SpatialGrid
             Tally.Add(e.TallyLayer, e.TallyClass);
         }
         var cell = Find(e.CellX, e.CellY)!;
-        cell.EntryOf(e.Id) = CellEntry.Of(e);
-        cell.Include(e.X, e.Y);
+        ref var entry = ref cell.EntryOf(e.Id);
+        entry = CellEntry.Of(e);
+        cell.Include(entry);
     }
 
     public void Remove(int slot)

@@ -9,7 +9,7 @@ namespace Brigade.Mouse;
 internal sealed class MouseTable
 {
     private readonly Stack<int> free = new();
-    private int end;
+    private int end, filed;
 
     public float[] Distance = new float[256];
     /// <summary>A ghost that cannot be seen now.</summary>
@@ -30,6 +30,7 @@ internal sealed class MouseTable
         int key = free.Count > 0 ? free.Pop() : end++;
         if (key >= Mover.Length) Grow();
         Mover[key] = mover;
+        filed++;
         Distance[key] = mover.totalDistanceMoved;
         mouse.QueryKey = key;
         Refresh(mouse, null);
@@ -65,8 +66,12 @@ internal sealed class MouseTable
         mover.GameObject.QueryKey = -1;
         Mover[key] = null;
         Health[key] = null;
+        filed--;
         free.Push(key);
     }
+
+    /// <summary>Whether every object tagged as a mouse has a row (none is a mouse only by its tag).</summary>
+    public bool AllMiceFiled(Game game) => game.TagBucket(Tags.Mouse).Count == filed;
 
     /// <summary>The row of a live filed mouse object, or -1.</summary>
     public int KeyOf(GameObject mouse)

@@ -1,4 +1,5 @@
 using Brigade.Mouse;
+using Brigade.Util;
 
 namespace Brigade.Range;
 
@@ -41,38 +42,96 @@ public sealed class MedicMouseRange : Range
         if (healingRingRadius > radius)
         {
             healingRingRadius = 0;
+            pulse++;
             Array.Clear(miceHealedInCurrentPulse, 0, wordsInUse);
             wordsInUse = 0;
         }
         if (ring is not null) ring.LocalScale = new Vector3(healingRingRadius, healingRingRadius, 0);
     }
 
+    // A pulse's ring only grows, so a frame's search needs only what may have come into the ring
+    // since the last one, and the mice it found then but passed over (hidden ghosts, mice with
+    // nothing to heal, the medic itself). Anything uncertain searches the whole ring again.
+    private readonly List<int> found = new();
+    private List<(int Slot, int Id)> passedOver = new(), passedOverNow = new();
+    private int pulse;
+    private bool searched;
+    private int searchedPulse;
+    private Vector2 searchedAt;
+    private float searchedRadius;
+    private (long Changes, double Motion) searchedStamp;
+    // For tests: search the whole ring every frame, and count the frames that searched only its edge.
+    internal bool searchWholeRing;
+    internal int edgeSearches;
+
     private void HealMice()
     {
-        var keys = QueryKeys(healingRingRadius);
+        var physics = Game.Physics;
         var mice = table!;
-        int ownKey = mice.KeyOf(GameObject);
-        for (int i = 0; i < keys.Count; i++)
+        var p = Transform.Position;
+        var centre = new Vector2(p.X, p.Y);
+        float r = Utils.ResizeRadiusOutsideCanvas(Game, healingRingRadius);
+        var stamp = physics.KeyedStamp();
+        float skip = -1;
+        if (!searchWholeRing && searched && searchedPulse == pulse && r >= searchedRadius && stamp.Changes == searchedStamp.Changes && mice.AllMiceFiled(Game))
         {
-            int key = keys[i];
-            if (key >= 0)
+            // No mouse can have moved further than the motion total grew: whatever lies this far in now was in last frame's ring.
+            double within = searchedRadius - Vector2.Distance(centre, searchedAt) - (stamp.Motion - searchedStamp.Motion);
+            if (within > 0)
             {
-                // A mouse with no health to heal is passed over every time: marking it would change nothing.
-                if (key == ownKey || HealedInCurrentPulse(mice.HealSerial[key]) || mice.Hidden[key] || mice.Health[key] is not { } health) continue;
-                health.Heal(healingPower);
-                MarkHealed(health, key);
+                skip = (float)within;
+                edgeSearches++;
             }
-            else HealUnfiled(OwnerOfKey(key));
         }
+        found.Clear();
+        physics.OverlapCircleSlots(centre, r, found, skip);
+        if (skip > 0)
+        {
+            for (int i = 0; i < passedOver.Count; i++)
+            {
+                if (physics.SlotInCircle(passedOver[i].Slot, passedOver[i].Id, centre, r)) found.Add(passedOver[i].Slot);
+            }
+            physics.SortInQueryOrder(found);
+        }
+        passedOverNow.Clear();
+        int ownKey = mice.KeyOf(GameObject);
+        for (int i = 0; i < found.Count; i++)
+        {
+            int slot = found[i];
+            int key = physics.KeyInSlot(slot);
+            bool done = key >= 0 ? HealFiled(key, ownKey) : HealUnfiled(physics.ColliderInSlot(slot).GameObject);
+            if (!done) passedOverNow.Add((slot, physics.IdInSlot(slot)));
+        }
+        (passedOver, passedOverNow) = (passedOverNow, passedOver);
+        searched = true;
+        searchedPulse = pulse;
+        searchedAt = centre;
+        searchedRadius = r;
+        searchedStamp = stamp;
     }
 
-    private void HealUnfiled(GameObject mouse)
+    // Both return whether the mouse is healed in this pulse, now or before.
+    private bool HealFiled(int key, int ownKey)
     {
-        if (!mouse.CompareTag(Tags.Mouse) || ReferenceEquals(mouse, GameObject)) return;
+        var mice = table!;
+        if (HealedInCurrentPulse(mice.HealSerial[key])) return true;
+        // A mouse with no health to heal is passed over every time: marking it would change nothing.
+        if (key == ownKey || mice.Hidden[key] || mice.Health[key] is not { } health) return false;
+        health.Heal(healingPower);
+        MarkHealed(health, key);
+        return true;
+    }
+
+    private bool HealUnfiled(GameObject mouse)
+    {
+        if (!mouse.CompareTag(Tags.Mouse) || ReferenceEquals(mouse, GameObject)) return false;
         var health = mouse.GetComponent<MouseHealthHandler>();
-        if (health is null || HealedInCurrentPulse(health.healSerial) || IsMouseInvisible(mouse)) return;
+        if (health is null) return false;
+        if (HealedInCurrentPulse(health.healSerial)) return true;
+        if (IsMouseInvisible(mouse)) return false;
         health.Heal(healingPower);
         MarkHealed(health, -1);
+        return true;
     }
 
     private MouseTable? table;

@@ -43,22 +43,41 @@ public class BroadPhaseAgreementTests
         var touching = new HashSet<(Collider2D, Collider2D)>();
         var results = new List<Collider2D>();
         var keys = new List<int>();
+        var slots = new List<int>();
+        // Returns whether the collider has a key and may have come into a search without moving.
+        bool MoveAround(Collider2D c)
+        {
+            if (random.Next(3) != 0) return false;
+            var (enabled, layer, key) = (c.Enabled, c.GameObject.Layer, c.GameObject.QueryKey);
+            var p = c.Transform.Position;
+            float step = random.Next(4) == 0 ? 4 : 0.5f;
+            c.Transform.Position = new Vector3(p.X + (random.NextSingle() - 0.5f) * step, p.Y + (random.NextSingle() - 0.5f) * step, 0);
+            if (random.Next(20) == 0) c.Enabled = !c.Enabled;
+            // Growing past a cell and shrinking back moves a collider between the grid and the large list.
+            if (random.Next(15) == 0 && c is CircleCollider2D circle) circle.Radius = random.NextSingle() * 1.25f;
+            if (random.Next(40) == 0) c.GameObject.Layer = random.Next(4);
+            // Keys are unique among objects, as a game files them.
+            if (random.Next(10) == 0) c.GameObject.QueryKey = c.GameObject.QueryKey < 0 ? colliders.IndexOf(c) : -1;
+            return c.GameObject.QueryKey >= 0 && (key < 0 || (c.Enabled && !enabled) || c.GameObject.Layer != layer);
+        }
+
         for (int round = 0; round < 12; round++)
         {
+            var stamp = game.Physics.KeyedStamp();
+            var keyedBefore = colliders.Where(c => c.GameObject.QueryKey >= 0).ToDictionary(c => c, c => c.WorldCenter);
+            bool keyedChanged = false;
             foreach (var c in colliders)
             {
-                if (random.Next(3) != 0) continue;
-                var p = c.Transform.Position;
-                float step = random.Next(4) == 0 ? 4 : 0.5f;
-                c.Transform.Position = new Vector3(p.X + (random.NextSingle() - 0.5f) * step, p.Y + (random.NextSingle() - 0.5f) * step, 0);
-                if (random.Next(20) == 0) c.Enabled = !c.Enabled;
-                // Growing past a cell and shrinking back moves a collider between the grid and the large list.
-                if (random.Next(15) == 0 && c is CircleCollider2D circle) circle.Radius = random.NextSingle() * 1.25f;
-                if (random.Next(40) == 0) c.GameObject.Layer = random.Next(4);
-                // Keys are unique among objects, as a game files them.
-                if (random.Next(10) == 0) c.GameObject.QueryKey = c.GameObject.QueryKey < 0 ? colliders.IndexOf(c) : -1;
+                keyedChanged |= MoveAround(c);
             }
             game.Physics.Step();
+            var after = game.Physics.KeyedStamp();
+            Assert.Equal(keyedChanged, after.Changes != stamp.Changes);
+            foreach (var (c, before) in keyedBefore)
+            {
+                if (c.GameObject.QueryKey >= 0) Assert.True(after.Motion - stamp.Motion >= Vector2.Distance(before, c.WorldCenter));
+            }
+
 
             var expectedBegun = new List<(Collider2D, Collider2D)>();
             var now = new HashSet<(Collider2D, Collider2D)>();
@@ -93,6 +112,23 @@ public class BroadPhaseAgreementTests
                 keys.Clear();
                 Assert.Equal(results.Count, game.Physics.OverlapCircleKeys(center, radius, keys, mask));
                 Assert.Equal(results, keys.Select(k => k >= 0 ? colliders.Single(c => c.GameObject.QueryKey == k) : game.Physics.ColliderInSlot(~k)));
+
+                // As slots, whole or leaving out what lies surely within an inner circle.
+                slots.Clear();
+                game.Physics.OverlapCircleSlots(center, radius, slots, -1, mask);
+                Assert.Equal(results, slots.Select(game.Physics.ColliderInSlot));
+                float skip = radius * random.NextSingle();
+                slots.Clear();
+                game.Physics.OverlapCircleSlots(center, radius, slots, skip, mask);
+                var kept = slots.Select(game.Physics.ColliderInSlot).ToList();
+                Assert.Equal(results.Where(kept.Contains), kept);
+                foreach (var c in results.Except(kept)) Assert.True(c.OverlapsCircle(center, skip));
+                foreach (var c in results) Assert.True(kept.Contains(c) || c.OverlapsCircle(center, skip + 1e-2f));
+                foreach (var c in colliders) Assert.Equal(results.Contains(c), game.Physics.SlotInCircle(c.Slot, c.Id, center, radius, mask));
+                slots.Clear();
+                slots.AddRange(results.Concat(results.Take(3)).OrderBy(_ => random.Next()).Select(c => c.Slot));
+                game.Physics.SortInQueryOrder(slots);
+                Assert.Equal(results, slots.Select(game.Physics.ColliderInSlot));
 
                 var newest = colliders.LastOrDefault(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsPoint(center));
                 Assert.Same(newest, game.Physics.OverlapPoint(center, mask));
