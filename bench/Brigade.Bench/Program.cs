@@ -11,6 +11,11 @@ if (args.Length > 2 && args[0] == "frames")
     FrameTimeReport.Run(Console.Out, int.Parse(args[1]), int.Parse(args[2]));
     return;
 }
+if (args.Length > 0 && args[0] == "figures")
+{
+    FiguresReport.Run(Console.Out);
+    return;
+}
 if (args.Length > 0 && args[0] == "traits")
 {
     Brigade.Bench.Mice.TraitFrameReport.Run(Console.Out, args.Length > 1 ? args[1] : null);
