@@ -11,9 +11,8 @@ internal sealed class MouseTable
     private readonly Stack<int> free = new();
     private int end, filed;
 
-    public float[] Distance = new float[256];
-    /// <summary>A ghost that cannot be seen now.</summary>
-    public bool[] Hidden = new bool[256];
+    /// <summary>What a chef's aim reads of each mouse, side by side.</summary>
+    public Aim[] Aims = new Aim[256];
     public int[] HealSerial = new int[256];
     public MouseHealthHandler?[] Health = new MouseHealthHandler?[256];
     public MouseMover?[] Mover = new MouseMover?[256];
@@ -31,7 +30,7 @@ internal sealed class MouseTable
         if (key >= Mover.Length) Grow();
         Mover[key] = mover;
         filed++;
-        Distance[key] = mover.totalDistanceMoved;
+        Aims[key].Distance = mover.totalDistanceMoved;
         mouse.QueryKey = key;
         Refresh(mouse, null);
     }
@@ -54,7 +53,7 @@ internal sealed class MouseTable
             if (ghost is null && c is GhostMouse g) ghost = g;
             else if (health is null && c is MouseHealthHandler h) health = h;
         }
-        Hidden[key] = ghost is not null && !ghost.IsVisible();
+        Aims[key].Hidden = ghost is not null && !ghost.IsVisible();
         Health[key] = health;
         HealSerial[key] = health?.healSerial ?? 0;
     }
@@ -83,10 +82,16 @@ internal sealed class MouseTable
     private void Grow()
     {
         int size = Mover.Length * 2;
-        Array.Resize(ref Distance, size);
-        Array.Resize(ref Hidden, size);
+        Array.Resize(ref Aims, size);
         Array.Resize(ref HealSerial, size);
         Array.Resize(ref Health, size);
         Array.Resize(ref Mover, size);
     }
+}
+
+internal struct Aim
+{
+    public float Distance;
+    /// <summary>A ghost that cannot be seen now.</summary>
+    public bool Hidden;
 }

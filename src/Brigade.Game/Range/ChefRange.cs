@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Brigade.Chef;
 using Brigade.Mouse;
 
@@ -43,16 +44,17 @@ public sealed class ChefRange : Range
         int furthest = 0;
         bool found = false;
         float best = 0;
+        var aims = table?.Aims ?? [];
         // One pass over the query, no list of candidates. The first of equal scores wins, as a stable
         // sort by descending score would give.
-        for (int i = 0; i < keys.Count; i++)
+        foreach (int key in CollectionsMarshal.AsSpan(keys))
         {
-            int key = keys[i];
             float d;
-            if (key >= 0 && table is not null)
+            if ((uint)key < (uint)aims.Length)
             {
-                if (table.Hidden[key]) continue;
-                d = sign * table.Distance[key];
+                ref var aim = ref aims[key];
+                if (aim.Hidden) continue;
+                d = sign * aim.Distance;
             }
             else if (!TryScore(key, out d)) continue;
             if (!found || d > best)

@@ -116,7 +116,7 @@ public sealed class MedicMouseRange : Range
         var mice = table!;
         if (HealedInCurrentPulse(mice.HealSerial[key])) return true;
         // A mouse with no health to heal is passed over every time: marking it would change nothing.
-        if (key == ownKey || mice.Hidden[key] || mice.Health[key] is not { } health) return false;
+        if (key == ownKey || mice.Aims[key].Hidden || mice.Health[key] is not { } health) return false;
         health.Heal(healingPower);
         MarkHealed(health, key);
         return true;
