@@ -48,6 +48,7 @@ public class ObjectPoolTests
         var renderer = picture.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         renderer.SortingOrder = 30;
+        picture.AddComponent<ParticleEffect>().MaxParticles = 8;
         var shot = template.AddComponent<Shot>();
         shot.Log = log;
         shot.Picture = picture;
@@ -141,6 +142,7 @@ public class ObjectPoolTests
         first.Transform.LocalScale = new Vector3(2, 2, 1);
         first.Transform.GetChild(0).LocalRotation = 45;
         first.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!.Color = Rgba.Red;
+        first.Transform.GetChild(0).GameObject.GetComponent<ParticleEffect>()!.Play();
         first.GetComponent<CircleCollider2D>()!.IsTrigger = true;
         first.GetComponent<CircleCollider2D>()!.Enabled = false;
         host.Frames(3, Frame);
