@@ -8,8 +8,6 @@ public sealed class RoutineBodyQueue<T> where T : RoutineBody
 {
     private readonly Queue<T> bodies = new();
 
-    public int Count => bodies.Count;
-
     public T Next(Func<T> make)
     {
         var body = bodies.Count > 0 && !bodies.Peek().Running ? bodies.Dequeue() : make();
