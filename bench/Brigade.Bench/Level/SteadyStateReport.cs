@@ -3,8 +3,8 @@ using System.Diagnostics;
 namespace Brigade.Bench.Level;
 
 /// <summary>
-/// Allocation over 3,000 frames of the 2,000-mice, 100-chef scene, in blocks of 1,000: the bytes per
-/// frame must stay flat (projectiles and their damage routines are made per throw; nothing may grow).
+/// Allocation over 3,000 frames of the 2,000-mice, 100-chef scene, in blocks of 1,000: once the pools
+/// and lists have grown to the scene (projectiles, damage ticks and flashes are reused), nothing more.
 /// Run with: dotnet run -c Release --project bench/Brigade.Bench -- steady (add "mixed" for the
 /// 120 chefs of all six kinds instead of the 100 prep cooks)
 /// </summary>

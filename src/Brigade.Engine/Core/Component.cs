@@ -12,7 +12,8 @@ public abstract class Component
     internal bool DestroyRequested;
     /// <summary>Started, enabled, not destroyed and on an active object: what the frame loop checks, kept up to date.</summary>
     internal bool Runs;
-    internal List<Routine>? Routines;
+    /// <summary>The newest of this component's running routines; the older ones chain back from it.</summary>
+    internal Routine? NewestRoutine;
     internal ComponentTypeInfo? Info;
     /// <summary>Where this component sits in the frame's update lists, or -1.</summary>
     internal int UpdateSlot = -1, FixedUpdateSlot = -1;
@@ -95,6 +96,9 @@ public abstract class Component
     public GameObject Instantiate(GameObject original, System.Numerics.Vector3 position, float rotation, Transform? parent = null) =>
         Game.Instantiate(original, position, rotation, parent);
 
+    public GameObject InstantiatePooled(GameObject template, System.Numerics.Vector3 position, float rotation, Transform? parent = null) =>
+        Game.InstantiatePooled(template, position, rotation, parent);
+
     public void Destroy(GameObject? obj, float delay = 0) => Game.Destroy(obj, delay);
 
     public void Destroy(Component? component) => Game.Destroy(component);
@@ -109,12 +113,30 @@ public abstract class Component
         clone.DestroyRequested = false;
         clone.IsDestroyed = false;
         clone.Runs = false;
-        clone.Routines = null;
+        clone.NewestRoutine = null;
         clone.UpdateSlot = -1;
         clone.FixedUpdateSlot = -1;
         clone.GameObject = null!;
         clone.ResetAfterCopy();
         return clone;
+    }
+
+    /// <summary>
+    /// The engine's state of a new copy of the template's component, for a pooled copy taken again
+    /// (its own fields are written first): the enabled flag as the template has it, never created.
+    /// </summary>
+    internal void ReviveFrom(Component template)
+    {
+        enabled = template.enabled;
+        Created = false;
+        Started = false;
+        StartQueued = false;
+        DestroyRequested = false;
+        IsDestroyed = false;
+        Runs = false;
+        UpdateSlot = -1;
+        FixedUpdateSlot = -1;
+        ResetAfterCopy();
     }
 
     /// <summary>Engine-side hook: clear per-instance runtime state that a copy must not share.</summary>

@@ -11,9 +11,12 @@ internal sealed class ComponentTypeInfo
     public readonly bool HasUpdate;
     public readonly bool HasFixedUpdate;
     public readonly FieldInfo[] CopiedFields;
+    private readonly Type type;
+    private InPlaceCopier.Copy? inPlace;
 
     private ComponentTypeInfo(Type type)
     {
+        this.type = type;
         HasUpdate = Overrides(type, "OnUpdate");
         HasFixedUpdate = Overrides(type, "OnFixedUpdate");
         var fields = new List<FieldInfo>();
@@ -26,6 +29,9 @@ internal sealed class ComponentTypeInfo
         }
         CopiedFields = fields.ToArray();
     }
+
+    /// <summary>Writes a component's own fields from another of its type; made on first use, by pools only.</summary>
+    public InPlaceCopier.Copy InPlace => inPlace ??= InPlaceCopier.Build(type);
 
     public static ComponentTypeInfo Of(Type type) => Cache.GetOrAdd(type, t => new ComponentTypeInfo(t));
 

@@ -11,7 +11,8 @@ internal sealed class DestroyQueue
     private List<GameObject> objectsNext = new();
     private List<Component> components = new();
     private List<Component> componentsNext = new();
-    private readonly PriorityQueue<GameObject, (double At, long Order)> delayed = new();
+    // Each with the life it was asked for in: a pooled object handed out again is another copy.
+    private readonly PriorityQueue<(GameObject Obj, int Life), (double At, long Order)> delayed = new();
     private long delayedOrder;
 
     public DestroyQueue(Game game) => this.game = game;
@@ -21,7 +22,7 @@ internal sealed class DestroyQueue
         if (obj is null || obj.IsDestroyed || obj.Game != game) return;
         if (delay > 0)
         {
-            delayed.Enqueue(obj, (game.Time.Time + delay, delayedOrder++));
+            delayed.Enqueue((obj, obj.Life), (game.Time.Time + delay, delayedOrder++));
             return;
         }
         if (obj.DestroyRequested) return;
@@ -43,7 +44,7 @@ internal sealed class DestroyQueue
         while (delayed.TryPeek(out var due, out var key) && key.At <= now)
         {
             delayed.Dequeue();
-            Destroy(due, 0);
+            if (due.Life == due.Obj.Life) Destroy(due.Obj, 0);
         }
         while (objectsNext.Count > 0 || componentsNext.Count > 0)
         {
@@ -69,10 +70,10 @@ internal sealed class DestroyQueue
     public void DropDelayedOfDestroyed()
     {
         if (delayed.Count == 0) return;
-        var kept = new List<(GameObject, (double, long))>();
-        foreach (var (obj, key) in delayed.UnorderedItems)
+        var kept = new List<((GameObject, int), (double, long))>();
+        foreach (var (due, key) in delayed.UnorderedItems)
         {
-            if (!obj.IsDestroyed) kept.Add((obj, key));
+            if (!due.Obj.IsDestroyed && due.Life == due.Obj.Life) kept.Add((due, key));
         }
         delayed.Clear();
         delayed.EnqueueRange(kept);
@@ -85,6 +86,7 @@ internal sealed class DestroyQueue
         var parent = obj.Transform.Parent;
         if (parent is not null) parent.RemoveChildOnDestroy(obj.Transform);
         else game.RootList.Drop(obj);
+        obj.Pool?.Return(obj);
     }
 
     private void CallDestroyed(GameObject obj)

@@ -36,6 +36,7 @@ public sealed class Game
         Lifecycle = new ComponentLifecycle(this);
         DestroyQueue = new DestroyQueue(this);
         SceneReplacer = new SceneReplacer(this);
+        Pools = new ObjectPools(this);
         Physics = new PhysicsWorld(this);
         Input = new PointerInput();
         Screen = new ScreenInfo(1920, 1080);
@@ -58,6 +59,7 @@ public sealed class Game
     internal ComponentLifecycle Lifecycle { get; }
     internal DestroyQueue DestroyQueue { get; }
     internal SceneReplacer SceneReplacer { get; }
+    internal ObjectPools Pools { get; }
     public PhysicsWorld Physics { get; }
     public PointerInput Input { get; }
     public ScreenInfo Screen { get; }
@@ -193,6 +195,17 @@ public sealed class Game
     /// <summary>Copies an object at a world position and rotation, under a parent or at the root.</summary>
     public GameObject Instantiate(GameObject original, Vector3 position, float rotation, Transform? parent = null) =>
         ObjectCopier.Instantiate(this, original, position, rotation, parent);
+
+    /// <summary>
+    /// A copy as <see cref="Instantiate(GameObject, Vector3, float, Transform?)"/> makes it, made where it can be
+    /// from a destroyed copy of the same template: destroying a copy made here hands it back for the next.
+    /// The game cannot tell the two apart; a reader that goes on using a copy once it is destroyed pins it.
+    /// </summary>
+    public GameObject InstantiatePooled(GameObject template, Vector3 position, float rotation, Transform? parent = null)
+    {
+        ArgumentNullException.ThrowIfNull(template);
+        return Pools.Of(template).Take(position, rotation, parent);
+    }
 
     /// <summary>Builds objects with their on-creation callbacks held back until the whole build is done, as a scene load does.</summary>
     public void Build(Action<Game> build)

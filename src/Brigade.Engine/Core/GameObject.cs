@@ -22,6 +22,14 @@ public sealed class GameObject
     private int tagSlot = -1, nameSlot = -1, rootSlot = -1;
     internal bool InRootList => rootSlot >= 0;
     internal List<Collider2D>? Colliders;
+    /// <summary>On the root of a copy made by a pool: where it goes back when destroyed.</summary>
+    internal ObjectPool? Pool;
+    /// <summary>
+    /// Counts the times a pool has handed this object out again: whoever keeps an object across frames
+    /// and must not mistake a later copy for it compares the life it saw (a delayed destroy does).
+    /// </summary>
+    public int Life { get; private set; }
+    private int pins;
     // The answers of GetComponent by type (LookupKey), null until asked: a mouse is asked for its
     // mover and its ghost by every chef in range, every frame.
     private object?[]? lookups;
@@ -295,6 +303,35 @@ public sealed class GameObject
             if (found is not null) return found;
         }
         return null;
+    }
+
+    /// <summary>
+    /// Keeps a pooled copy from being handed out again, even once destroyed, until as many
+    /// <see cref="Unpin"/>s: for a reader that goes on using its values after it is gone.
+    /// </summary>
+    public void Pin() => pins++;
+
+    public void Unpin()
+    {
+        if (pins > 0) pins--;
+    }
+
+    internal bool Pinned => pins > 0;
+
+    /// <summary>A destroyed pooled object set back to its template's state; it stays inactive and out of every list until registered.</summary>
+    internal void ReviveFrom(GameObject template)
+    {
+        name = template.name;
+        tag = template.tag;
+        layer = template.layer;
+        activeSelf = template.activeSelf;
+        IsDestroyed = false;
+        DestroyRequested = false;
+        KeepAcrossLoads = false;
+        Life++;
+        Transform.CopyLocalFrom(template.Transform);
+        // A lookup asked of the destroyed object found its components destroyed.
+        ComponentsChanged();
     }
 
     internal ref int RowSlot(ObjectRowKind kind)

@@ -13,9 +13,7 @@ internal static class ObjectCopier
     /// <summary>A copy named after the original plus "(Clone)", under the parent or at the root; live at once unless a build is under way.</summary>
     public static GameObject Instantiate(Game game, GameObject original, Vector3? position, float? rotation, Transform? parent)
     {
-        ArgumentNullException.ThrowIfNull(original);
-        if (original.IsDestroyed) throw new InvalidOperationException($"'{original.Name}' has been destroyed and cannot be copied");
-        if (parent is not null && parent.GameObject.Game != game) throw new ArgumentException("the parent belongs to another game or is a template", nameof(parent));
+        CheckCopy(game, original, parent);
         var copy = Copy(original, game);
         copy.Name = original.Name + "(Clone)";
         if (parent is not null) parent.AttachChild(copy.Transform);
@@ -25,6 +23,13 @@ internal static class ObjectCopier
         RegisterTree(copy, game, parent is null || parent.GameObject.ActiveInHierarchy);
         if (!game.Lifecycle.IsBuilding) game.Lifecycle.CreateTree(copy);
         return copy;
+    }
+
+    public static void CheckCopy(Game game, GameObject original, Transform? parent)
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (original.IsDestroyed) throw new InvalidOperationException($"'{original.Name}' has been destroyed and cannot be copied");
+        if (parent is not null && parent.GameObject.Game != game) throw new ArgumentException("the parent belongs to another game or is a template", nameof(parent));
     }
 
     private static GameObject Copy(GameObject original, Game game)
@@ -57,8 +62,10 @@ internal static class ObjectCopier
         copy.Transform.CopyLocalFrom(source.Transform);
         map[source] = copy;
         map[source.Transform] = copy.Transform;
-        foreach (var c in source.Components)
+        var components = source.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c.IsDestroyed) continue;
             var clone = c.CloneForCopy();
             copy.AddComponentForCopy(clone);
@@ -72,7 +79,7 @@ internal static class ObjectCopier
         return copy;
     }
 
-    private static void RegisterTree(GameObject obj, Game game, bool parentActive)
+    internal static void RegisterTree(GameObject obj, Game game, bool parentActive)
     {
         obj.SetActiveInHierarchyForCopy(parentActive && obj.ActiveSelf);
         game.Register(obj);

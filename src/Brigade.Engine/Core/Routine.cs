@@ -12,6 +12,9 @@ public sealed class Routine
     internal double WakeTime;
     internal long WaitFrame;
     internal bool InHeap;
+    // The owner's running routines, oldest first, as a chain through the routines themselves.
+    internal Routine? PreviousOfOwner, NextOfOwner;
+    internal bool Chained;
 
     internal Routine(IEnumerator<Wait> body, Component? owner)
     {

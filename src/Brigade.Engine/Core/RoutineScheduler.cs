@@ -13,6 +13,9 @@ public sealed class RoutineScheduler
     private readonly Game game;
     private readonly PriorityQueue<RoutineTicket, (double Wake, long Order)> timed = new();
     private readonly List<(RoutineTicket Ticket, (double, long) Key)> notYet = new();
+    private readonly List<(RoutineTicket, (double, long))> liveScratch = new();
+    // StopAll may run inside another (an ending routine's waiter stops another owner): a list each.
+    private readonly Stack<List<Routine>> stopLists = new();
     private List<RoutineTicket> frameWaiters = new();
     private List<RoutineTicket> frameWaitersNext = new();
     private long order;
@@ -59,7 +62,7 @@ public sealed class RoutineScheduler
         }
         routine.IsRunning = true;
         RunningCount++;
-        (owner.Routines ??= new List<Routine>()).Add(routine);
+        Chain(routine, owner);
         Advance(routine);
         return routine;
     }
@@ -72,17 +75,47 @@ public sealed class RoutineScheduler
 
     public void StopAll(Component owner)
     {
-        var list = owner.Routines;
-        if (list is null || list.Count == 0) return;
+        if (owner.NewestRoutine is null) return;
         // Ending a routine wakes its waiters, which may start new routines on this owner: those stay.
-        owner.Routines = null;
-        for (int i = list.Count - 1; i >= 0; i--)
+        // The chain is taken off the owner first, newest first, and ended in that order.
+        var list = stopLists.Count > 0 ? stopLists.Pop() : new List<Routine>();
+        for (var r = owner.NewestRoutine; r is not null; r = r.PreviousOfOwner) list.Add(r);
+        owner.NewestRoutine = null;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var r = list[i];
+            r.Chained = false;
+            r.PreviousOfOwner = r.NextOfOwner = null;
+        }
+        for (int i = 0; i < list.Count; i++)
         {
             var r = list[i];
             if (r.IsRunning) End(r);
         }
         list.Clear();
-        owner.Routines ??= list;
+        stopLists.Push(list);
+    }
+
+    private static void Chain(Routine r, Component owner)
+    {
+        var newest = owner.NewestRoutine;
+        r.PreviousOfOwner = newest;
+        r.NextOfOwner = null;
+        if (newest is not null) newest.NextOfOwner = r;
+        owner.NewestRoutine = r;
+        r.Chained = true;
+    }
+
+    private static void Unchain(Routine r)
+    {
+        if (!r.Chained) return;
+        r.Chained = false;
+        var previous = r.PreviousOfOwner;
+        var next = r.NextOfOwner;
+        if (previous is not null) previous.NextOfOwner = next;
+        if (next is not null) next.PreviousOfOwner = previous;
+        else if (r.Owner is { } owner && owner.NewestRoutine == r) owner.NewestRoutine = previous;
+        r.PreviousOfOwner = r.NextOfOwner = null;
     }
 
     /// <summary>Step 6 of the frame: resume every routine whose wait is over.</summary>
@@ -177,7 +210,8 @@ public sealed class RoutineScheduler
         r.IsRunning = false;
         RunningCount--;
         if (r.InHeap && ++staleInHeap >= MinStaleForRebuild && staleInHeap * 2 > timed.Count) DropStale();
-        r.Owner?.Routines?.Remove(r);
+        Unchain(r);
+        if (r.Body is RoutineBody body) body.CallEnded();
         var waiters = r.Waiters;
         if (waiters is null) return;
         r.Waiters = null;
@@ -190,7 +224,7 @@ public sealed class RoutineScheduler
     // Many routines stopped while waiting (a paused game, say) would otherwise sit in the heap until their time.
     private void DropStale()
     {
-        var live = new List<(RoutineTicket, (double, long))>(timed.Count - staleInHeap);
+        var live = liveScratch;
         foreach (var (ticket, key) in timed.UnorderedItems)
         {
             if (ticket.Live) live.Add((ticket, key));
@@ -198,6 +232,7 @@ public sealed class RoutineScheduler
         }
         timed.Clear();
         timed.EnqueueRange(live);
+        live.Clear();
         staleInHeap = 0;
     }
 }

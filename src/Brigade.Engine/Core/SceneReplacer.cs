@@ -22,6 +22,8 @@ internal sealed class SceneReplacer
                 game.Log.Error($"loading scene '{name}': the old scene did not settle after {MaxTearDownPasses} passes of destruction; " +
                     $"its when-destroyed callbacks were still making objects ({left} made in the last pass), and those stay in the new scene");
         }
+        // The old scene's templates go with it: nothing of theirs may be handed out in the new one.
+        game.Pools.Clear();
         game.DestroyQueue.DropDelayedOfDestroyed();
         game.Scenes.SetActive(index);
         game.Build(build);

@@ -24,7 +24,11 @@ public sealed class AbilityAOE : Component
     public int arcAngle;
 
     private float soundStopTimer;
-    private readonly List<List<GameObject>> spareLists = new();
+    // Bursts and burns are begun again once their run ended, so an attack allocates nothing.
+    private readonly RoutineBodyQueue<FlameBurst> bursts = new();
+    private readonly RoutineBodyQueue<DamageTicks> burns = new();
+    private static readonly Func<FlameBurst> NewBurst = static () => new FlameBurst();
+    private static readonly Func<DamageTicks> NewBurn = static () => new DamageTicks();
 
     protected override void OnStart()
     {
@@ -74,9 +78,11 @@ public sealed class AbilityAOE : Component
     private void AOE()
     {
         if (cooldownTimer > 0) return;
-        var mice = TakeList();
-        chefRange!.FillVisibleMiceInRange(mice);
-        StartRoutine(DealDamage(mice));
+        var burst = bursts.Next(NewBurst);
+        // A burst stopped half way (its chef gone) left its list full.
+        burst.Mice.Clear();
+        chefRange!.FillVisibleMiceInRange(burst.Mice);
+        burst.Begin(this).Run(this);
         cooldownTimer = cooldown;
     }
 
@@ -86,21 +92,16 @@ public sealed class AbilityAOE : Component
         Transform.Rotation = -MathF.Atan2(d.X, d.Y) * (180f / MathF.PI);
     }
 
-    private IEnumerator<Wait> DealDamage(List<GameObject> miceInRange)
+    /// <summary>The start of a burst: the flame lights for mice in range, or goes out; the wait until they burn.</summary>
+    internal Wait LightOrPutOut(List<GameObject> miceInRange)
     {
         if (miceInRange.Count > 0)
         {
             StartFlame();
-            yield return Wait.Seconds(FlameLead);
+            return Wait.Seconds(FlameLead);
         }
-        else
-        {
-            StopParticles();
-            yield return Wait.Seconds(SoundFade);
-        }
-        Burn(miceInRange);
-        miceInRange.Clear();
-        spareLists.Add(miceInRange);
+        StopParticles();
+        return Wait.Seconds(SoundFade);
     }
 
     /// <summary>Starts the damage of every listed mouse that is still there and inside the cone.</summary>
@@ -115,7 +116,7 @@ public sealed class AbilityAOE : Component
             if (CalculateMouseAngle(mouse) >= limit) continue;
             var handler = mouse.GetComponent<DamageHandler>();
             if (handler is null) continue;
-            StartRoutine(handler.TakeDamage(damageFactor!));
+            burns.Next(NewBurn).Begin(handler, damageFactor!).Run(this);
             hit++;
         }
         return hit;
@@ -147,14 +148,6 @@ public sealed class AbilityAOE : Component
         if (!Fire.IsPlaying) return;
         Fire.Stop();
         soundStopTimer = SoundFade;
-    }
-
-    private List<GameObject> TakeList()
-    {
-        if (spareLists.Count == 0) return new List<GameObject>();
-        var list = spareLists[^1];
-        spareLists.RemoveAt(spareLists.Count - 1);
-        return list;
     }
 
     private ParticleEffect Fire =>

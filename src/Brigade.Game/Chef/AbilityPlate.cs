@@ -27,6 +27,8 @@ public sealed class AbilityPlate : Component
     public Buff? buff;
 
     private readonly List<Transform> inRange = new();
+    private readonly RoutineBodyQueue<PlateSlide> slides = new();
+    private static readonly Func<PlateSlide> NewSlide = static () => new PlateSlide();
 
     protected override void OnCreate()
     {
@@ -51,7 +53,7 @@ public sealed class AbilityPlate : Component
         if (currPlates >= maxPlates) return;
         if (!GetPlatePosition(out var target, out bool onPath)) return;
         var plate = Shoot();
-        if (plate is not null && onPath) StartRoutine(MovePlate(plate, target));
+        if (plate is not null && onPath) slides.Next(NewSlide).Begin(this, plate, target).Run(this);
     }
 
     public void removePlate() => currPlates--;
@@ -61,7 +63,7 @@ public sealed class AbilityPlate : Component
         if (cooldownTimer > 0) return null;
         cooldownTimer = cooldown;
         Utils.PlayShootSound(GameObject);
-        var plate = Instantiate(projectile!, Transform.Position, Transform.Rotation, Transform);
+        var plate = InstantiatePooled(projectile!, Transform.Position, Transform.Rotation, Transform);
         if (plate.GetComponent<DamageFactor>() is { } factor) factor.thrower = GameObject;
         currPlates++;
         return plate;
@@ -121,20 +123,5 @@ public sealed class AbilityPlate : Component
             }
         }
         return false;
-    }
-
-    private IEnumerator<Wait> MovePlate(GameObject plate, Vector3 targetPos)
-    {
-        while (plate.IsAlive() && Vector3.DistanceSquared(plate.Transform.Position, targetPos) >= 1e-10f)
-        {
-            var p = plate.Transform.Position;
-            var d = targetPos - p;
-            float length = d.Length();
-            plate.Transform.Position = length <= PlateStep ? targetPos : p + d / length * PlateStep;
-            yield return Wait.Seconds(PlateStepWait);
-        }
-        if (!plate.IsAlive()) yield break;
-        var picture = plate.GetComponentInChildren<SpriteRenderer>();
-        if (picture is not null) picture.Sprite = brokenPlate;
     }
 }

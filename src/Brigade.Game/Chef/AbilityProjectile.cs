@@ -5,7 +5,10 @@ using Brigade.Util;
 
 namespace Brigade.Chef;
 
-/// <summary>Turns the chef toward the furthest visible mouse in range and throws a copy of its projectile at its cooldown.</summary>
+/// <summary>
+/// Turns the chef toward the furthest visible mouse in range and throws a copy of its projectile at its
+/// cooldown. The copies come from the projectile's pool: one that hits or flies out is thrown again.
+/// </summary>
 public sealed class AbilityProjectile : Component
 {
     public const float SecondThrowDelay = 0.1f;
@@ -15,6 +18,8 @@ public sealed class AbilityProjectile : Component
     public float cooldownTimer;
     public UpgradeTracker? upgradeTracker;
     public Buff? buff;
+    private readonly RoutineBodyQueue<SecondThrow> secondThrows = new();
+    private static readonly Func<SecondThrow> NewSecondThrow = static () => new SecondThrow();
 
     protected override void OnCreate()
     {
@@ -46,24 +51,17 @@ public sealed class AbilityProjectile : Component
         Utils.PlayShootSound(GameObject);
         SpawnProjectile();
         // Only a top-level prep cook has a second throw to wait for.
-        if (ThrowsTwice) StartRoutine(HandleMaxPrepCook());
+        if (ThrowsTwice) secondThrows.Next(NewSecondThrow).Begin(this).Run(this);
     }
 
-    private void SpawnProjectile()
+    internal void SpawnProjectile()
     {
-        var copy = Instantiate(projectile!, Transform.Position, Transform.Rotation);
+        var copy = InstantiatePooled(projectile!, Transform.Position, Transform.Rotation);
         var factor = copy.GetComponent<DamageFactor>()
             ?? throw new InvalidOperationException($"the projectile '{projectile!.Name}' of '{GameObject.Name}' has no DamageFactor");
         factor.damage *= buff!.DamageMultiplier;
         factor.thrower = GameObject;
     }
 
-    private bool ThrowsTwice => GameObject.CompareTag(Tags.PrepCook) && upgradeTracker!.getPath2Status() == 4;
-
-    private IEnumerator<Wait> HandleMaxPrepCook()
-    {
-        if (!ThrowsTwice) yield break;
-        yield return Wait.Seconds(SecondThrowDelay);
-        SpawnProjectile();
-    }
+    internal bool ThrowsTwice => GameObject.CompareTag(Tags.PrepCook) && upgradeTracker!.getPath2Status() == 4;
 }

@@ -4,11 +4,10 @@ namespace Brigade.Mouse;
 /// A mouse's short flash of colour (red after a damaging tick, green when healed), as a routine body
 /// that can be begun again: flashes overlap, and a finished one is run again instead of made anew.
 /// </summary>
-internal sealed class ColourFlash : IEnumerator<Wait>
+internal sealed class ColourFlash : RoutineBody
 {
     private readonly Func<SpriteRenderer?> sprite;
     private readonly Rgba colour;
-    private readonly float seconds;
     private readonly Action? ended;
     private int step = 2;
 
@@ -16,17 +15,9 @@ internal sealed class ColourFlash : IEnumerator<Wait>
     {
         this.sprite = sprite;
         this.colour = colour;
-        this.seconds = seconds;
         this.ended = ended;
+        Current = Wait.Seconds(seconds);
     }
-
-    /// <summary>The routine this flash last ran on, to run it again once it ended.</summary>
-    public Routine? Routine;
-
-    public bool Running => Routine is { IsRunning: true };
-
-    public Wait Current => Wait.Seconds(seconds);
-    object System.Collections.IEnumerator.Current => Current;
 
     public ColourFlash Begin()
     {
@@ -34,7 +25,7 @@ internal sealed class ColourFlash : IEnumerator<Wait>
         return this;
     }
 
-    public bool MoveNext()
+    public override bool MoveNext()
     {
         switch (step++)
         {
@@ -69,10 +60,6 @@ internal sealed class ColourFlash : IEnumerator<Wait>
             }
         }
         if (flash is null) pool.Add(flash = make());
-        return flash.Routine = owner.Game.Routines.Restart(flash.Routine, flash.Begin(), owner);
+        return flash.Begin().Run(owner);
     }
-
-    public void Reset() => throw new NotSupportedException();
-
-    public void Dispose() { }
 }

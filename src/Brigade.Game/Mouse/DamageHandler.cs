@@ -15,7 +15,6 @@ public sealed class DamageHandler : Component
     public MouseStats? stats;
     public int currencyAmount;
     public ParticleEffect? onFire;
-    private Routine? damageRoutine;
     public GameObject? credits;
     public CreditManager? creditsManager;
     public SpriteRenderer? sprite;
@@ -23,8 +22,6 @@ public sealed class DamageHandler : Component
     public MouseHealthHandler? mouseHealthHandler;
     private bool killed;
     private DamageTicks? hitTicks;
-    private readonly List<ColourFlash> flashes = new();
-    private Func<ColourFlash>? makeFlash;
 
     protected override void OnStart()
     {
@@ -33,6 +30,8 @@ public sealed class DamageHandler : Component
         sprite = GetComponentInChildren<SpriteRenderer>();
         credits = Game.FindWithTag(Tags.Credits);
         creditsManager = credits?.GetComponent<CreditManager>();
+        // Made with the mouse rather than at its first hit: a crowd walking into range allocates nothing.
+        hitTicks ??= new DamageTicks(this);
     }
 
     protected override void OnContact(Collider2D other) => HandleCollision(other.GameObject);
@@ -45,7 +44,7 @@ public sealed class DamageHandler : Component
         if (weapon.GetComponent<DamageFactor>() is null) return;
         var factor = HandleArmouredMouse(weapon);
         // Stops the running ticks and reuses their routine and body: a hit allocates nothing.
-        damageRoutine = Game.Routines.Restart(damageRoutine, (hitTicks ??= new DamageTicks(this)).Begin(factor), this);
+        (hitTicks ??= new DamageTicks(this)).Begin(factor).Run(this);
     }
 
     private DamageFactor HandleArmouredMouse(GameObject projectile)
@@ -100,7 +99,7 @@ public sealed class DamageHandler : Component
 
     private ColourFlash MakeFlash() => new(() => sprite, Rgba.Red, FlashSeconds, () => redFlash = null);
 
-    private void StartFlash() => redFlash = ColourFlash.Start(flashes, makeFlash ??= MakeFlash, this);
+    private void StartFlash() => redFlash = RedFlash.Queue(Game).Next(RedFlash.Make).Begin(this).Run(this);
 
     private static bool IsBurning(DamageFactor damageFactor)
     {

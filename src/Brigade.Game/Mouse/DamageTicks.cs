@@ -4,21 +4,22 @@ namespace Brigade.Mouse;
 
 /// <summary>
 /// The damage ticks of one hit as a routine body that can be begun again: the first tick at once,
-/// then one every damageRate seconds while duration remains.
+/// then one every damageRate seconds while duration remains. Each tick reads the weapon's damage
+/// record as it stands then, so a pooled weapon is pinned while ticks are still to come.
 /// </summary>
-internal sealed class DamageTicks : IEnumerator<Wait>
+internal sealed class DamageTicks : RoutineBody
 {
     private const int Fresh = 0, Waiting = 1, Done = 2;
 
-    private readonly DamageHandler handler;
+    private DamageHandler handler = null!;
     private DamageFactor? factor;
+    private GameObject? pinned;
     private float remaining;
     private int state = Done;
 
-    public DamageTicks(DamageHandler handler) => this.handler = handler;
+    public DamageTicks() { }
 
-    public Wait Current { get; private set; }
-    object System.Collections.IEnumerator.Current => Current;
+    public DamageTicks(DamageHandler handler) => this.handler = handler;
 
     public DamageTicks Begin(DamageFactor damageFactor)
     {
@@ -27,7 +28,14 @@ internal sealed class DamageTicks : IEnumerator<Wait>
         return this;
     }
 
-    public bool MoveNext()
+    /// <summary>Ticks on another mouse than the last run's.</summary>
+    public DamageTicks Begin(DamageHandler target, DamageFactor damageFactor)
+    {
+        handler = target;
+        return Begin(damageFactor);
+    }
+
+    public override bool MoveNext()
     {
         var f = factor!;
         switch (state)
@@ -49,6 +57,9 @@ internal sealed class DamageTicks : IEnumerator<Wait>
             {
                 Current = Wait.Seconds(f.damageRate);
                 state = Waiting;
+                // The record is read again only if duration remains.
+                if (remaining > 0) Pin(f.GameObject);
+                else Unpin();
                 return true;
             }
         }
@@ -59,10 +70,23 @@ internal sealed class DamageTicks : IEnumerator<Wait>
     private bool Finish()
     {
         state = Done;
+        Unpin();
         return false;
     }
 
-    public void Reset() => throw new NotSupportedException();
+    protected override void OnEnded() => Unpin();
 
-    public void Dispose() { }
+    private void Pin(GameObject weapon)
+    {
+        if (ReferenceEquals(pinned, weapon)) return;
+        Unpin();
+        weapon.Pin();
+        pinned = weapon;
+    }
+
+    private void Unpin()
+    {
+        pinned?.Unpin();
+        pinned = null;
+    }
 }

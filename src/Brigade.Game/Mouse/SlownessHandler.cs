@@ -11,6 +11,7 @@ public sealed class SlownessHandler : Component
     public MouseStats? stats;
     public bool isSlowed;
     private Routine? speedRestore;
+    private SpeedRestore? restore;
     public float originalSpeed;
 
     protected override void OnStart()
@@ -18,6 +19,7 @@ public sealed class SlownessHandler : Component
         stats = GetComponent<MouseStats>()
             ?? throw new InvalidOperationException($"mouse '{GameObject.Name}' has no MouseStats to slow");
         originalSpeed = stats.speed;
+        restore ??= new SpeedRestore(this);
     }
 
     protected override void OnContact(Collider2D other)
@@ -46,12 +48,12 @@ public sealed class SlownessHandler : Component
         }
         isSlowed = true;
         stats.speed /= slownessFactor;
-        speedRestore = StartRoutine(RestoreSpeed(duration));
+        speedRestore = (restore ??= new SpeedRestore(this)).Begin(duration).Run(this);
     }
 
-    private IEnumerator<Wait> RestoreSpeed(float duration)
+    /// <summary>The slowing's time is up.</summary>
+    internal void RestoreSpeed()
     {
-        yield return Wait.Seconds(duration);
         stats!.speed = originalSpeed;
         isSlowed = false;
         speedRestore = null;

@@ -22,7 +22,7 @@ public sealed class SlownessProjectile : Component
 
     private void LeavePuddle(Transform mouse)
     {
-        var puddle = Instantiate(soup!, mouse.Position, mouse.Rotation);
+        var puddle = InstantiatePooled(soup!, mouse.Position, mouse.Rotation);
         // The puddle's hurt counts for the chef that threw the soup.
         if (puddle.GetComponent<DamageFactor>() is { } factor && GetComponent<DamageFactor>() is { } own)
         {
