@@ -22,6 +22,9 @@ public static class CommandLine
         "  --data DIR           read the game's data files from DIR\n" +
         "  --demo               open the engine's demo kitchen instead of the game\n" +
         "  --gc-report          print the garbage collections and allocations of the steady frames\n" +
+        "  --stress MICExCHEFS  open level 2 with MICE hurt, crawling, unkillable mice and CHEFS prep cooks\n" +
+        "                       (e.g. 2000x100), stepped 1/60 s a frame so that every run is alike\n" +
+        "  --draw-report        print the median time a steady frame spends drawing (before the buffer swap)\n" +
         "  --sprite-sheet FILE  save every painted picture on one sheet and exit (needs no display)\n" +
         "  --icons DIR          save the game's icon as PNGs in the usual sizes under DIR and exit (needs no display)\n" +
         "  --version            print the version and the commit it was built from, and exit\n" +
@@ -56,18 +59,29 @@ public static class CommandLine
                 case "--gc-report":
                     options = options with { GcReport = true };
                     break;
+                case "--draw-report":
+                    options = options with { DrawReport = true };
+                    break;
+                case "--stress":
+                {
+                    string? text = Value();
+                    if (!TryParsePair(text, out int mice, out int chefs, min: 0, max: 100_000) || mice == 0)
+                        return Refuse(out error, arg, "mice and chefs such as 2000x100 (1 to 100000 mice, 0 to 100000 chefs)", text);
+                    options = options with { StressMice = mice, StressChefs = chefs };
+                    break;
+                }
                 case "--scene":
                 {
                     string? text = Value();
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int scene) || scene > LastScene)
                         return Refuse(out error, arg, $"a scene number from 0 to {LastScene}", text);
-                    options = options with { Scene = scene };
+                    options = options with { Scene = scene, SceneGiven = true };
                     break;
                 }
                 case "--size":
                 {
                     string? text = Value();
-                    if (!TryParseSize(text, out int w, out int h))
+                    if (!TryParsePair(text, out int w, out int h, min: 64, max: 16384))
                         return Refuse(out error, arg, "a size such as 1280x720, each side 64 to 16384", text);
                     options = options with { Width = w, Height = h, SizeGiven = true };
                     break;
@@ -113,6 +127,11 @@ public static class CommandLine
                     return false;
             }
         }
+        if (options.StressMice > 0 && (options.SceneGiven || options.Demo))
+        {
+            error = $"--stress opens its own level; leave out {(options.Demo ? "--demo" : "--scene")}";
+            return false;
+        }
         return true;
     }
 
@@ -122,7 +141,7 @@ public static class CommandLine
         return false;
     }
 
-    private static bool TryParseSize(string? text, out int width, out int height)
+    private static bool TryParsePair(string? text, out int width, out int height, int min, int max)
     {
         width = height = 0;
         if (text is null) return false;
@@ -130,6 +149,6 @@ public static class CommandLine
         return x > 0
             && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
             && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= 64 && height >= 64 && width <= 16384 && height <= 16384;
+            && width >= min && height >= min && width <= max && height <= max;
     }
 }

@@ -16,6 +16,13 @@ public sealed class CommandLineTests
         Assert.Equal((1600, 900, 12, "a.png", "d"), (o.Width, o.Height, o.Frames, o.Screenshot, o.DataFolder));
     }
 
+    [Fact]
+    public void Stress_reads_its_mice_and_chefs_and_the_draw_report_is_asked_for()
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--stress", "2000x100", "--draw-report", "--frames", "600" }, out var o, out _));
+        Assert.Equal((2000, 100, true, 600), (o.StressMice, o.StressChefs, o.DrawReport, o.Frames));
+    }
+
     [Theory]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("--size", "--size needs")]
@@ -32,6 +39,11 @@ public sealed class CommandLineTests
     [InlineData("--scene 99", "--scene needs a scene number from 0 to 4, not '99'")]
     [InlineData("--scene -1", "--scene needs a scene number from 0 to 4, not '-1'")]
     [InlineData("--icons", "--icons needs a folder")]
+    [InlineData("--stress", "--stress needs")]
+    [InlineData("--stress 2000", "--stress needs mice and chefs such as 2000x100")]
+    [InlineData("--stress 0x10", "--stress needs mice and chefs such as 2000x100")]
+    [InlineData("--stress 2000x100 --scene 3", "--stress opens its own level; leave out --scene")]
+    [InlineData("--demo --stress 20x0", "--stress opens its own level; leave out --demo")]
     [InlineData("play", "unexpected argument 'play'")]
     public void A_mistake_gives_a_message_instead_of_options(string line, string message)
     {
@@ -97,6 +109,8 @@ public sealed class CommandLineTests
     [InlineData("--data")]
     [InlineData("--demo")]
     [InlineData("--gc-report")]
+    [InlineData("--stress")]
+    [InlineData("--draw-report")]
     [InlineData("--sprite-sheet")]
     [InlineData("--icons")]
     [InlineData("--version")]

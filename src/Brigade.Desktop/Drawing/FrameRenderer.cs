@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brigade.Engine.Rendering;
 using Brigade.Engine.UI;
 using Raylib_cs;
@@ -25,15 +26,23 @@ public sealed class FrameRenderer
         this.text = text;
     }
 
+    /// <summary>Stopwatch ticks the last frame spent on the world (with the clearing) and on the canvases.</summary>
+    public long WorldTicks { get; private set; }
+    public long CanvasTicks { get; private set; }
+
     public void Draw(Game game)
     {
+        long start = Stopwatch.GetTimestamp();
         mapper = new ScreenMapper(game);
         screenHeight = game.Screen.Height;
         var camera = game.MainCamera;
         Raylib.ClearBackground(camera.IsAlive() ? Colours.ToRaylib(camera.BackgroundColor) : RaylibColor.Black);
         Rlgl.DisableBackfaceCulling();
         DrawWorld(game);
+        long world = Stopwatch.GetTimestamp();
         DrawCanvases(game);
+        WorldTicks = world - start;
+        CanvasTicks = Stopwatch.GetTimestamp() - world;
     }
 
     private void DrawWorld(Game game)

@@ -1,0 +1,81 @@
+using Brigade.Chef;
+using Brigade.Engine.Data;
+using Brigade.Layouts;
+using Brigade.Mouse;
+using Brigade.Scenes;
+
+namespace Brigade.Desktop;
+
+/// <summary>
+/// Level 2 at a late-game size, for --stress: grey mice spread along the path, crawling and
+/// unkillable, every one hurt so that it shows its health bar, and throwing prep cooks beside them.
+/// The same seed and frame length every run, so that two runs draw the same frames.
+/// </summary>
+public static class StressLevel
+{
+    public const int Level = 2;
+    public const float FrameTime = 1f / 60f;
+    public const float HealthShown = 0.6f;
+
+    /// <summary>The game's data with level 2's waves replaced by one wave of this many grey mice.</summary>
+    public static TextResources Resources(string dataFolder, int mice)
+    {
+        var resources = new TextResources(dataFolder);
+        string waves = LevelLayoutLoader.WavesResource(LevelLayoutLoader.Load(resources, Level));
+        resources.Override(waves, $$"""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": {{mice}}, "frequency": 0.01, "timeOfWave": 0 } ] } ] }""");
+        return resources;
+    }
+
+    /// <summary>Opens level 2 and plays it headless until the mice are out, then settles them and places the cooks.</summary>
+    public static void Load(Game game, int mice, int chefs)
+    {
+        game.LoadSceneNow(GameScenes.FirstLevel + Level - 1);
+        game.Random.Seed(1);
+        var live = new List<GameObject>();
+        while (live.Count < mice)
+        {
+            game.Step(FrameTime);
+            live.Clear();
+            game.FindAllWithTag(Tags.Mouse, live);
+        }
+        // The last mouse out gets its start (and its full health) at the next frame.
+        game.Step(FrameTime);
+        foreach (var m in live)
+        {
+            m.GetComponent<MouseStats>()!.speed = 0.02f;
+            if (m.GetComponent<SlownessHandler>() is { } slowness) slowness.originalSpeed = 0.02f;
+            var health = m.GetComponent<MouseHealthHandler>()!;
+            health.maxHealth = health.health = 1e9f;
+            // Hits too small to show on a billion leave the bar where this puts it.
+            health.DecrementHealth(health.maxHealth * (1f - HealthShown));
+        }
+        if (chefs > 0) PlaceCooks(game, chefs, live);
+        for (int i = 0; i < 120; i++) game.Step(FrameTime);
+    }
+
+    private static void PlaceCooks(Game game, int count, List<GameObject> mice)
+    {
+        var cook = ShopChefs(game).FirstOrDefault(c => c.Tag == Tags.PrepCook)
+            ?? throw new InvalidOperationException($"level {Level} sells no prep cook");
+        var container = game.FindWithTag(Tags.ChefContainer)!.Transform;
+        for (int i = 0; i < count; i++)
+        {
+            var near = mice[i * mice.Count / count].Transform.Position;
+            game.Instantiate(cook, near + new Vector3(1.2f, 0.6f, 0), 0f, container);
+        }
+    }
+
+    private static List<GameObject> ShopChefs(Game game)
+    {
+        var found = new List<GameObject>();
+        var pending = new Stack<Transform>();
+        foreach (var root in game.Roots) pending.Push(root.Transform);
+        while (pending.Count > 0)
+        {
+            var t = pending.Pop();
+            if (t.GameObject.GetComponent<DragChef>()?.chef is { } chef) found.Add(chef);
+            for (int i = 0; i < t.ChildCount; i++) pending.Push(t.GetChild(i));
+        }
+        return found;
+    }
+}
