@@ -26,14 +26,23 @@ public static class StressLevel
         return resources;
     }
 
-    /// <summary>Opens level 2 and plays it headless until the mice are out, then settles them and places the cooks.</summary>
+    /// <summary>
+    /// Opens level 2 and plays it headless until the mice are out, then settles them and places the cooks.
+    /// The level is built on a 1920x1080 screen whatever the window's shape, then shown in the window
+    /// as after a resize. (Built for a 4:3 screen, level 2 never had 2,000 mice on its path at once.)
+    /// </summary>
     public static void Load(Game game, int mice, int chefs)
     {
+        int width = game.Screen.Width, height = game.Screen.Height;
+        game.Screen.Resize(1920, 1080);
         game.LoadSceneNow(GameScenes.FirstLevel + Level - 1);
         game.Random.Seed(1);
         var live = new List<GameObject>();
-        while (live.Count < mice)
+        // A mouse comes out every frame at most; a minute of game time over that is plenty.
+        int frameLimit = mice + (int)(60 / FrameTime);
+        for (int frame = 0; live.Count < mice; frame++)
         {
+            if (frame == frameLimit) throw new InvalidOperationException($"level {Level} had only {live.Count} of {mice} mice on its path after {frame} frames");
             game.Step(FrameTime);
             live.Clear();
             game.FindAllWithTag(Tags.Mouse, live);
@@ -51,6 +60,7 @@ public static class StressLevel
         }
         if (chefs > 0) PlaceCooks(game, chefs, live);
         for (int i = 0; i < 120; i++) game.Step(FrameTime);
+        game.Screen.Resize(width, height);
     }
 
     private static void PlaceCooks(Game game, int count, List<GameObject> mice)
