@@ -88,7 +88,7 @@ public static class DesktopHost
             if (options.Demo) DemoScene.RegisterIfNone(game);
             else GameScenes.Register(game);
             PlayLog.Attach(game);
-            if (stress) StressLevel.Load(game, options.StressMice, options.StressChefs);
+            if (stress) StressLevel.Load(game, options.StressMice, options.StressChefs, options.StressHurt);
             else game.LoadSceneNow(options.Demo ? 0 : options.Scene);
             return Loop(game, options, new FrameRenderer(textures, text), log);
         }
@@ -106,6 +106,7 @@ public static class DesktopHost
         if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
         var gc = new GcReport();
         var draw = options.DrawReport ? new DrawReport(Math.Max(0, options.Frames - GcWarmUpFrames)) : null;
+        renderer.Timed = draw is not null;
         bool stress = options.StressMice > 0;
         int frame = 0;
         bool everFocused = false;
@@ -132,7 +133,7 @@ public static class DesktopHost
             Raylib.EndDrawing();
             if (frame == 1) log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
-            if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldTicks, renderer.CanvasTicks);
+            if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
             if (last) break;
         }
         if (options.GcReport) gc.Report(frame - GcWarmUpFrames);

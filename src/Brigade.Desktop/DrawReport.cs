@@ -1,11 +1,12 @@
-using System.Diagnostics;
+using Brigade.Desktop.Drawing;
 using System.Globalization;
 
 namespace Brigade.Desktop;
 
 /// <summary>
 /// For --draw-report: the time of each steady frame's drawing on the main thread, from clearing the
-/// screen to the last quad or letter handed to Raylib (not the buffer swap), and its medians.
+/// screen to the last quad or letter handed to Raylib (not the buffer swap), and its medians. The
+/// time is the thread's CPU time where the system gives it (ThreadClock).
 /// </summary>
 public sealed class DrawReport
 {
@@ -18,12 +19,12 @@ public sealed class DrawReport
         canvases = new(frames);
     }
 
-    /// <summary>Keeps one frame's times, given as stopwatch ticks.</summary>
-    public void Add(long worldTicks, long canvasTicks)
+    /// <summary>Keeps one frame's times, given in nanoseconds.</summary>
+    public void Add(long worldNanoseconds, long canvasNanoseconds)
     {
-        world.Add(Milliseconds(worldTicks));
-        canvases.Add(Milliseconds(canvasTicks));
-        totals.Add(Milliseconds(worldTicks + canvasTicks));
+        world.Add(worldNanoseconds / 1e6);
+        canvases.Add(canvasNanoseconds / 1e6);
+        totals.Add((worldNanoseconds + canvasNanoseconds) / 1e6);
     }
 
     public void Report(TextWriter output)
@@ -34,11 +35,9 @@ public sealed class DrawReport
             return;
         }
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"draw-report: {totals.Count} frames: drawing median {Median(totals):0.000} ms (world {Median(world):0.000}, canvases {Median(canvases):0.000}), " +
+            $"draw-report: {totals.Count} frames, {(ThreadClock.IsCpuTime ? "thread CPU time" : "wall time")}: drawing median {Median(totals):0.000} ms (world {Median(world):0.000}, canvases {Median(canvases):0.000}), " +
             $"10th percentile {Percentile(totals, 0.1):0.000}, 90th {Percentile(totals, 0.9):0.000}"));
     }
-
-    private static double Milliseconds(long ticks) => ticks * 1000.0 / Stopwatch.Frequency;
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
 

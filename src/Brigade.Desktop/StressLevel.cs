@@ -8,7 +8,7 @@ namespace Brigade.Desktop;
 
 /// <summary>
 /// Level 2 at a late-game size, for --stress: grey mice spread along the path, crawling and
-/// unkillable, every one hurt so that it shows its health bar, and throwing prep cooks beside them.
+/// unkillable, some or all of them hurt so that they show their health bars, and throwing prep cooks beside them.
 /// The same seed and frame length every run, so that two runs draw the same frames.
 /// </summary>
 public static class StressLevel
@@ -31,7 +31,7 @@ public static class StressLevel
     /// The level is built on a 1920x1080 screen whatever the window's shape, then shown in the window
     /// as after a resize. (Built for a 4:3 screen, level 2 never had 2,000 mice on its path at once.)
     /// </summary>
-    public static void Load(Game game, int mice, int chefs)
+    public static void Load(Game game, int mice, int chefs, int hurt)
     {
         int width = game.Screen.Width, height = game.Screen.Height;
         game.Screen.Resize(1920, 1080);
@@ -49,14 +49,16 @@ public static class StressLevel
         }
         // The last mouse out gets its start (and its full health) at the next frame.
         game.Step(FrameTime);
-        foreach (var m in live)
+        for (int i = 0; i < live.Count; i++)
         {
+            var m = live[i];
             m.GetComponent<MouseStats>()!.speed = 0.02f;
             if (m.GetComponent<SlownessHandler>() is { } slowness) slowness.originalSpeed = 0.02f;
             var health = m.GetComponent<MouseHealthHandler>()!;
             health.maxHealth = health.health = 1e9f;
-            // Hits too small to show on a billion leave the bar where this puts it.
-            health.DecrementHealth(health.maxHealth * (1f - HealthShown));
+            // Spread evenly: mouse i is hurt when the count of hurt mice steps up at it. Hits too small
+            // to show on a billion leave the bar where this puts it.
+            if ((long)i * hurt / live.Count != (long)(i + 1) * hurt / live.Count) health.DecrementHealth(health.maxHealth * (1f - HealthShown));
         }
         if (chefs > 0) PlaceCooks(game, chefs, live);
         for (int i = 0; i < 120; i++) game.Step(FrameTime);

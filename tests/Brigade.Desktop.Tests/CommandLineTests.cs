@@ -16,11 +16,14 @@ public sealed class CommandLineTests
         Assert.Equal((1600, 900, 12, "a.png", "d"), (o.Width, o.Height, o.Frames, o.Screenshot, o.DataFolder));
     }
 
-    [Fact]
-    public void Stress_reads_its_mice_and_chefs_and_the_draw_report_is_asked_for()
+    [Theory]
+    [InlineData("2000x100", 2000, 100, 2000)]
+    [InlineData("2000x100x0", 2000, 100, 0)]
+    [InlineData("300x0x120", 300, 0, 120)]
+    public void Stress_reads_its_mice_chefs_and_hurt_mice_all_hurt_unless_given(string value, int mice, int chefs, int hurt)
     {
-        Assert.True(CommandLine.TryParse(new[] { "--stress", "2000x100", "--draw-report", "--frames", "600" }, out var o, out _));
-        Assert.Equal((2000, 100, true, 600), (o.StressMice, o.StressChefs, o.DrawReport, o.Frames));
+        Assert.True(CommandLine.TryParse(new[] { "--stress", value, "--draw-report", "--frames", "600" }, out var o, out _));
+        Assert.Equal((mice, chefs, hurt, true, 600), (o.StressMice, o.StressChefs, o.StressHurt, o.DrawReport, o.Frames));
     }
 
     [Theory]
@@ -42,6 +45,8 @@ public sealed class CommandLineTests
     [InlineData("--stress", "--stress needs")]
     [InlineData("--stress 2000", "--stress needs mice and chefs such as 2000x100")]
     [InlineData("--stress 0x10", "--stress needs mice and chefs such as 2000x100")]
+    [InlineData("--stress 10x0x11", "--stress needs mice and chefs such as 2000x100")]
+    [InlineData("--stress 10x0x1x1", "--stress needs mice and chefs such as 2000x100")]
     [InlineData("--stress 2000x100 --scene 3", "--stress opens its own level; leave out --scene")]
     [InlineData("--demo --stress 20x0", "--stress opens its own level; leave out --demo")]
     [InlineData("play", "unexpected argument 'play'")]

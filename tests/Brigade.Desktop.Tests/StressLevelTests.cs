@@ -9,25 +9,26 @@ namespace Brigade.Desktop.Tests;
 
 public sealed class StressLevelTests
 {
-    [Fact]
-    public void The_stress_level_holds_the_mice_asked_for_every_one_crawling_and_hurt_with_its_bar_and_the_cooks_beside_them()
+    [Theory]
+    [InlineData(150, 3, 150)]
+    [InlineData(150, 3, 40)]
+    [InlineData(150, 0, 0)]
+    public void The_stress_level_holds_the_mice_asked_for_crawling_the_hurt_ones_with_their_bars_and_the_cooks_beside_them(int count, int cooks, int hurt)
     {
-        var resources = StressLevel.Resources(DesktopHost.DefaultDataFolder, 150);
+        var resources = StressLevel.Resources(DesktopHost.DefaultDataFolder, count);
         var host = new HeadlessHost(new GameServices { Resources = resources, Log = new Log() }, 1280, 720);
         var game = host.Game;
         GameScenes.Register(game);
-        StressLevel.Load(game, 150, 3);
+        StressLevel.Load(game, count, cooks, hurt);
 
         var mice = game.FindAllWithTag(Tags.Mouse);
-        Assert.Equal(150, mice.Count);
-        Assert.All(mice, m =>
-        {
-            var health = m.GetComponent<MouseHealthHandler>()!;
-            Assert.Equal(0.02f, m.GetComponent<MouseStats>()!.speed);
-            Assert.Equal(StressLevel.HealthShown, health.health / health.maxHealth, 1e-6f);
-        });
-        Assert.Equal(150, game.Find("Mouse Health Bars")!.GetComponent<MouseHealthBars>()!.Showing);
-        Assert.Equal(3, game.FindAllWithTag(Tags.PrepCook).Count);
+        Assert.Equal(count, mice.Count);
+        Assert.All(mice, m => Assert.Equal(0.02f, m.GetComponent<MouseStats>()!.speed));
+        var shares = mice.Select(m => m.GetComponent<MouseHealthHandler>()!).Select(h => h.health / h.maxHealth).ToList();
+        Assert.Equal(hurt, shares.Count(s => Math.Abs(s - StressLevel.HealthShown) < 1e-6f));
+        Assert.Equal(count - hurt, shares.Count(s => s == 1f));
+        Assert.Equal(hurt, game.Find("Mouse Health Bars")!.GetComponent<MouseHealthBars>()!.Showing);
+        Assert.Equal(cooks, game.FindAllWithTag(Tags.PrepCook).Count);
         Assert.Equal(0, game.Log.ErrorCount);
     }
 }

@@ -47,7 +47,7 @@ public sealed class WindowSmokeTests
         {
             var run = ProgramRun.Start(Environment(screen!.Display, folder), "--stress", "200x4", "--frames", "40", "--draw-report", "--size", "320x180");
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
-            Assert.Matches(@"draw-report: 10 frames: drawing median \d+\.\d{3} ms \(world \d+\.\d{3}, canvases \d+\.\d{3}\)", run.Errors);
+            Assert.Matches(@"draw-report: 10 frames, (thread CPU|wall) time: drawing median \d+\.\d{3} ms \(world \d+\.\d{3}, canvases \d+\.\d{3}\)", run.Errors);
             Assert.Contains("scene loaded: Level 2", run.Errors);
         }
         finally

@@ -26,23 +26,27 @@ public sealed class FrameRenderer
         this.text = text;
     }
 
-    /// <summary>Stopwatch ticks the last frame spent on the world (with the clearing) and on the canvases.</summary>
-    public long WorldTicks { get; private set; }
-    public long CanvasTicks { get; private set; }
+    /// <summary>Whether each frame's drawing is timed (WorldNanoseconds, CanvasNanoseconds).</summary>
+    public bool Timed { get; set; }
+
+    /// <summary>ThreadClock time the last timed frame spent on the world (with the clearing) and on the canvases.</summary>
+    public long WorldNanoseconds { get; private set; }
+    public long CanvasNanoseconds { get; private set; }
 
     public void Draw(Game game)
     {
-        long start = Stopwatch.GetTimestamp();
+        long start = Timed ? ThreadClock.Nanoseconds() : 0;
         mapper = new ScreenMapper(game);
         screenHeight = game.Screen.Height;
         var camera = game.MainCamera;
         Raylib.ClearBackground(camera.IsAlive() ? Colours.ToRaylib(camera.BackgroundColor) : RaylibColor.Black);
         Rlgl.DisableBackfaceCulling();
         DrawWorld(game);
-        long world = Stopwatch.GetTimestamp();
+        long drawn = Timed ? ThreadClock.Nanoseconds() : 0;
         DrawCanvases(game);
-        WorldTicks = world - start;
-        CanvasTicks = Stopwatch.GetTimestamp() - world;
+        if (!Timed) return;
+        WorldNanoseconds = drawn - start;
+        CanvasNanoseconds = ThreadClock.Nanoseconds() - drawn;
     }
 
     private void DrawWorld(Game game)
