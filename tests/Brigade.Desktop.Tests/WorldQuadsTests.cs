@@ -89,12 +89,14 @@ public sealed class WorldQuadsTests
     }
 
     [Theory]
-    [InlineData(0f, 1f, 0f, 1f)]
-    [InlineData(37.3f, 1f, 0f, 1f)]
-    [InlineData(-151.77f, 0.8333f, 12.5f, 1.7f)]
-    [InlineData(90f, 1.3f, -45.01f, 0.61f)]
+    [InlineData(0f, 1f, 0f, 1f, 0.13f)]
+    [InlineData(37.3f, 1f, 0f, 1f, 0.13f)]
+    [InlineData(-151.77f, 0.8333f, 12.5f, 1.7f, 0.13f)]
+    [InlineData(90f, 1.3f, -45.01f, 0.61f, 0.13f)]
+    [InlineData(-63.1f, 0.7071f, 0f, 1f, 0f)]
+    [InlineData(0f, 1.25f, 0f, 1f, 0f)]
     public void Every_corner_lands_on_the_very_number_the_renderer_gave_before_as_the_sprite_turns_and_changes_colour(
-        float parentTurn, float parentScale, float childTurn, float childScale)
+        float parentTurn, float parentScale, float childTurn, float childScale, float childOffset)
     {
         var cameraObject = Game.CreateObject("camera");
         cameraObject.AddComponent<Camera>().OrthographicSize = 7.3f;
@@ -104,7 +106,7 @@ public sealed class WorldQuadsTests
         parent.Transform.LocalRotation = parentTurn;
         parent.Transform.LocalScale = new Vector3(parentScale, parentScale * 1.1f, 1f);
         var r = Sprite("body", 0, parent.Transform);
-        r.Transform.LocalPosition = new Vector3(0.13f, -0.29f, 0f);
+        r.Transform.LocalPosition = new Vector3(childOffset, -2 * childOffset, 0f);
         r.Transform.LocalRotation = childTurn;
         r.Transform.LocalScale = new Vector3(childScale, childScale, 1f);
 

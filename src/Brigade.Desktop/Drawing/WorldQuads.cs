@@ -123,7 +123,11 @@ public sealed class WorldQuads
             s.Transform = r.Transform;
             s.Colour = new Rgba(float.NaN, 0, 0, 0);
         }
+        // A child that sits on its parent with no offset, turn or scale (a mouse's body) stands where the
+        // parent does: its own matrix, which would be worked out from the parent's, need not be.
         var t = s.Transform!;
+        var parent = t.Parent;
+        if (parent is not null && t.LocalPosition == Vector3.Zero && t.LocalRotation == 0 && t.LocalScale == Vector3.One) t = parent;
         Turned(t, out float rotation, out var scale);
         int bits = BitConverter.SingleToInt32Bits(rotation);
         if (s.RotationBits != bits || !s.Turned)
