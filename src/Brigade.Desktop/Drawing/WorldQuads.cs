@@ -96,7 +96,7 @@ public sealed class WorldQuads
     }
 
     /// <summary>World rotation and scale, added and multiplied up the parents as Transform.Rotation and LossyScale do.</summary>
-    public static void Turned(Transform t, out float rotation, out Vector3 scale)
+    private static void Turned(Transform t, out float rotation, out Vector3 scale)
     {
         var parent = t.Parent;
         if (parent is null)
