@@ -22,6 +22,10 @@ public static class CommandLine
         "  --data DIR           read the game's data files from DIR\n" +
         "  --demo               open the engine's demo kitchen instead of the game\n" +
         "  --gc-report          print the garbage collections and allocations of the steady frames\n" +
+        "  --stress MICExCHEFS[xHURT]  open level 2 with MICE crawling, unkillable mice, HURT of them (all\n" +
+        "                       unless given) showing their health bars, and CHEFS prep cooks (e.g. 2000x100);\n" +
+        "                       every frame is 1/60 s of game time, so that every run is alike\n" +
+        "  --draw-report        print the median time a steady frame spends drawing (before the buffer swap)\n" +
         "  --sprite-sheet FILE  save every painted picture on one sheet and exit (needs no display)\n" +
         "  --icons DIR          save the game's icon as PNGs in the usual sizes under DIR and exit (needs no display)\n" +
         "  --version            print the version and the commit it was built from, and exit\n" +
@@ -56,12 +60,23 @@ public static class CommandLine
                 case "--gc-report":
                     options = options with { GcReport = true };
                     break;
+                case "--draw-report":
+                    options = options with { DrawReport = true };
+                    break;
+                case "--stress":
+                {
+                    string? text = Value();
+                    if (!TryParseStress(text, out int mice, out int chefs, out int hurt))
+                        return Refuse(out error, arg, "mice and chefs such as 2000x100, or 2000x100x500 with the mice hurt (1 to 100000 mice, 0 to 100000 chefs, hurt 0 to mice)", text);
+                    options = options with { StressMice = mice, StressChefs = chefs, StressHurt = hurt };
+                    break;
+                }
                 case "--scene":
                 {
                     string? text = Value();
                     if (!int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int scene) || scene > LastScene)
                         return Refuse(out error, arg, $"a scene number from 0 to {LastScene}", text);
-                    options = options with { Scene = scene };
+                    options = options with { Scene = scene, SceneGiven = true };
                     break;
                 }
                 case "--size":
@@ -113,6 +128,11 @@ public static class CommandLine
                     return false;
             }
         }
+        if (options.StressMice > 0 && (options.SceneGiven || options.Demo))
+        {
+            error = $"--stress opens its own level; leave out {(options.Demo ? "--demo" : "--scene")}";
+            return false;
+        }
         return true;
     }
 
@@ -125,11 +145,32 @@ public static class CommandLine
     private static bool TryParseSize(string? text, out int width, out int height)
     {
         width = height = 0;
-        if (text is null) return false;
-        int x = text.IndexOfAny(new[] { 'x', 'X' });
-        return x > 0
-            && int.TryParse(text.AsSpan(0, x), NumberStyles.None, CultureInfo.InvariantCulture, out width)
-            && int.TryParse(text.AsSpan(x + 1), NumberStyles.None, CultureInfo.InvariantCulture, out height)
-            && width >= 64 && height >= 64 && width <= 16384 && height <= 16384;
+        var parts = Numbers(text);
+        if (parts is not { Length: 2 }) return false;
+        (width, height) = (parts[0], parts[1]);
+        return width >= 64 && height >= 64 && width <= 16384 && height <= 16384;
+    }
+
+    private static bool TryParseStress(string? text, out int mice, out int chefs, out int hurt)
+    {
+        mice = chefs = hurt = 0;
+        var parts = Numbers(text);
+        if (parts is not { Length: 2 or 3 }) return false;
+        (mice, chefs) = (parts[0], parts[1]);
+        hurt = parts.Length == 3 ? parts[2] : mice;
+        return mice >= 1 && mice <= 100_000 && chefs <= 100_000 && hurt <= mice;
+    }
+
+    /// <summary>Whole numbers joined by x ("1280x720"), or null if the text is not that.</summary>
+    private static int[]? Numbers(string? text)
+    {
+        if (text is null) return null;
+        var parts = text.Split('x', 'X');
+        var numbers = new int[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            if (!int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out numbers[i])) return null;
+        }
+        return numbers;
     }
 }

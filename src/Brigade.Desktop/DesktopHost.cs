@@ -18,6 +18,10 @@ public static class DesktopHost
         $"brigade: the game needs a display, and none could be opened ({reason}).\n" +
         "To run the game without a window, use: brigade simulate";
 
+    /// <summary>The game's data files beside the program, unless --data names another folder.</summary>
+    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
+
+    // Frames before --gc-report and --draw-report begin to count.
     private const int GcWarmUpFrames = 30;
 
     public static int Run(Options options)
@@ -70,18 +74,22 @@ public static class DesktopHost
         var device = RaylibAudio.TryOpen(log, sounds);
         try
         {
+            string data = options.DataFolder ?? DefaultDataFolder;
+            bool stress = options.StressMice > 0;
             var game = new Game(new GameServices
             {
                 Log = log,
                 Preferences = prefs,
-                DataFolder = options.DataFolder ?? Path.Combine(AppContext.BaseDirectory, "Data"),
+                DataFolder = data,
+                Resources = stress ? StressLevel.Resources(data, options.StressMice) : null,
                 Audio = device is null ? new HeadlessAudio() : device,
             });
             game.Screen.Resize(Math.Max(1, Raylib.GetRenderWidth()), Math.Max(1, Raylib.GetRenderHeight()));
             if (options.Demo) DemoScene.RegisterIfNone(game);
             else GameScenes.Register(game);
             PlayLog.Attach(game);
-            game.LoadSceneNow(options.Demo ? 0 : options.Scene);
+            if (stress) StressLevel.Load(game, options.StressMice, options.StressChefs, options.StressHurt);
+            else game.LoadSceneNow(options.Demo ? 0 : options.Scene);
             return Loop(game, options, new FrameRenderer(textures, text), log);
         }
         finally
@@ -97,6 +105,9 @@ public static class DesktopHost
         var fullScreen = new FullScreenToggle();
         if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
         var gc = new GcReport();
+        var draw = options.DrawReport ? new DrawReport(Math.Max(0, options.Frames - GcWarmUpFrames)) : null;
+        renderer.Timed = draw is not null;
+        bool stress = options.StressMice > 0;
         int frame = 0;
         bool everFocused = false;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested)
@@ -112,7 +123,7 @@ public static class DesktopHost
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);
             KeyFeed.Feed(game, keys);
-            FrameSlices.Step(game, Raylib.GetFrameTime());
+            FrameSlices.Step(game, stress ? StressLevel.FrameTime : Raylib.GetFrameTime());
 
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
@@ -122,9 +133,11 @@ public static class DesktopHost
             Raylib.EndDrawing();
             if (frame == 1) log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
+            if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
             if (last) break;
         }
         if (options.GcReport) gc.Report(frame - GcWarmUpFrames);
+        draw?.Report(Console.Error);
         game.Preferences.Save();
         return Program.ExitOk;
     }

@@ -20,6 +20,12 @@ public sealed record Options
     public string? SpriteSheet { get; init; }
     /// <summary>The build index of the scene to open (0 is the main menu).</summary>
     public int Scene { get; init; }
+    /// <summary>Mice, prep cooks and hurt mice of the late-game level that --stress opens instead of a scene; 0 mice for none.</summary>
+    public int StressMice { get; init; }
+    public int StressChefs { get; init; }
+    public int StressHurt { get; init; }
+    public bool SceneGiven { get; init; }
+    public bool DrawReport { get; init; }
     /// <summary>Open the engine's demo kitchen instead of the game.</summary>
     public bool Demo { get; init; }
 }

@@ -17,6 +17,16 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("2000x100", 2000, 100, 2000)]
+    [InlineData("2000x100x0", 2000, 100, 0)]
+    [InlineData("300x0x120", 300, 0, 120)]
+    public void Stress_reads_its_mice_chefs_and_hurt_mice_all_hurt_unless_given(string value, int mice, int chefs, int hurt)
+    {
+        Assert.True(CommandLine.TryParse(new[] { "--stress", value, "--draw-report", "--frames", "600" }, out var o, out _));
+        Assert.Equal((mice, chefs, hurt, true, 600), (o.StressMice, o.StressChefs, o.StressHurt, o.DrawReport, o.Frames));
+    }
+
+    [Theory]
     [InlineData("--fullscreen", "unknown option '--fullscreen'")]
     [InlineData("--size", "--size needs")]
     [InlineData("--size 1280", "--size needs")]
@@ -32,6 +42,13 @@ public sealed class CommandLineTests
     [InlineData("--scene 99", "--scene needs a scene number from 0 to 4, not '99'")]
     [InlineData("--scene -1", "--scene needs a scene number from 0 to 4, not '-1'")]
     [InlineData("--icons", "--icons needs a folder")]
+    [InlineData("--stress", "--stress needs")]
+    [InlineData("--stress 2000", "--stress needs mice and chefs such as 2000x100")]
+    [InlineData("--stress 0x10", "--stress needs mice and chefs such as 2000x100")]
+    [InlineData("--stress 10x0x11", "--stress needs mice and chefs such as 2000x100")]
+    [InlineData("--stress 10x0x1x1", "--stress needs mice and chefs such as 2000x100")]
+    [InlineData("--stress 2000x100 --scene 3", "--stress opens its own level; leave out --scene")]
+    [InlineData("--demo --stress 20x0", "--stress opens its own level; leave out --demo")]
     [InlineData("play", "unexpected argument 'play'")]
     public void A_mistake_gives_a_message_instead_of_options(string line, string message)
     {
@@ -97,6 +114,8 @@ public sealed class CommandLineTests
     [InlineData("--data")]
     [InlineData("--demo")]
     [InlineData("--gc-report")]
+    [InlineData("--stress")]
+    [InlineData("--draw-report")]
     [InlineData("--sprite-sheet")]
     [InlineData("--icons")]
     [InlineData("--version")]

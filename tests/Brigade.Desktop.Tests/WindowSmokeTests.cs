@@ -36,6 +36,27 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
+    public void The_draw_report_of_the_stress_level_counts_the_frames_after_the_warm_up()
+    {
+        using var screen = VirtualScreen.Open(out string whyNot);
+        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
+
+        string folder = Path.Combine(Path.GetTempPath(), "brigade-stress-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var run = ProgramRun.Start(Environment(screen!.Display, folder), "--stress", "200x4", "--frames", "40", "--draw-report", "--size", "320x180");
+            Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
+            Assert.Matches(@"draw-report: 10 frames, (thread CPU|wall) time: drawing median \d+\.\d{3} ms \(world \d+\.\d{3}, canvases \d+\.\d{3}\)", run.Errors);
+            Assert.Contains("scene loaded: Level 2", run.Errors);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [SkippableFact]
     public void The_window_carries_the_painted_icon_in_each_size_and_the_log_starts_with_the_version()
     {
         using var screen = VirtualScreen.Open(out string whyNot);

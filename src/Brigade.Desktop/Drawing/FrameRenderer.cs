@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Brigade.Engine.Rendering;
 using Brigade.Engine.UI;
 using Raylib_cs;
@@ -13,7 +14,7 @@ public sealed class FrameRenderer
 {
     private readonly SpriteTextures textures;
     private readonly TextDrawer text;
-    private DrawItem[] items = new DrawItem[256];
+    private readonly WorldQuads world = new();
     private readonly List<Canvas> canvases = new();
     private ScreenMapper mapper;
     private float screenHeight;
@@ -25,81 +26,42 @@ public sealed class FrameRenderer
         this.text = text;
     }
 
+    /// <summary>Whether each frame's drawing is timed (WorldNanoseconds, CanvasNanoseconds).</summary>
+    public bool Timed { get; set; }
+
+    /// <summary>ThreadClock time the last timed frame spent on the world (with the clearing) and on the canvases.</summary>
+    public long WorldNanoseconds { get; private set; }
+    public long CanvasNanoseconds { get; private set; }
+
     public void Draw(Game game)
     {
+        long start = Timed ? ThreadClock.Nanoseconds() : 0;
         mapper = new ScreenMapper(game);
         screenHeight = game.Screen.Height;
         var camera = game.MainCamera;
         Raylib.ClearBackground(camera.IsAlive() ? Colours.ToRaylib(camera.BackgroundColor) : RaylibColor.Black);
         Rlgl.DisableBackfaceCulling();
         DrawWorld(game);
+        long drawn = Timed ? ThreadClock.Nanoseconds() : 0;
         DrawCanvases(game);
+        if (!Timed) return;
+        WorldNanoseconds = drawn - start;
+        CanvasNanoseconds = ThreadClock.Nanoseconds() - drawn;
     }
 
     private void DrawWorld(Game game)
     {
-        int n = 0;
-        var renderers = game.Renderers.All;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            if (r.Sprite is null || !r.IsActiveAndEnabled || r.GetComponentInParent<Canvas>() is not null) continue;
-            Add(ref n, new DrawItem(r.SortingOrder, n, r, null));
-        }
-        var effects = game.Particles.Effects;
-        for (int i = 0; i < effects.Count; i++)
-        {
-            var e = effects[i];
-            if (e.ParticleCount == 0 || e.IsDestroyed || !e.GameObject.ActiveInHierarchy) continue;
-            Add(ref n, new DrawItem(e.SortingOrder, n, null, e));
-        }
-        items.AsSpan(0, n).Sort(ByOrder);
-        for (int i = 0; i < n; i++)
-        {
-            ref var item = ref items[i];
-            if (item.Sprite is not null) DrawSprite(item.Sprite);
-            else DrawParticles(item.Effect!);
-            item = default;
-        }
+        world.Collect(game, mapper);
+        QuadDrawer.Quads(world.Quads, textures);
     }
 
-    private void Add(ref int n, DrawItem item)
+    private void DrawCanvasSprite(SpriteRenderer r)
     {
-        if (n == items.Length) Array.Resize(ref items, items.Length * 2);
-        items[n++] = item;
-    }
-
-    private void DrawSprite(SpriteRenderer r)
-    {
-        var sprite = r.Sprite!;
         var t = r.Transform;
-        var scale = t.LossyScale;
-        var half = sprite.Extents * new Vector2(scale.X, scale.Y);
-        float a = t.Rotation * (MathF.PI / 180f);
-        var right = new Vector3(MathF.Cos(a), MathF.Sin(a), 0) * half.X;
-        var up = new Vector3(-MathF.Sin(a), MathF.Cos(a), 0) * half.Y;
-        var c = t.Position;
-        c.Z = 0;
-        QuadDrawer.Quad(textures.Get(sprite),
-            mapper.ToPixels(c - right - up), mapper.ToPixels(c - right + up), mapper.ToPixels(c + right + up), mapper.ToPixels(c + right - up),
-            0, 0, 1, 1, Colours.ToRaylib(r.Color));
-    }
-
-    private void DrawParticles(ParticleEffect e)
-    {
-        var dot = textures.SoftDot;
-        var particles = e.Particles;
-        for (int i = 0; i < particles.Length; i++)
-        {
-            ref readonly var p = ref particles[i];
-            float k = p.Lifetime > 0 ? Math.Clamp(p.Age / p.Lifetime, 0, 1) : 1;
-            float size = e.StartSize + (e.EndSize - e.StartSize) * k;
-            float r = size * 0.5f * mapper.PixelsPerUnit;
-            if (r < 0.25f) continue;
-            var centre = mapper.ToPixels(p.Position);
-            QuadDrawer.Quad(dot, centre + new Vector2(-r, r), centre + new Vector2(-r, -r), centre + new Vector2(r, -r), centre + new Vector2(r, r),
-                0, 0, 1, 1, Colours.Lerp(e.StartColor, e.EndColor, k));
-        }
+        var (cos, sin) = WorldQuads.Turn(t.Rotation);
+        var q = new Quad();
+        WorldQuads.Place(r.Sprite!, t.Position, t.LossyScale, cos, sin, Colours.ToRaylib(r.Color), mapper, ref q);
+        QuadDrawer.Quad(textures.Get(r.Sprite!), q.Bl, q.Tl, q.Tr, q.Br, 0, 0, 1, 1, q.Tint);
     }
 
     private void DrawCanvases(Game game)
@@ -134,7 +96,7 @@ public sealed class FrameRenderer
             {
                 case Image image: DrawImage(image); break;
                 case Text label: DrawText(label); break;
-                case SpriteRenderer sprite when sprite.Sprite is not null: DrawSprite(sprite); break;
+                case SpriteRenderer sprite when sprite.Sprite is not null: DrawCanvasSprite(sprite); break;
             }
         }
         var t = obj.Transform;
@@ -239,9 +201,4 @@ public sealed class FrameRenderer
         float sizePx = label.FontSize * textPixelsPerUnit;
         text.Draw(label.Value, left, top, right - left, bottom - top, sizePx, label.Alignment, Colours.ToRaylib(label.Color), label.FontSize);
     }
-
-    private readonly record struct DrawItem(int Order, int Sequence, SpriteRenderer? Sprite, ParticleEffect? Effect);
-
-    // Kept in a field: a method group passed to Sort would be a new delegate every frame.
-    private static readonly Comparison<DrawItem> ByOrder = static (a, b) => a.Order != b.Order ? a.Order.CompareTo(b.Order) : a.Sequence.CompareTo(b.Sequence);
 }

@@ -1,3 +1,4 @@
+using Brigade.Engine.Rendering;
 using Raylib_cs;
 
 namespace Brigade.Desktop.Drawing;
@@ -25,6 +26,73 @@ public static class QuadDrawer
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
+
+    // Quads between checks of the batch's room: a check may draw the batch early, never later than needed.
+    private const int QuadsPerCheck = 1024;
+
+    /// <summary>
+    /// Whole-picture quads in order, as one quad at a time would draw them: a new texture starts a new
+    /// run, and the batch's room is checked once a run or once every QuadsPerCheck quads.
+    /// </summary>
+    public static void Quads(ReadOnlySpan<Quad> quads, SpriteTextures textures)
+    {
+        if (quads.IsEmpty) return;
+        Sprite? picture = quads[0].Picture;
+        uint texture = TextureOf(picture, textures);
+        var tint = quads[0].Tint;
+        int room = StartRun(texture, quads.Length);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i < quads.Length; i++)
+        {
+            ref readonly var q = ref quads[i];
+            if (q.Picture != picture)
+            {
+                picture = q.Picture;
+                uint next = TextureOf(picture, textures);
+                if (next != texture)
+                {
+                    Rlgl.End();
+                    texture = next;
+                    room = StartRun(texture, quads.Length - i);
+                }
+            }
+            if (room == 0)
+            {
+                room = Math.Min(quads.Length - i, QuadsPerCheck);
+                Rlgl.CheckRenderBatchLimit(4 * room);
+            }
+            room--;
+            if (!SameColour(q.Tint, tint))
+            {
+                tint = q.Tint;
+                Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+            }
+            Rlgl.TexCoord2f(0, 0);
+            Rlgl.Vertex2f(q.Tl.X, q.Tl.Y);
+            Rlgl.TexCoord2f(0, 1);
+            Rlgl.Vertex2f(q.Bl.X, q.Bl.Y);
+            Rlgl.TexCoord2f(1, 1);
+            Rlgl.Vertex2f(q.Br.X, q.Br.Y);
+            Rlgl.TexCoord2f(1, 0);
+            Rlgl.Vertex2f(q.Tr.X, q.Tr.Y);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static uint TextureOf(Sprite? picture, SpriteTextures textures) => (picture is null ? textures.SoftDot : textures.Get(picture)).Id;
+
+    private static int StartRun(uint texture, int left)
+    {
+        int room = Math.Min(left, QuadsPerCheck);
+        Rlgl.CheckRenderBatchLimit(4 * room);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Normal3f(0, 0, 1);
+        return room;
+    }
+
+    private static bool SameColour(RaylibColor a, RaylibColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
 
     /// <summary>
     /// The part of a quad swept clockwise from the top centre through fill × 360 degrees. Points are

@@ -71,6 +71,9 @@ public abstract class Component
     /// <summary>Engine-side hook for widgets that react to being enabled or disabled.</summary>
     internal virtual void OnEnabledChanged() { }
 
+    /// <summary>Engine-side hook: the object became active or inactive in the hierarchy.</summary>
+    internal virtual void OnActiveInHierarchyChanged() { }
+
     /// <summary>Engine-side hook: called when this component becomes live (before OnCreate).</summary>
     internal virtual void Attach() { }
 

@@ -1,5 +1,6 @@
 using System.Runtime.CompilerServices;
 using Brigade.Engine.Physics;
+using Brigade.Engine.Rendering;
 using Brigade.Engine.UI;
 
 namespace Brigade.Engine.Core;
@@ -144,7 +145,11 @@ public sealed class GameObject
         {
             if (activeInHierarchy == value) return;
             activeInHierarchy = value;
-            for (int i = 0; i < components.Count; i++) components[i].RefreshRuns();
+            for (int i = 0; i < components.Count; i++)
+            {
+                components[i].RefreshRuns();
+                components[i].OnActiveInHierarchyChanged();
+            }
         }
     }
 
@@ -162,6 +167,7 @@ public sealed class GameObject
     internal void OnParentChanged()
     {
         if (Game is null) return;
+        SpriteRenderer.ForgetCanvases(Transform);
         RefreshActive();
     }
 

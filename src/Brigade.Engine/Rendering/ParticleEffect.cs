@@ -15,7 +15,7 @@ public struct Particle
 /// A particle emitter: particles leave the object's position in an arc around its up axis and fade
 /// out over their lifetime. Stopping ends emission at once; live particles run out on their own.
 /// </summary>
-public sealed class ParticleEffect : Component
+public sealed class ParticleEffect : Component, ISlotted
 {
     public float StartSpeed = 3f;
     public float EmissionRate = 30f;
@@ -39,6 +39,9 @@ public sealed class ParticleEffect : Component
     private float playedFor;
     private uint seed = 2463534242u;
     private bool playing;
+    private int slot = -1;
+
+    int ISlotted.Slot { get => slot; set => slot = value; }
 
     public bool IsPlaying => playing;
     public int ParticleCount => count;

@@ -13,6 +13,8 @@ public sealed class Sprite
         Width = width;
         Height = height;
         PixelsPerUnit = pixelsPerUnit;
+        Size = new(width / pixelsPerUnit, height / pixelsPerUnit);
+        Extents = Size * 0.5f;
     }
 
     public string Name { get; }
@@ -21,10 +23,10 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 Size => new(Width / PixelsPerUnit, Height / PixelsPerUnit);
+    public Vector2 Size { get; }
 
     /// <summary>Half the size, the bounds' extents, centred on the pivot.</summary>
-    public Vector2 Extents => Size * 0.5f;
+    public Vector2 Extents { get; }
 
     public override string ToString() => Name;
 }

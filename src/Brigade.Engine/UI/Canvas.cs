@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brigade.Engine.Core;
+using Brigade.Engine.Rendering;
 
 namespace Brigade.Engine.UI;
 
@@ -22,10 +23,15 @@ public sealed class Canvas : Component
     {
         if (GameObject.Rect is null) GameObject.AddComponent<RectTransform>();
         Game.UI.AddCanvas(this);
+        SpriteRenderer.ForgetCanvases(Transform);
         Layout(force: true);
     }
 
-    internal override void Detach() => Game.UI.RemoveCanvas(this);
+    internal override void Detach()
+    {
+        Game.UI.RemoveCanvas(this);
+        SpriteRenderer.ForgetCanvases(Transform);
+    }
 
     /// <summary>Canvas units per screen pixel.</summary>
     public float UnitsPerPixel => ReferenceHeight / Game.Screen.Height;
