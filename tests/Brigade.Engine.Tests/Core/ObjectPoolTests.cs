@@ -180,7 +180,7 @@ public class ObjectPoolTests
         Assert.Equal(fresh.GetComponent<CircleCollider2D>()!.Id, pooled.GetComponent<CircleCollider2D>()!.Id);
         Assert.Equal(Names(freshHost.Game.Roots), Names(pooledHost.Game.Roots));
         Assert.Equal(Names(freshHost.Game.FindAllWithTag("Weapon")), Names(pooledHost.Game.FindAllWithTag("Weapon")));
-        Assert.Equal(freshHost.Game.Renderers.All.Count, pooledHost.Game.Renderers.All.Count);
+        Assert.Equal(freshHost.Game.Renderers.Count, pooledHost.Game.Renderers.Count);
         Assert.Equal(freshHost.Game.Physics.ColliderCount, pooledHost.Game.Physics.ColliderCount);
     }
 
