@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
@@ -7,7 +8,8 @@ namespace Brigade.Engine.Physics;
 internal interface ICellSink
 {
     void TakeAll(GridCell cell);
-    void Take(GridCell cell, ReadOnlySpan<int> entries);
+    /// <summary>Takes the entries from start on whose bits are set (bit 0 for start).</summary>
+    void Take(GridCell cell, int start, ulong hits);
     void TakeLarge(int slot);
 }
 
@@ -20,13 +22,13 @@ internal readonly struct ColliderSink(List<Collider2D> results, ColliderTable ta
         cell.Colliders.AsSpan(0, cell.Count).CopyTo(CollectionsMarshal.AsSpan(results).Slice(at));
     }
 
-    public void Take(GridCell cell, ReadOnlySpan<int> entries)
+    public void Take(GridCell cell, int start, ulong hits)
     {
-        int at = results.Count;
-        CollectionsMarshal.SetCount(results, at + entries.Length);
-        var dst = CollectionsMarshal.AsSpan(results).Slice(at, entries.Length);
-        var colliders = cell.Colliders;
-        for (int i = 0; i < dst.Length; i++) dst[i] = colliders[entries[i]];
+        int at = results.Count, n = BitOperations.PopCount(hits);
+        CollectionsMarshal.SetCount(results, at + n);
+        ref var dst = ref Unsafe.Add(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(results)), at);
+        ref var src = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(cell.Colliders), start);
+        for (int i = 0; i < n; i++, hits &= hits - 1) Unsafe.Add(ref dst, i) = Unsafe.Add(ref src, BitOperations.TrailingZeroCount(hits));
     }
 
     public void TakeLarge(int slot) => results.Add(table.Colliders[slot]!);
@@ -43,13 +45,13 @@ internal readonly struct KeySink(List<int> keys, ColliderTable table) : ICellSin
         for (int i = 0; i < dst.Length; i++) dst[i] = entries[i].Key;
     }
 
-    public void Take(GridCell cell, ReadOnlySpan<int> entries)
+    public void Take(GridCell cell, int start, ulong hits)
     {
-        int at = keys.Count;
-        CollectionsMarshal.SetCount(keys, at + entries.Length);
-        var dst = CollectionsMarshal.AsSpan(keys).Slice(at, entries.Length);
-        ref var first = ref MemoryMarshal.GetArrayDataReference(cell.Entries);
-        for (int i = 0; i < dst.Length; i++) dst[i] = Unsafe.Add(ref first, entries[i]).Key;
+        int at = keys.Count, n = BitOperations.PopCount(hits);
+        CollectionsMarshal.SetCount(keys, at + n);
+        ref int dst = ref Unsafe.Add(ref MemoryMarshal.GetReference(CollectionsMarshal.AsSpan(keys)), at);
+        ref var src = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(cell.Entries), start);
+        for (int i = 0; i < n; i++, hits &= hits - 1) Unsafe.Add(ref dst, i) = Unsafe.Add(ref src, BitOperations.TrailingZeroCount(hits)).Key;
     }
 
     public void TakeLarge(int slot) => keys.Add(table.Shapes[slot].Key);

@@ -6,6 +6,7 @@ namespace Brigade.Engine.Physics;
 /// <summary>One square of the spatial grid: the colliders whose centre lies in it, oldest first.</summary>
 internal sealed class GridCell
 {
+    // Capacities stay multiples of 8: searches read entries in blocks of 8.
     public CellEntry[] Entries = new CellEntry[8];
     public Collider2D[] Colliders = new Collider2D[8];
     public int Count;
@@ -17,14 +18,22 @@ internal sealed class GridCell
     /// their cells, so searches can take or skip more cells whole.
     /// </summary>
     public float MinX, MinY, MaxX, MaxY;
+    /// <summary>
+    /// Every layer bit an entry has had, and whether an entry may have had none (taking no part),
+    /// both since the cell was last empty: searches take a cell whole without reading its entries.
+    /// </summary>
+    public uint Layers;
+    public bool SomeOff;
 
     public void Insert(in CellEntry e, Collider2D c)
     {
         if (Count == 0)
         {
             (MinX, MaxX, MinY, MaxY) = (e.X, e.X, e.Y, e.Y);
+            Layers = e.Bits;
+            SomeOff = e.Bits == 0;
         }
-        else Include(e.X, e.Y);
+        else Include(e);
         int i = FirstAbove(e.Id);
         if (Count == Entries.Length)
         {
@@ -51,14 +60,25 @@ internal sealed class GridCell
         Colliders[Count] = null!;
     }
 
-    public ref CellEntry EntryOf(int id) => ref Entries[IndexOf(id)];
-
-    public void Include(float x, float y)
+    /// <summary>Overwrites the entry of the same collider.</summary>
+    public void Rewrite(in CellEntry e)
     {
-        MinX = MathF.Min(MinX, x);
-        MaxX = MathF.Max(MaxX, x);
-        MinY = MathF.Min(MinY, y);
-        MaxY = MathF.Max(MaxY, y);
+        Entries[IndexOf(e.Id)] = e;
+        Include(e);
+    }
+
+    /// <summary>Whether every entry is on one of the masked layers and takes part.</summary>
+    public bool AllOn(uint mask) => !SomeOff & (Layers & ~mask) == 0;
+
+    private void Include(in CellEntry e)
+    {
+        // Grid entries are finite, so the plain machine minimum and maximum serve.
+        MinX = float.MinNative(MinX, e.X);
+        MaxX = float.MaxNative(MaxX, e.X);
+        MinY = float.MinNative(MinY, e.Y);
+        MaxY = float.MaxNative(MaxY, e.Y);
+        Layers |= e.Bits;
+        SomeOff |= e.Bits == 0;
     }
 
     private int IndexOf(int id)

@@ -21,7 +21,6 @@ public sealed class PhysicsWorld
     private readonly List<object> moved = new();
     private readonly ContactTracker contacts = new();
     private readonly List<GridCell> cellScratch = new();
-    private int[] hits = new int[64];
     private int nextId = 1;
 
     // Rows from the bottom, each row from the left: the order queries visit cells in.
@@ -154,10 +153,23 @@ public sealed class PhysicsWorld
             {
                 for (int y = range.MinY; y <= range.MaxY; y++)
                 {
-                    for (int x = range.MinX; x <= range.MaxX; x++)
+                    int x0 = range.MinX, x1 = range.MaxX;
+                    if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
+                    if (grid.TryRow(y, x0, x1, out var row))
                     {
-                        var cell = grid.Find(x, y);
-                        if (cell is not null) Collect(cell, probe, ref sink);
+                        for (int i = 0; i < row.Length; i++)
+                        {
+                            var cell = row[i];
+                            if (cell is not null) Collect(cell, probe, ref sink);
+                        }
+                    }
+                    else
+                    {
+                        for (int x = x0; x <= x1; x++)
+                        {
+                            var cell = grid.Find(x, y);
+                            if (cell is not null) Collect(cell, probe, ref sink);
+                        }
                     }
                 }
             }
@@ -239,56 +251,20 @@ public sealed class PhysicsWorld
         cellScratch.Clear();
     }
 
-    // Written without branches on the tests themselves: which entries pass is unpredictable, and
-    // mispredicted branches, not memory, bound these loops.
-    private void Collect<TSink>(GridCell cell, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
+    private static void Collect<TSink>(GridCell cell, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
     {
         var where = probe.Classify(cell);
         if (where == CircleProbe.Outside) return;
-        var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
-        if (hits.Length < entries.Length) hits = new int[Math.Max(entries.Length, hits.Length * 2)];
-        ref int hit = ref MemoryMarshal.GetArrayDataReference(hits);
-        uint mask = probe.Mask;
-        int n = 0;
-        if (where == CircleProbe.Inside)
+        if (where == CircleProbe.Inside && cell.AllOn(probe.Mask))
         {
-            for (int i = 0; i < entries.Length; i++)
-            {
-                bool take = (entries[i].Bits & mask) != 0;
-                Unsafe.Add(ref hit, n) = i;
-                n += Unsafe.As<bool, byte>(ref take);
-            }
-            if (n == entries.Length)
-            {
-                sink.TakeAll(cell);
-                return;
-            }
+            sink.TakeAll(cell);
+            return;
         }
-        else
+        for (int start = 0; start < cell.Count; start += 64)
         {
-            float cx = probe.X, cy = probe.Y, r = probe.Radius;
-            if (r > 0)
-            {
-                for (int i = 0; i < entries.Length; i++)
-                {
-                    ref readonly var e = ref entries[i];
-                    bool take = ((e.Bits & mask) != 0) & e.OverlapsRoundCircle(cx, cy, r);
-                    Unsafe.Add(ref hit, n) = i;
-                    n += Unsafe.As<bool, byte>(ref take);
-                }
-            }
-            else
-            {
-                for (int i = 0; i < entries.Length; i++)
-                {
-                    ref readonly var e = ref entries[i];
-                    bool take = ((e.Bits & mask) != 0) & e.OverlapsCircle(cx, cy, r);
-                    Unsafe.Add(ref hit, n) = i;
-                    n += Unsafe.As<bool, byte>(ref take);
-                }
-            }
+            ulong hits = probe.Hits(cell, start);
+            if (hits != 0) sink.Take(cell, start, hits);
         }
-        if (n > 0) sink.Take(cell, new ReadOnlySpan<int>(hits, 0, n));
     }
 
     private int NewestContaining(List<int> items, Vector2 point, uint layerMask)

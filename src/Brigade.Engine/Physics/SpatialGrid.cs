@@ -69,6 +69,19 @@ internal sealed class SpatialGrid
         return cells.GetValueOrDefault(Key(x, y));
     }
 
+    /// <summary>Cells x0 to x1 of row y, when the dense window holds them all.</summary>
+    public bool TryRow(int y, int x0, int x1, out ReadOnlySpan<GridCell?> row)
+    {
+        long wx = (long)x0 - windowX, wy = (long)y - windowY;
+        if (wx < 0 || wy < 0 || wy >= windowHeight || (long)x1 - windowX >= windowWidth)
+        {
+            row = default;
+            return false;
+        }
+        row = new ReadOnlySpan<GridCell?>(window, (int)(wy * windowWidth + wx), x1 - x0 + 1);
+        return true;
+    }
+
     /// <summary>Puts the collider in the cell of its centre, moving it only when that cell changed.</summary>
     public void Place(int slot)
     {
@@ -118,9 +131,7 @@ internal sealed class SpatialGrid
             e.TallyClass = cls;
             Tally.Add(e.TallyLayer, e.TallyClass);
         }
-        var cell = Find(e.CellX, e.CellY)!;
-        cell.EntryOf(e.Id) = CellEntry.Of(e);
-        cell.Include(e.X, e.Y);
+        Find(e.CellX, e.CellY)!.Rewrite(CellEntry.Of(e));
     }
 
     public void Remove(int slot)
