@@ -28,6 +28,9 @@ internal struct CellEntry
         Key = e.Key,
     };
 
+    /// <summary>How far the shape reaches from its centre in every direction.</summary>
+    public readonly float Reach => Radius + float.MinNative(HalfX, HalfY);
+
     /// <summary>Whether the circle overlaps or touches this shape; the same arithmetic as the shape tests in <see cref="Shapes"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public readonly bool OverlapsCircle(float cx, float cy, float r) =>

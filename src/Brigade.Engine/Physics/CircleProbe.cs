@@ -10,15 +10,17 @@ namespace Brigade.Engine.Physics;
 internal readonly struct CircleProbe
 {
     public const int Outside = 0, Edge = 1, Inside = 2;
+    /// <summary>The most entries one call of <see cref="Hits"/> answers for, one bit each.</summary>
+    public const int HitsPerCall = 64;
+    // Beyond this many cells from the origin, rounding of cell bounds may grow past the slack.
     private const int NarrowLimit = 1 << 12;
-    private static readonly bool Simd = Avx2.IsSupported && Environment.GetEnvironmentVariable("NOSIMD") is null;
 
     public readonly float X, Y, Radius;
     public readonly uint Mask;
     /// <summary>How far from the centre a collider's centre can lie and still reach the circle.</summary>
     public readonly float Reach;
     private readonly float inner, outer, extent;
-    private readonly float slack;
+    private readonly float slack, cellSize;
 
     public CircleProbe(SpatialGrid grid, Vector2 center, float radius, uint mask)
     {
@@ -27,6 +29,7 @@ internal readonly struct CircleProbe
         Radius = radius;
         Mask = mask;
         slack = grid.Slack;
+        cellSize = grid.CellSize;
         // Far more than the rounding of the exact tests at these coordinates, so that a cell taken
         // whole or skipped holds no collider the exact test could judge otherwise.
         float margin = slack + 1e-5f * (MathF.Abs(X) + MathF.Abs(Y) + radius);
@@ -38,13 +41,12 @@ internal readonly struct CircleProbe
 
     /// <summary>
     /// Narrows the columns of row y to those whose colliders may reach the circle; false when none
-    /// can. Far from the origin, where rounding grows past the slack, the columns stay as they are.
+    /// can. Far from the origin the columns stay as they are.
     /// </summary>
     public bool Columns(SpatialGrid grid, int y, ref int x0, ref int x1)
     {
         if (Math.Abs(y) > NarrowLimit || Math.Abs(x0) > NarrowLimit || Math.Abs(x1) > NarrowLimit) return true;
-        float size = grid.CellSize;
-        float ny = float.MaxNative(float.MaxNative(y * size - slack - Y, Y - (y + 1) * size - slack), 0);
+        float ny = float.MaxNative(float.MaxNative(y * cellSize - slack - Y, Y - (y + 1) * cellSize - slack), 0);
         float ey = float.MaxNative(ny - extent, 0);
         float room = outer * outer - ey * ey;
         if (room < 0) return false;
@@ -55,7 +57,11 @@ internal readonly struct CircleProbe
         return x0 <= x1;
     }
 
-    /// <summary>Whether every centre in the cell lies well inside the circle, every one too far away to reach it, or neither.</summary>
+    /// <summary>
+    /// Inside when every collider in the cell surely reaches the circle and is on the masked layers,
+    /// Outside when every centre is too far away to reach it, otherwise Edge.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public int Classify(GridCell cell)
     {
         // Cells at the clamped edge of the plane hold centres anywhere beyond it.
@@ -66,82 +72,69 @@ internal readonly struct CircleProbe
         float nx = float.MaxNative(float.MaxNative(x0 - X, X - x1), 0), ny = float.MaxNative(float.MaxNative(y0 - Y, Y - y1), 0);
         // A box reaches its extent along each axis at once (its corner), so the extent comes off each axis.
         float ex = float.MaxNative(nx - extent, 0), ey = float.MaxNative(ny - extent, 0);
-        if (ex * ex + ey * ey > outer * outer) return Outside;
-        if (inner <= 0) return Edge;
         float fx = float.MaxNative(X - x0, x1 - X), fy = float.MaxNative(Y - y0, y1 - Y);
-        return fx * fx + fy * fy <= inner * inner ? Inside : Edge;
+        // Without branches: which cells are taken or skipped is unpredictable.
+        bool reached = ex * ex + ey * ey <= outer * outer;
+        // A centre this close reaches the circle with any shape the cell has held.
+        float near = inner + cell.MinReach;
+        bool inside = (fx * fx + fy * fy <= near * near) & (near > 0) & cell.AllOn(Mask);
+        return Unsafe.As<bool, byte>(ref reached) * (1 + Unsafe.As<bool, byte>(ref inside));
     }
 
-    /// <summary>Which of the cell's entries from start on (64 at most, one bit each) are on the masked layers and reach the circle.</summary>
+    /// <summary>Which of the cell's entries from start on (one bit each, <see cref="HitsPerCall"/> at most) are on the masked layers and reach the circle.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     public ulong Hits(GridCell cell, int start)
     {
-        int count = Math.Min(cell.Count - start, 64);
-        if (Simd) return Radius > 0 ? RoundHits(cell.Entries, start, count) : PointHits(cell.Entries, start, count);
-        var entries = new ReadOnlySpan<CellEntry>(cell.Entries, start, count);
+        int count = Math.Min(cell.Count - start, HitsPerCall);
+        return Avx2.IsSupported ? VectorHits(cell.Entries, start, count) : ScalarHits(cell.Entries, start, count);
+    }
+
+    /// <summary>The exact tests of <see cref="CellEntry"/>, one entry at a time.</summary>
+    internal ulong ScalarHits(CellEntry[] entries, int start, int count)
+    {
+        var run = new ReadOnlySpan<CellEntry>(entries, start, count);
         ulong hits = 0;
         // Without branches on the tests themselves: which entries pass is unpredictable.
-        for (int i = 0; i < entries.Length; i++)
+        for (int i = 0; i < run.Length; i++)
         {
-            ref readonly var e = ref entries[i];
+            ref readonly var e = ref run[i];
             bool take = ((e.Bits & Mask) != 0) & (Radius > 0 ? e.OverlapsRoundCircle(X, Y, Radius) : e.OverlapsCircle(X, Y, Radius));
             hits |= (ulong)Unsafe.As<bool, byte>(ref take) << i;
         }
         return hits;
     }
 
-    // CellEntry.OverlapsRoundCircle, eight entries at a time. A cell's capacity is a multiple of
-    // eight, so the last block reads whole entries past its count and drops their lanes.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private ulong RoundHits(CellEntry[] entries, int start, int count)
+    /// <summary>
+    /// The same tests with the same arithmetic, eight entries at a time. Cell capacities are
+    /// multiples of eight, so the last block reads whole entries past the count and drops their lanes.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong VectorHits(CellEntry[] entries, int start, int count)
     {
-        ref var first = ref MemoryMarshal.GetArrayDataReference(entries);
-        var cx = Vector256.Create(X);
-        var cy = Vector256.Create(Y);
-        var r = Vector256.Create(Radius);
-        var mask = Vector256.Create(Mask);
-        ulong hits = 0;
-        for (int k = 0; k < count; k += 8)
-        {
-            Transpose(ref Unsafe.Add(ref first, start + k), out var x, out var y, out var hx, out var hy, out var radius, out var bits);
-            var dx = Avx.Max(Avx.Subtract(Vector256.Abs(Avx.Subtract(cx, x)), hx), Vector256<float>.Zero);
-            var dy = Avx.Max(Avx.Subtract(Vector256.Abs(Avx.Subtract(cy, y)), hy), Vector256<float>.Zero);
-            var rr = Avx.Add(r, radius);
-            var reach = Avx.CompareLessThanOrEqual(Avx.Add(Avx.Multiply(dx, dx), Avx.Multiply(dy, dy)), Avx.Multiply(rr, rr));
-            var off = Avx2.CompareEqual(Avx2.And(bits, mask), Vector256<uint>.Zero);
-            uint lanes = (uint)Avx.MoveMask(Avx.AndNot(off.AsSingle(), reach));
-            hits |= (ulong)(lanes & LaneMask(count - k)) << k;
-        }
-        return hits;
-    }
-
-    // CellEntry.OverlapsCircle (Shapes.Within) for a circle of no radius, eight entries at a time.
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private ulong PointHits(CellEntry[] entries, int start, int count)
-    {
-        ref var first = ref MemoryMarshal.GetArrayDataReference(entries);
+        ref var first = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(entries), start);
         var cx = Vector256.Create(X);
         var cy = Vector256.Create(Y);
         var r = Vector256.Create(Radius);
         var mask = Vector256.Create(Mask);
         var zero = Vector256<float>.Zero;
+        bool round = Radius > 0;
         ulong hits = 0;
         for (int k = 0; k < count; k += 8)
         {
-            Transpose(ref Unsafe.Add(ref first, start + k), out var x, out var y, out var hx, out var hy, out var radius, out var bits);
+            Transpose(ref Unsafe.Add(ref first, k), out var x, out var y, out var hx, out var hy, out var radius, out var bits);
             var dx = Avx.Max(Avx.Subtract(Vector256.Abs(Avx.Subtract(cx, x)), hx), zero);
             var dy = Avx.Max(Avx.Subtract(Vector256.Abs(Avx.Subtract(cy, y)), hy), zero);
             var rr = Avx.Add(r, radius);
             var reach = Avx.CompareLessThanOrEqual(Avx.Add(Avx.Multiply(dx, dx), Avx.Multiply(dy, dy)), Avx.Multiply(rr, rr));
-            var touch = Avx.Or(Avx.CompareGreaterThan(rr, zero), Avx.And(Avx.CompareEqual(dx, zero), Avx.CompareEqual(dy, zero)));
+            // A circle of no radius touches only what it lies in or on (Shapes.Within).
+            if (!round) reach = Avx.And(reach, Avx.Or(Avx.CompareGreaterThan(rr, zero), Avx.And(Avx.CompareEqual(dx, zero), Avx.CompareEqual(dy, zero))));
             var off = Avx2.CompareEqual(Avx2.And(bits, mask), Vector256<uint>.Zero);
-            uint lanes = (uint)Avx.MoveMask(Avx.AndNot(off.AsSingle(), Avx.And(reach, touch)));
-            hits |= (ulong)(lanes & LaneMask(count - k)) << k;
+            uint lanes = (uint)Avx.MoveMask(Avx.AndNot(off.AsSingle(), reach));
+            int left = count - k;
+            hits |= (ulong)(left >= 8 ? lanes : lanes & ((1u << left) - 1)) << k;
         }
         return hits;
     }
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static uint LaneMask(int left) => left >= 8 ? 0xFFu : (1u << left) - 1;
 
     /// <summary>The fields of eight consecutive entries, one vector each.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -149,14 +142,22 @@ internal readonly struct CircleProbe
     {
         ref float f = ref Unsafe.As<CellEntry, float>(ref e);
         // Each entry is eight floats: x y hx hy | radius bits id key.
-        var t0 = Avx.UnpackLow(Load(ref f, 0), Load(ref f, 1));
-        var t1 = Avx.UnpackHigh(Load(ref f, 0), Load(ref f, 1));
-        var t2 = Avx.UnpackLow(Load(ref f, 2), Load(ref f, 3));
-        var t3 = Avx.UnpackHigh(Load(ref f, 2), Load(ref f, 3));
-        var t4 = Avx.UnpackLow(Load(ref f, 4), Load(ref f, 5));
-        var t5 = Avx.UnpackHigh(Load(ref f, 4), Load(ref f, 5));
-        var t6 = Avx.UnpackLow(Load(ref f, 6), Load(ref f, 7));
-        var t7 = Avx.UnpackHigh(Load(ref f, 6), Load(ref f, 7));
+        var e0 = Load(ref f, 0);
+        var e1 = Load(ref f, 1);
+        var e2 = Load(ref f, 2);
+        var e3 = Load(ref f, 3);
+        var e4 = Load(ref f, 4);
+        var e5 = Load(ref f, 5);
+        var e6 = Load(ref f, 6);
+        var e7 = Load(ref f, 7);
+        var t0 = Avx.UnpackLow(e0, e1);
+        var t1 = Avx.UnpackHigh(e0, e1);
+        var t2 = Avx.UnpackLow(e2, e3);
+        var t3 = Avx.UnpackHigh(e2, e3);
+        var t4 = Avx.UnpackLow(e4, e5);
+        var t5 = Avx.UnpackHigh(e4, e5);
+        var t6 = Avx.UnpackLow(e6, e7);
+        var t7 = Avx.UnpackHigh(e6, e7);
         var xr0 = Avx.Shuffle(t0, t2, 0x44);
         var yb0 = Avx.Shuffle(t0, t2, 0xEE);
         var hx0 = Avx.Shuffle(t1, t3, 0x44);

@@ -24,6 +24,8 @@ internal sealed class GridCell
     /// </summary>
     public uint Layers;
     public bool SomeOff;
+    /// <summary>The least <see cref="CellEntry.Reach"/> an entry has had since the cell was last empty.</summary>
+    public float MinReach;
 
     public void Insert(in CellEntry e, Collider2D c)
     {
@@ -32,6 +34,7 @@ internal sealed class GridCell
             (MinX, MaxX, MinY, MaxY) = (e.X, e.X, e.Y, e.Y);
             Layers = e.Bits;
             SomeOff = e.Bits == 0;
+            MinReach = e.Reach;
         }
         else Include(e);
         int i = FirstAbove(e.Id);
@@ -79,6 +82,7 @@ internal sealed class GridCell
         MaxY = float.MaxNative(MaxY, e.Y);
         Layers |= e.Bits;
         SomeOff |= e.Bits == 0;
+        MinReach = float.MinNative(MinReach, e.Reach);
     }
 
     private int IndexOf(int id)

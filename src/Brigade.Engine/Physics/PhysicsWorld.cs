@@ -157,9 +157,8 @@ public sealed class PhysicsWorld
                     if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
                     if (grid.TryRow(y, x0, x1, out var row))
                     {
-                        for (int i = 0; i < row.Length; i++)
+                        foreach (var cell in row)
                         {
-                            var cell = row[i];
                             if (cell is not null) Collect(cell, probe, ref sink);
                         }
                     }
@@ -247,23 +246,26 @@ public sealed class PhysicsWorld
             if (range.Contains(cell.X, cell.Y)) cellScratch.Add(cell);
         }
         cellScratch.Sort(CellOrder);
-        for (int i = 0; i < cellScratch.Count; i++) Collect(cellScratch[i], probe, ref sink);
+        foreach (var cell in CollectionsMarshal.AsSpan(cellScratch)) Collect(cell, probe, ref sink);
         cellScratch.Clear();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Collect<TSink>(GridCell cell, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
     {
-        var where = probe.Classify(cell);
-        if (where == CircleProbe.Outside) return;
-        if (where == CircleProbe.Inside && cell.AllOn(probe.Mask))
+        int kind = probe.Classify(cell);
+        if (kind == CircleProbe.Outside) return;
+        if (kind == CircleProbe.Inside)
         {
             sink.TakeAll(cell);
             return;
         }
-        for (int start = 0; start < cell.Count; start += 64)
+        for (int start = 0; start < cell.Count; start += CircleProbe.HitsPerCall)
         {
             ulong hits = probe.Hits(cell, start);
-            if (hits != 0) sink.Take(cell, start, hits);
+            if (hits == 0) continue;
+            if (start == 0 && BitOperations.PopCount(hits) == cell.Count) sink.TakeAll(cell);
+            else sink.Take(cell, start, hits);
         }
     }
 

@@ -1,0 +1,61 @@
+using Brigade.Engine.Physics;
+
+namespace Brigade.Engine.Tests.Physics;
+
+/// <summary>The edge-cell test, which runs eight entries at a time where the machine allows, against each entry's own test.</summary>
+public class CircleProbeTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.375f)]
+    [InlineData(1.25f)]
+    public void The_hits_of_a_cell_are_the_entries_that_pass_their_own_test(float radius)
+    {
+        var grid = new SpatialGrid(new ColliderTable());
+        var random = new Random(7);
+        // Every count from one entry to past one call's worth, so that every length of the last block of eight comes up.
+        for (int count = 1; count <= CircleProbe.HitsPerCall + 9; count++)
+        {
+            var cell = new GridCell();
+            for (int i = 0; i < count + 7; i++) cell.Insert(RandomEntry(random, i + 1), null!);
+            // Entries that left stay behind past the end of the cell's list, where the blocks of eight read.
+            for (int id = count + 7; id > count; id--) cell.Remove(id);
+            for (int q = 0; q < 8; q++)
+            {
+                // On the eighths, like the entries, so that shapes touch the circle exactly.
+                var center = new Vector2(2 + random.Next(-4, 13) / 8f, 5 + random.Next(-4, 13) / 8f);
+                uint mask = q % 2 == 0 ? uint.MaxValue : 1u << random.Next(3);
+                var probe = new CircleProbe(grid, center, radius, mask);
+                for (int start = 0; start < count; start += CircleProbe.HitsPerCall)
+                {
+                    ulong expected = 0;
+                    for (int i = start; i < Math.Min(count, start + CircleProbe.HitsPerCall); i++)
+                    {
+                        ref var e = ref cell.Entries[i];
+                        if ((e.Bits & mask) != 0 && e.OverlapsCircle(center.X, center.Y, radius)) expected |= 1ul << (i - start);
+                    }
+                    Assert.Equal(expected, probe.Hits(cell, start));
+                    Assert.Equal(expected, probe.ScalarHits(cell.Entries, start, Math.Min(count - start, CircleProbe.HitsPerCall)));
+                }
+            }
+        }
+    }
+
+    private static CellEntry RandomEntry(Random random, int id)
+    {
+        bool box = random.Next(3) == 0;
+        float size = random.Next(0, 5) / 8f;
+        return new CellEntry
+        {
+            X = 2 + random.Next(0, 8) / 8f,
+            Y = 5 + random.Next(0, 8) / 8f,
+            HalfX = box ? size : 0,
+            HalfY = box ? random.Next(0, 5) / 8f : 0,
+            Radius = box ? 0 : size,
+            // A few take no part.
+            Bits = random.Next(8) == 0 ? 0 : 1u << random.Next(3),
+            Id = id,
+            Key = id,
+        };
+    }
+}
