@@ -66,8 +66,22 @@ internal readonly struct CircleProbe
     {
         // Cells at the clamped edge of the plane hold centres anywhere beyond it.
         if (!SpatialGrid.IsExact(cell.X, cell.Y)) return Edge;
-        float x0 = cell.MinX - slack, x1 = cell.MaxX + slack;
-        float y0 = cell.MinY - slack, y1 = cell.MaxY + slack;
+        return Classify(cell.MinX, cell.MinY, cell.MaxX, cell.MaxY, cell.MinReach, cell.AllOn(Mask));
+    }
+
+    /// <summary><see cref="Classify(GridCell)"/> from a row's copy of the cell.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int Classify(in GridRow.ColumnBox box)
+    {
+        if (!box.Exact) return Edge;
+        return Classify(box.MinX, box.MinY, box.MaxX, box.MaxY, box.MinReach, !box.SomeOff & (box.Layers & ~Mask) == 0);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int Classify(float minX, float minY, float maxX, float maxY, float minReach, bool allOn)
+    {
+        float x0 = minX - slack, x1 = maxX + slack;
+        float y0 = minY - slack, y1 = maxY + slack;
         // Cell boxes and the centre are finite, so the plain machine maximum serves.
         float nx = float.MaxNative(float.MaxNative(x0 - X, X - x1), 0), ny = float.MaxNative(float.MaxNative(y0 - Y, Y - y1), 0);
         // A box reaches its extent along each axis at once (its corner), so the extent comes off each axis.
@@ -76,8 +90,8 @@ internal readonly struct CircleProbe
         // Without branches: which cells are taken or skipped is unpredictable.
         bool reached = ex * ex + ey * ey <= outer * outer;
         // A centre this close reaches the circle with any shape the cell has held.
-        float near = inner + cell.MinReach;
-        bool inside = (fx * fx + fy * fy <= near * near) & (near > 0) & cell.AllOn(Mask);
+        float near = inner + minReach;
+        bool inside = (fx * fx + fy * fy <= near * near) & (near > 0) & allOn;
         return Unsafe.As<bool, byte>(ref reached) * (1 + Unsafe.As<bool, byte>(ref inside));
     }
 

@@ -155,11 +155,16 @@ public sealed class PhysicsWorld
                 {
                     int x0 = range.MinX, x1 = range.MaxX;
                     if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
-                    if (grid.TryRow(y, x0, x1, out var row))
+                    if (grid.TryRow(y, x0, x1, out var cells, out int row, out int column))
                     {
-                        foreach (var cell in row)
+                        var copy = grid.QuietRow(row);
+                        if (copy is not null) CollectCopied(copy, column, column + cells.Length, probe, ref sink);
+                        else
                         {
-                            if (cell is not null) Collect(cell, probe, ref sink);
+                            foreach (var cell in cells)
+                            {
+                                if (cell is not null) Collect(cell, probe, ref sink);
+                            }
                         }
                     }
                     else
@@ -267,6 +272,36 @@ public sealed class PhysicsWorld
             if (start == 0 && BitOperations.PopCount(hits) == cell.Count) sink.TakeAll(cell);
             else sink.Take(cell, start, hits);
         }
+    }
+
+    /// <summary>
+    /// <see cref="Collect"/> for columns from..to (exclusive) of a row's query copy. Cells taken
+    /// whole next to each other, empty ones between included, come out in one piece.
+    /// </summary>
+    private static void CollectCopied<TSink>(GridRow copy, int from, int to, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
+    {
+        var starts = copy.Starts.AsSpan(from, to - from + 1);
+        var boxes = copy.Boxes.AsSpan(from, to - from);
+        int whole = starts[0];
+        for (int c = 0; c < boxes.Length; c++)
+        {
+            int first = starts[c], count = starts[c + 1] - first;
+            if (count == 0) continue;
+            int kind = probe.Classify(boxes[c]);
+            if (kind == CircleProbe.Inside) continue;
+            if (first > whole) sink.TakeCopied(copy, whole, first - whole);
+            whole = first + count;
+            if (kind == CircleProbe.Outside) continue;
+            for (int k = 0; k < count; k += CircleProbe.HitsPerCall)
+            {
+                int n = Math.Min(count - k, CircleProbe.HitsPerCall);
+                ulong hits = copy.Hits(first + k, n, probe);
+                if (hits == 0) continue;
+                if (BitOperations.PopCount(hits) == n) sink.TakeCopied(copy, first + k, n);
+                else sink.TakeCopied(copy, first + k, hits);
+            }
+        }
+        if (starts[^1] > whole) sink.TakeCopied(copy, whole, starts[^1] - whole);
     }
 
     private int NewestContaining(List<int> items, Vector2 point, uint layerMask)

@@ -163,6 +163,71 @@ public class BroadPhaseAgreementTests
         }
     }
 
+    public static TheoryData<string> Changes => new() { "moved within its cell", "moved to another cell", "layer", "disabled", "key", "grown", "added", "destroyed" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Queries_over_rows_that_held_still_see_a_change_at_once(string change)
+    {
+        var host = new HeadlessHost();
+        var game = host.Game;
+        var random = new Random(change.Length);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 300; i++) colliders.Add(MixedCollider(game, random, $"o{i}", 12, 6));
+        var centers = Enumerable.Range(0, 6).Select(_ => new Vector2(random.NextSingle() * 12, random.NextSingle() * 6)).ToArray();
+        var results = new List<Collider2D>();
+        var keys = new List<int>();
+        for (int round = 0; round < 3; round++)
+        {
+            // Enough queries over unchanged rows that the later ones read the rows' copies.
+            for (int pass = 0; pass < GridRow.QuietVisits + 2; pass++)
+            {
+                foreach (var center in centers)
+                {
+                    float radius = 1.5f + pass % 3;
+                    int mask = pass % 2 == 0 ? PhysicsWorld.AllLayers : 0b101;
+                    var expected = colliders.Where(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsCircle(center, radius));
+                    results.Clear();
+                    game.Physics.OverlapCircle(center, radius, results, mask);
+                    Assert.Equal(InQueryOrder(game, expected), results);
+                    keys.Clear();
+                    game.Physics.OverlapCircleKeys(center, radius, keys, mask);
+                    Assert.Equal(results.Select(c => c.GameObject.QueryKey >= 0 ? c.GameObject.QueryKey : ~c.Slot), keys);
+                }
+            }
+            var some = colliders[random.Next(colliders.Count)];
+            var p = some.Transform.Position;
+            switch (change)
+            {
+                case "moved within its cell": some.Transform.Position = new Vector3(MathF.Floor(p.X) + 0.5f, MathF.Floor(p.Y) + 0.5f, 0); break;
+                case "moved to another cell": some.Transform.Position = new Vector3(p.X + 1, p.Y, 0); break;
+                case "layer": some.GameObject.Layer = (some.GameObject.Layer + 1) % 3; break;
+                case "disabled": some.Enabled = false; break;
+                case "key": some.GameObject.QueryKey = 1000 + round; break;
+                case "grown": some.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1); break;
+                case "added": colliders.Add(MixedCollider(game, random, $"new{round}", 12, 6)); break;
+                case "destroyed": game.Destroy(some.GameObject); colliders.Remove(some); break;
+            }
+            host.Step(PhysicsScene.Step);
+        }
+    }
+
+    private static Collider2D MixedCollider(Game game, Random random, string name, float width, float height)
+    {
+        var obj = game.CreateObject(name);
+        obj.Layer = random.Next(3);
+        obj.Transform.Position = new Vector3(random.NextSingle() * width, random.NextSingle() * height, 0);
+        if (random.Next(3) == 0)
+        {
+            var box = obj.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(0.1f + random.NextSingle() * 0.8f, 0.1f + random.NextSingle() * 0.8f);
+            return box;
+        }
+        var circle = obj.AddComponent<CircleCollider2D>();
+        circle.Radius = random.NextSingle() * 0.45f;
+        return circle;
+    }
+
     /// <summary>By the grid cell of the centre (rows from the bottom, each from the left), oldest first within a cell, colliders larger than a cell last.</summary>
     internal static List<Collider2D> InQueryOrder(Game game, IEnumerable<Collider2D> colliders)
     {

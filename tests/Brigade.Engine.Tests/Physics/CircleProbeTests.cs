@@ -2,7 +2,7 @@ using Brigade.Engine.Physics;
 
 namespace Brigade.Engine.Tests.Physics;
 
-/// <summary>The edge-cell test, which runs eight entries at a time where the machine allows, against each entry's own test.</summary>
+/// <summary>The edge-cell tests, which run eight entries at a time where the machine allows, against each entry's own test.</summary>
 public class CircleProbeTests
 {
     [Theory]
@@ -20,6 +20,11 @@ public class CircleProbeTests
             for (int i = 0; i < count + 7; i++) cell.Insert(RandomEntry(random, i + 1), null!);
             // Entries that left stay behind past the end of the cell's list, where the blocks of eight read.
             for (int id = count + 7; id > count; id--) cell.Remove(id);
+            // In a row's copy the next cell's entries follow, where the blocks of eight read.
+            var next = new GridCell();
+            for (int i = 0; i < 9; i++) next.Insert(RandomEntry(random, 1000 + i), null!);
+            var row = new GridRow();
+            row.Copy(new GridCell?[] { cell, next }, 0);
             for (int q = 0; q < 8; q++)
             {
                 // On the eighths, like the entries, so that shapes touch the circle exactly.
@@ -34,8 +39,11 @@ public class CircleProbeTests
                         ref var e = ref cell.Entries[i];
                         if ((e.Bits & mask) != 0 && e.OverlapsCircle(center.X, center.Y, radius)) expected |= 1ul << (i - start);
                     }
+                    int n = Math.Min(count - start, CircleProbe.HitsPerCall);
                     Assert.Equal(expected, probe.Hits(cell, start));
-                    Assert.Equal(expected, probe.ScalarHits(cell.Entries, start, Math.Min(count - start, CircleProbe.HitsPerCall)));
+                    Assert.Equal(expected, probe.ScalarHits(cell.Entries, start, n));
+                    Assert.Equal(expected, row.Hits(start, n, probe));
+                    Assert.Equal(expected, row.ScalarHits(start, n, probe));
                 }
             }
         }
