@@ -8,6 +8,7 @@ namespace Brigade.Engine.Physics;
 /// </summary>
 internal struct CellEntry
 {
+    // Circle queries read entries eight at a time as eight floats in this order (CircleProbe.Transpose).
     public float X, Y;
     public float HalfX, HalfY;
     public float Radius;

@@ -96,6 +96,8 @@ internal readonly struct CircleProbe
     }
 
     /// <summary>Which of the cell's entries from start on (one bit each, <see cref="HitsPerCall"/> at most) are on the masked layers and reach the circle.</summary>
+    // Not inlined: 256-bit code leaves the upper halves of the vector registers in use until its
+    // method returns, and the runtime's copies of whole cells that follow run far slower meanwhile.
     [MethodImpl(MethodImplOptions.NoInlining)]
     public ulong Hits(GridCell cell, int start)
     {

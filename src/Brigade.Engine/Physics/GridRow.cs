@@ -57,7 +57,7 @@ internal sealed class GridRow
         for (int i = 0; i < cells.Length; i++)
         {
             var cell = cells[i];
-            // An empty column holds no entries to classify.
+            // An empty column is skipped by its count; its box is never read.
             if (cell is null) continue;
             Boxes[i] = new ColumnBox
             {
@@ -86,6 +86,7 @@ internal sealed class GridRow
     }
 
     /// <summary>Which of the entries from..from + count (64 at most, one bit each) are on the masked layers and reach the circle.</summary>
+    // Not inlined, for the same reason as CircleProbe.Hits.
     [MethodImpl(MethodImplOptions.NoInlining)]
     public ulong Hits(int from, int count, in CircleProbe probe) => Avx2.IsSupported ? VectorHits(from, count, probe) : ScalarHits(from, count, probe);
 
