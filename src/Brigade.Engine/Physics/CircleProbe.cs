@@ -69,13 +69,68 @@ internal readonly struct CircleProbe
         return Classify(cell.MinX, cell.MinY, cell.MaxX, cell.MaxY, cell.MinReach, cell.AllOn(Mask));
     }
 
-    /// <summary><see cref="Classify(GridCell)"/> from a row's copy of the cell.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public int Classify(in GridRow.ColumnBox box)
+    /// <summary>
+    /// <see cref="Classify(GridCell)"/> for eight columns of a row's copy from column c on, one bit
+    /// each: the columns holding entries, those whose cells reach the circle, and those taken whole.
+    /// </summary>
+    // Not inlined, for the same reason as Hits.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public void ClassifyColumns(GridRow copy, int c, out uint held, out uint reached, out uint inside)
     {
-        if (!box.Exact) return Edge;
-        return Classify(box.MinX, box.MinY, box.MaxX, box.MaxY, box.MinReach, !box.SomeOff & (box.Layers & ~Mask) == 0);
+        if (!Avx2.IsSupported)
+        {
+            ScalarColumns(copy, c, out held, out reached, out inside);
+            return;
+        }
+        nuint at = (nuint)c;
+        var starts = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(copy.Starts), at);
+        var ends = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(copy.Starts), at + 1);
+        held = (uint)Avx.MoveMask(Avx2.CompareGreaterThan(ends, starts).AsSingle());
+        var s = Vector256.Create(slack);
+        var cx = Vector256.Create(X);
+        var cy = Vector256.Create(Y);
+        var zero = Vector256<float>.Zero;
+        var x0 = Avx.Subtract(Load(copy.MinX, at), s);
+        var x1 = Avx.Add(Load(copy.MaxX, at), s);
+        var y0 = Avx.Subtract(Load(copy.MinY, at), s);
+        var y1 = Avx.Add(Load(copy.MaxY, at), s);
+        var nx = Avx.Max(Avx.Max(Avx.Subtract(x0, cx), Avx.Subtract(cx, x1)), zero);
+        var ny = Avx.Max(Avx.Max(Avx.Subtract(y0, cy), Avx.Subtract(cy, y1)), zero);
+        var e = Vector256.Create(extent);
+        var ex = Avx.Max(Avx.Subtract(nx, e), zero);
+        var ey = Avx.Max(Avx.Subtract(ny, e), zero);
+        var fx = Avx.Max(Avx.Subtract(cx, x0), Avx.Subtract(x1, cx));
+        var fy = Avx.Max(Avx.Subtract(cy, y0), Avx.Subtract(y1, cy));
+        var o = Vector256.Create(outer);
+        var isReached = Avx.CompareLessThanOrEqual(Avx.Add(Avx.Multiply(ex, ex), Avx.Multiply(ey, ey)), Avx.Multiply(o, o));
+        var near = Avx.Add(Vector256.Create(inner), Load(copy.MinReach, at));
+        var isInside = Avx.And(Avx.CompareLessThanOrEqual(Avx.Add(Avx.Multiply(fx, fx), Avx.Multiply(fy, fy)), Avx.Multiply(near, near)), Avx.CompareGreaterThan(near, zero));
+        var flags = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(copy.Flags), at);
+        var layers = Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(copy.Layers), at);
+        var allOn = Avx2.CompareEqual(Avx2.Or(Avx2.And(flags, Vector256.Create(GridRow.SomeOff)), Avx2.AndNot(Vector256.Create(Mask), layers)), Vector256<uint>.Zero);
+        uint clamped = (uint)Avx.MoveMask(Avx2.CompareEqual(Avx2.And(flags, Vector256.Create(GridRow.Clamped)), Vector256<uint>.Zero).AsSingle()) ^ 0xFFu;
+        reached = (uint)Avx.MoveMask(isReached) | clamped;
+        inside = (uint)Avx.MoveMask(Avx.And(isInside, allOn.AsSingle())) & ~clamped & reached;
     }
+
+    /// <summary><see cref="ClassifyColumns"/> one column at a time.</summary>
+    internal void ScalarColumns(GridRow copy, int c, out uint held, out uint reached, out uint inside)
+    {
+        (held, reached, inside) = (0, 0, 0);
+        for (int i = 0; i < 8; i++)
+        {
+            int k = c + i;
+            if (copy.Starts[k + 1] > copy.Starts[k]) held |= 1u << i;
+            uint flags = copy.Flags[k];
+            int kind = (flags & GridRow.Clamped) != 0 ? Edge
+                : Classify(copy.MinX[k], copy.MinY[k], copy.MaxX[k], copy.MaxY[k], copy.MinReach[k], (flags & GridRow.SomeOff) == 0 & (copy.Layers[k] & ~Mask) == 0);
+            if (kind != Outside) reached |= 1u << i;
+            if (kind == Inside) inside |= 1u << i;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static Vector256<float> Load(float[] field, nuint at) => Vector256.LoadUnsafe(ref MemoryMarshal.GetArrayDataReference(field), at);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int Classify(float minX, float minY, float maxX, float maxY, float minReach, bool allOn)

@@ -22,29 +22,34 @@ internal sealed class GridRow
     public uint[] Bits = [];
     public int[] Keys = [];
     public Collider2D[] Colliders = [];
-    /// <summary>Where the entries of each column begin, and one past the last column's.</summary>
+    /// <summary>Where the entries of each column begin, then one past the last column's (repeated over the padding).</summary>
     public int[] Starts = [];
-    public ColumnBox[] Boxes = [];
+    /// <summary>Per column, what classifying its cell reads (<see cref="CircleProbe.Classify(GridCell)"/>), each in an array of its own.</summary>
+    public float[] MinX = [], MinY = [], MaxX = [], MaxY = [], MinReach = [];
+    public uint[] Layers = [];
+    /// <summary>Per column: <see cref="SomeOff"/> when an entry may take no part, <see cref="Clamped"/> for a cell at the clamped edge of the plane.</summary>
+    public uint[] Flags = [];
+    public const uint SomeOff = 1, Clamped = 2;
     /// <summary>The row's count of changes the copy was made at, or -1 for none.</summary>
     public int CopiedAt = -1;
     /// <summary>The row's count of changes at the last query, and how many queries since found it the same.</summary>
     public int SeenAt = -1, Quiet;
     private int used;
 
-    /// <summary>What classifying a cell reads of it (<see cref="CircleProbe.Classify(GridCell)"/>).</summary>
-    public struct ColumnBox
-    {
-        public float MinX, MinY, MaxX, MaxY, MinReach;
-        public uint Layers;
-        public bool SomeOff, Exact;
-    }
-
     public void Copy(ReadOnlySpan<GridCell?> cells, int changes)
     {
-        if (Starts.Length != cells.Length + 1)
+        if (Starts.Length != cells.Length + 1 + Padding)
         {
-            Starts = new int[cells.Length + 1];
-            Boxes = new ColumnBox[cells.Length];
+            // Padded, so that eight columns at a time read no further than the arrays.
+            int columns = cells.Length + Padding;
+            Starts = new int[columns + 1];
+            MinX = new float[columns];
+            MinY = new float[columns];
+            MaxX = new float[columns];
+            MaxY = new float[columns];
+            MinReach = new float[columns];
+            Layers = new uint[columns];
+            Flags = new uint[columns];
         }
         int total = 0;
         for (int i = 0; i < cells.Length; i++)
@@ -52,18 +57,16 @@ internal sealed class GridRow
             Starts[i] = total;
             total += cells[i]?.Count ?? 0;
         }
-        Starts[cells.Length] = total;
+        Starts.AsSpan(cells.Length).Fill(total);
         if (X.Length < total + Padding) Grow(total + Padding);
         for (int i = 0; i < cells.Length; i++)
         {
             var cell = cells[i];
-            // An empty column is skipped by its count; its box is never read.
+            // An empty column is skipped by its count; the rest is never read.
             if (cell is null) continue;
-            Boxes[i] = new ColumnBox
-            {
-                MinX = cell.MinX, MinY = cell.MinY, MaxX = cell.MaxX, MaxY = cell.MaxY, MinReach = cell.MinReach,
-                Layers = cell.Layers, SomeOff = cell.SomeOff, Exact = SpatialGrid.IsExact(cell.X, cell.Y),
-            };
+            (MinX[i], MinY[i], MaxX[i], MaxY[i], MinReach[i]) = (cell.MinX, cell.MinY, cell.MaxX, cell.MaxY, cell.MinReach);
+            Layers[i] = cell.Layers;
+            Flags[i] = (cell.SomeOff ? SomeOff : 0) | (SpatialGrid.IsExact(cell.X, cell.Y) ? 0 : Clamped);
             int at = Starts[i];
             var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
             for (int k = 0; k < entries.Length; k++)

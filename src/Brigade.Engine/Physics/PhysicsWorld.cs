@@ -275,33 +275,37 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>
-    /// <see cref="Collect"/> for columns from..to (exclusive) of a row's query copy. Cells taken
-    /// whole next to each other, empty ones between included, come out in one piece.
+    /// <see cref="Collect"/> for columns from..to (exclusive) of a row's query copy. Classified eight
+    /// columns at a time; the entries between two columns not taken whole (empty ones do not count)
+    /// lie together in the copy and come out in one piece.
     /// </summary>
     private static void CollectCopied<TSink>(GridRow copy, int from, int to, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
     {
-        var starts = copy.Starts.AsSpan(from, to - from + 1);
-        var boxes = copy.Boxes.AsSpan(from, to - from);
-        int whole = starts[0];
-        for (int c = 0; c < boxes.Length; c++)
+        var starts = copy.Starts;
+        int whole = starts[from];
+        for (int c = from; c < to; c += 8)
         {
-            int first = starts[c], count = starts[c + 1] - first;
-            if (count == 0) continue;
-            int kind = probe.Classify(boxes[c]);
-            if (kind == CircleProbe.Inside) continue;
-            if (first > whole) sink.TakeCopied(copy, whole, first - whole);
-            whole = first + count;
-            if (kind == CircleProbe.Outside) continue;
-            for (int k = 0; k < count; k += CircleProbe.HitsPerCall)
+            probe.ClassifyColumns(copy, c, out uint held, out uint reached, out uint inside);
+            uint columns = to - c >= 8 ? 0xFFu : (1u << (to - c)) - 1;
+            // Columns holding entries not taken whole: those that miss the circle and those at its edge.
+            for (uint breaks = held & ~inside & columns; breaks != 0; breaks &= breaks - 1)
             {
-                int n = Math.Min(count - k, CircleProbe.HitsPerCall);
-                ulong hits = copy.Hits(first + k, n, probe);
-                if (hits == 0) continue;
-                if (BitOperations.PopCount(hits) == n) sink.TakeCopied(copy, first + k, n);
-                else sink.TakeCopied(copy, first + k, hits);
+                int b = BitOperations.TrailingZeroCount(breaks);
+                int first = starts[c + b], count = starts[c + b + 1] - first;
+                if (first > whole) sink.TakeCopied(copy, whole, first - whole);
+                whole = first + count;
+                if ((reached & (1u << b)) == 0) continue;
+                for (int k = 0; k < count; k += CircleProbe.HitsPerCall)
+                {
+                    int n = Math.Min(count - k, CircleProbe.HitsPerCall);
+                    ulong hits = copy.Hits(first + k, n, probe);
+                    if (hits == 0) continue;
+                    if (BitOperations.PopCount(hits) == n) sink.TakeCopied(copy, first + k, n);
+                    else sink.TakeCopied(copy, first + k, hits);
+                }
             }
         }
-        if (starts[^1] > whole) sink.TakeCopied(copy, whole, starts[^1] - whole);
+        if (starts[to] > whole) sink.TakeCopied(copy, whole, starts[to] - whole);
     }
 
     private int NewestContaining(List<int> items, Vector2 point, uint layerMask)

@@ -49,6 +49,53 @@ public class CircleProbeTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(0.5f)]
+    [InlineData(2.25f)]
+    public void Columns_of_a_row_copy_are_classified_as_their_cells(float radius)
+    {
+        var grid = new SpatialGrid(new ColliderTable());
+        var random = new Random(11);
+        var cells = new GridCell?[21];
+        for (int x = 0; x < cells.Length; x++)
+        {
+            if (x % 5 == 3) continue;
+            var cell = new GridCell { X = x, Y = 0 };
+            // The last column stands for a cell at the clamped edge of the plane.
+            if (x == cells.Length - 1) cell.X = 1 << 28;
+            int count = 1 + random.Next(12);
+            for (int i = 0; i < count; i++)
+            {
+                var e = RandomEntry(random, i + 1);
+                (e.X, e.Y) = (x + random.Next(0, 8) / 8f, random.Next(0, 8) / 8f);
+                cell.Insert(e, null!);
+            }
+            cells[x] = cell;
+        }
+        var row = new GridRow();
+        row.Copy(cells, 0);
+        for (int q = 0; q < 40; q++)
+        {
+            var center = new Vector2(random.Next(-8, 8 * cells.Length + 8) / 8f, random.Next(-16, 24) / 8f);
+            var probe = new CircleProbe(grid, center, radius, q % 2 == 0 ? uint.MaxValue : 1u << random.Next(3));
+            for (int c = 0; c < cells.Length; c += 8)
+            {
+                probe.ClassifyColumns(row, c, out uint held, out uint reached, out uint inside);
+                probe.ScalarColumns(row, c, out uint scalarHeld, out uint scalarReached, out uint scalarInside);
+                Assert.Equal((scalarHeld, scalarReached & scalarHeld, scalarInside & scalarHeld), (held, reached & held, inside & held));
+                for (int i = 0; i < 8 && c + i < cells.Length; i++)
+                {
+                    var cell = cells[c + i];
+                    Assert.Equal(cell is not null, (held >> i & 1) != 0);
+                    if (cell is null) continue;
+                    int kind = (inside >> i & 1) != 0 ? CircleProbe.Inside : (reached >> i & 1) != 0 ? CircleProbe.Edge : CircleProbe.Outside;
+                    Assert.Equal(probe.Classify(cell), kind);
+                }
+            }
+        }
+    }
+
     private static CellEntry RandomEntry(Random random, int id)
     {
         bool box = random.Next(3) == 0;
