@@ -8,6 +8,7 @@ namespace Brigade.Engine.Physics;
 /// </summary>
 internal struct CellEntry
 {
+    // Circle queries read entries eight at a time as eight floats in this order (CircleProbe.Transpose).
     public float X, Y;
     public float HalfX, HalfY;
     public float Radius;
@@ -28,8 +29,8 @@ internal struct CellEntry
         Key = e.Key,
     };
 
-    /// <summary>How far the shape reaches from its centre at least, in every direction.</summary>
-    public readonly float Reach => MathF.Min(HalfX, HalfY) + Radius;
+    /// <summary>How far the shape reaches from its centre in every direction.</summary>
+    public readonly float Reach => Radius + float.MinNative(HalfX, HalfY);
 
     /// <summary>Whether the circle overlaps or touches this shape; the same arithmetic as the shape tests in <see cref="Shapes"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]

@@ -6,6 +6,7 @@ namespace Brigade.Engine.Physics;
 /// <summary>One square of the spatial grid: the colliders whose centre lies in it, oldest first.</summary>
 internal sealed class GridCell
 {
+    // Capacities stay multiples of 8: searches read entries in blocks of 8.
     public CellEntry[] Entries = new CellEntry[8];
     public Collider2D[] Colliders = new Collider2D[8];
     public int Count;
@@ -17,7 +18,13 @@ internal sealed class GridCell
     /// their cells, so searches can take or skip more cells whole.
     /// </summary>
     public float MinX, MinY, MaxX, MaxY;
-    /// <summary>No shape in the cell reaches less far than this from its centre in any direction (it only shrinks while the cell is in use).</summary>
+    /// <summary>
+    /// Every layer bit an entry has had, and whether an entry may have had none (taking no part),
+    /// both since the cell was last empty: searches take a cell whole without reading its entries.
+    /// </summary>
+    public uint Layers;
+    public bool SomeOff;
+    /// <summary>The least <see cref="CellEntry.Reach"/> an entry has had since the cell was last empty.</summary>
     public float MinReach;
 
     public void Insert(in CellEntry e, Collider2D c)
@@ -25,6 +32,8 @@ internal sealed class GridCell
         if (Count == 0)
         {
             (MinX, MaxX, MinY, MaxY) = (e.X, e.X, e.Y, e.Y);
+            Layers = e.Bits;
+            SomeOff = e.Bits == 0;
             MinReach = e.Reach;
         }
         else Include(e);
@@ -54,15 +63,26 @@ internal sealed class GridCell
         Colliders[Count] = null!;
     }
 
-    public ref CellEntry EntryOf(int id) => ref Entries[IndexOf(id)];
-
-    public void Include(in CellEntry e)
+    /// <summary>Overwrites the entry of the same collider.</summary>
+    public void Rewrite(in CellEntry e)
     {
-        MinX = MathF.Min(MinX, e.X);
-        MaxX = MathF.Max(MaxX, e.X);
-        MinY = MathF.Min(MinY, e.Y);
-        MaxY = MathF.Max(MaxY, e.Y);
-        MinReach = MathF.Min(MinReach, e.Reach);
+        Entries[IndexOf(e.Id)] = e;
+        Include(e);
+    }
+
+    /// <summary>Whether every entry is on one of the masked layers and takes part.</summary>
+    public bool AllOn(uint mask) => !SomeOff & (Layers & ~mask) == 0;
+
+    private void Include(in CellEntry e)
+    {
+        // Grid entries are finite, so the plain machine minimum and maximum serve.
+        MinX = float.MinNative(MinX, e.X);
+        MaxX = float.MaxNative(MaxX, e.X);
+        MinY = float.MinNative(MinY, e.Y);
+        MaxY = float.MaxNative(MaxY, e.Y);
+        Layers |= e.Bits;
+        SomeOff |= e.Bits == 0;
+        MinReach = float.MinNative(MinReach, e.Reach);
     }
 
     private int IndexOf(int id)

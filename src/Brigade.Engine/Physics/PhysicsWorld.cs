@@ -21,7 +21,6 @@ public sealed class PhysicsWorld
     private readonly List<object> moved = new();
     private readonly ContactTracker contacts = new();
     private readonly List<GridCell> cellScratch = new();
-    private int[] hits = new int[64];
     private int nextId = 1;
     private long keyedChanges;
     private double keyedMotion;
@@ -172,10 +171,27 @@ public sealed class PhysicsWorld
             {
                 for (int y = range.MinY; y <= range.MaxY; y++)
                 {
-                    for (int x = range.MinX; x <= range.MaxX; x++)
+                    int x0 = range.MinX, x1 = range.MaxX;
+                    if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
+                    if (grid.TryRow(y, x0, x1, out var cells, out int row, out int column))
                     {
-                        var cell = grid.Find(x, y);
-                        if (cell is not null) Collect(cell, probe, ref sink);
+                        var copy = grid.QuietRow(row);
+                        if (copy is not null) CollectCopied(copy, column, column + cells.Length, probe, ref sink);
+                        else
+                        {
+                            foreach (var cell in cells)
+                            {
+                                if (cell is not null) Collect(cell, probe, ref sink);
+                            }
+                        }
+                    }
+                    else
+                    {
+                        for (int x = x0; x <= x1; x++)
+                        {
+                            var cell = grid.Find(x, y);
+                            if (cell is not null) Collect(cell, probe, ref sink);
+                        }
                     }
                 }
             }
@@ -292,60 +308,61 @@ public sealed class PhysicsWorld
             if (range.Contains(cell.X, cell.Y)) cellScratch.Add(cell);
         }
         cellScratch.Sort(CellOrder);
-        for (int i = 0; i < cellScratch.Count; i++) Collect(cellScratch[i], probe, ref sink);
+        foreach (var cell in CollectionsMarshal.AsSpan(cellScratch)) Collect(cell, probe, ref sink);
         cellScratch.Clear();
     }
 
-    // Written without branches on the tests themselves: which entries pass is unpredictable, and
-    // mispredicted branches, not memory, bound these loops.
-    private void Collect<TSink>(GridCell cell, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Collect<TSink>(GridCell cell, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
     {
-        var where = probe.Classify(cell);
-        if (where == CircleProbe.Outside) return;
-        var entries = new ReadOnlySpan<CellEntry>(cell.Entries, 0, cell.Count);
-        if (hits.Length < entries.Length) hits = new int[Math.Max(entries.Length, hits.Length * 2)];
-        ref int hit = ref MemoryMarshal.GetArrayDataReference(hits);
-        uint mask = probe.Mask;
-        int n = 0;
-        if (where == CircleProbe.Inside)
+        int kind = probe.Classify(cell);
+        if (kind == CircleProbe.Outside) return;
+        if (kind == CircleProbe.Inside)
         {
-            for (int i = 0; i < entries.Length; i++)
-            {
-                bool take = (entries[i].Bits & mask) != 0;
-                Unsafe.Add(ref hit, n) = i;
-                n += Unsafe.As<bool, byte>(ref take);
-            }
-            if (n == entries.Length)
-            {
-                sink.TakeAll(cell);
-                return;
-            }
+            sink.TakeAll(cell);
+            return;
         }
-        else
+        for (int start = 0; start < cell.Count; start += CircleProbe.HitsPerCall)
         {
-            float cx = probe.X, cy = probe.Y, r = probe.Radius;
-            if (r > 0)
+            ulong hits = probe.Hits(cell, start);
+            if (hits == 0) continue;
+            if (start == 0 && BitOperations.PopCount(hits) == cell.Count) sink.TakeAll(cell);
+            else sink.Take(cell, start, hits);
+        }
+    }
+
+    /// <summary>
+    /// <see cref="Collect"/> for columns from..to (exclusive) of a row's query copy. Classified eight
+    /// columns at a time; the entries between two columns not taken whole (empty ones do not count)
+    /// lie together in the copy and come out in one piece.
+    /// </summary>
+    private static void CollectCopied<TSink>(GridRow copy, int from, int to, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
+    {
+        var starts = copy.Starts;
+        int whole = starts[from];
+        for (int c = from; c < to; c += 8)
+        {
+            probe.ClassifyColumns(copy, c, out uint held, out uint reached, out uint inside);
+            uint columns = to - c >= 8 ? 0xFFu : (1u << (to - c)) - 1;
+            // Columns holding entries not taken whole: those that miss the circle and those at its edge.
+            for (uint breaks = held & ~inside & columns; breaks != 0; breaks &= breaks - 1)
             {
-                for (int i = 0; i < entries.Length; i++)
+                int b = BitOperations.TrailingZeroCount(breaks);
+                int first = starts[c + b], count = starts[c + b + 1] - first;
+                if (first > whole) sink.TakeCopied(copy, whole, first - whole);
+                whole = first + count;
+                if ((reached & (1u << b)) == 0) continue;
+                for (int k = 0; k < count; k += CircleProbe.HitsPerCall)
                 {
-                    ref readonly var e = ref entries[i];
-                    bool take = ((e.Bits & mask) != 0) & e.OverlapsRoundCircle(cx, cy, r);
-                    Unsafe.Add(ref hit, n) = i;
-                    n += Unsafe.As<bool, byte>(ref take);
+                    int n = Math.Min(count - k, CircleProbe.HitsPerCall);
+                    ulong hits = copy.Hits(first + k, n, probe);
+                    if (hits == 0) continue;
+                    if (BitOperations.PopCount(hits) == n) sink.TakeCopied(copy, first + k, n);
+                    else sink.TakeCopied(copy, first + k, hits);
                 }
             }
-            else
-            {
-                for (int i = 0; i < entries.Length; i++)
-                {
-                    ref readonly var e = ref entries[i];
-                    bool take = ((e.Bits & mask) != 0) & e.OverlapsCircle(cx, cy, r);
-                    Unsafe.Add(ref hit, n) = i;
-                    n += Unsafe.As<bool, byte>(ref take);
-                }
-            }
         }
-        if (n > 0) sink.Take(cell, new ReadOnlySpan<int>(hits, 0, n));
+        if (starts[to] > whole) sink.TakeCopied(copy, whole, starts[to] - whole);
     }
 
     private int NewestContaining(List<int> items, Vector2 point, uint layerMask)

@@ -24,6 +24,10 @@ internal sealed class SpatialGrid
     // next to the number of occupied cells.
     private GridCell?[] window = Array.Empty<GridCell?>();
     private int windowX, windowY, windowWidth, windowHeight;
+    // Per row of the window: how many times a collider entered, left or changed in one of its cells,
+    // and the row's copy for queries.
+    private int[] rowChanges = Array.Empty<int>();
+    private GridRow?[] rowCopies = Array.Empty<GridRow?>();
 
     public SpatialGrid(ColliderTable table, float cellSize = DefaultCellSize)
     {
@@ -69,6 +73,44 @@ internal sealed class SpatialGrid
         return cells.GetValueOrDefault(Key(x, y));
     }
 
+    /// <summary>
+    /// Cells x0 to x1 of row y, when the dense window holds them all, with the window's row and the
+    /// column of cell x0 in it.
+    /// </summary>
+    public bool TryRow(int y, int x0, int x1, out ReadOnlySpan<GridCell?> cells, out int row, out int column)
+    {
+        long wx = (long)x0 - windowX, wy = (long)y - windowY;
+        if (wx < 0 || wy < 0 || wy >= windowHeight || (long)x1 - windowX >= windowWidth)
+        {
+            cells = default;
+            (row, column) = (0, 0);
+            return false;
+        }
+        (row, column) = ((int)wy, (int)wx);
+        cells = new ReadOnlySpan<GridCell?>(window, (int)(wy * windowWidth + wx), x1 - x0 + 1);
+        return true;
+    }
+
+    /// <summary>
+    /// The query copy of a window row, when the row has held still over the last
+    /// <see cref="GridRow.QuietVisits"/> queries (counting this one); otherwise none, and the query reads the cells.
+    /// </summary>
+    public GridRow? QuietRow(int row)
+    {
+        var copy = rowCopies[row] ??= new GridRow();
+        int changes = rowChanges[row];
+        if (copy.SeenAt != changes)
+        {
+            copy.SeenAt = changes;
+            copy.Quiet = 0;
+            return null;
+        }
+        if (copy.CopiedAt == changes) return copy;
+        if (++copy.Quiet < GridRow.QuietVisits) return null;
+        copy.Copy(new ReadOnlySpan<GridCell?>(window, row * windowWidth, windowWidth), changes);
+        return copy;
+    }
+
     /// <summary>Puts the collider in the cell of its centre, moving it only when that cell changed.</summary>
     public void Place(int slot)
     {
@@ -103,6 +145,7 @@ internal sealed class SpatialGrid
         e.TallyClass = Tally.ClassOf(extent);
         Tally.Add(e.TallyLayer, e.TallyClass);
         GetOrCreate(cx, cy).Insert(CellEntry.Of(e), table.Colliders[slot]!);
+        RowChanged(cx, cy);
     }
 
     /// <summary>Rewrites the cell's copy of the collider's entry after it changed without leaving its cell.</summary>
@@ -118,10 +161,8 @@ internal sealed class SpatialGrid
             e.TallyClass = cls;
             Tally.Add(e.TallyLayer, e.TallyClass);
         }
-        var cell = Find(e.CellX, e.CellY)!;
-        ref var entry = ref cell.EntryOf(e.Id);
-        entry = CellEntry.Of(e);
-        cell.Include(entry);
+        Find(e.CellX, e.CellY)!.Rewrite(CellEntry.Of(e));
+        RowChanged(e.CellX, e.CellY);
     }
 
     public void Remove(int slot)
@@ -139,6 +180,7 @@ internal sealed class SpatialGrid
         long key = Key(e.CellX, e.CellY);
         var cell = cells[key];
         cell.Remove(e.Id);
+        RowChanged(e.CellX, e.CellY);
         if (cell.Count == 0) Release(key, cell);
     }
 
@@ -155,6 +197,11 @@ internal sealed class SpatialGrid
         if (!InWindow(x, y)) GrowWindow(x, y);
         if (InWindow(x, y)) window[(y - windowY) * windowWidth + (x - windowX)] = cell;
         return cell;
+    }
+
+    private void RowChanged(int x, int y)
+    {
+        if (InWindow(x, y)) rowChanges[y - windowY]++;
     }
 
     private bool InWindow(int x, int y) => (uint)(x - windowX) < (uint)windowWidth && (uint)(y - windowY) < (uint)windowHeight;
@@ -179,6 +226,8 @@ internal sealed class SpatialGrid
         windowWidth = (int)(x1 - x0 + 1);
         windowHeight = (int)(y1 - y0 + 1);
         window = new GridCell?[area];
+        rowChanges = new int[windowHeight];
+        rowCopies = new GridRow?[windowHeight];
         foreach (var cell in occupied)
         {
             if (InWindow(cell.X, cell.Y)) window[(cell.Y - windowY) * windowWidth + (cell.X - windowX)] = cell;

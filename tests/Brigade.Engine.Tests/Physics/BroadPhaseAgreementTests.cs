@@ -9,6 +9,8 @@ public class BroadPhaseAgreementTests
     [InlineData(1, 0f)]
     [InlineData(2, 0f)]
     [InlineData(3, -37.5f)]
+    // Near the clamped edge of the plane, where one cell holds every centre beyond it.
+    [InlineData(4, 268435440f)]
     public void Queries_and_contacts_agree_with_testing_every_collider(int seed, float origin)
     {
         var host = new HeadlessHost();
@@ -108,6 +110,7 @@ public class BroadPhaseAgreementTests
                 var expected = colliders.Where(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsCircle(center, radius)).ToHashSet();
                 Assert.Equal(expected.Count, results.Count);
                 Assert.Equal(expected, results.ToHashSet());
+                Assert.Equal(InQueryOrder(game, expected), results);
 
                 keys.Clear();
                 Assert.Equal(results.Count, game.Physics.OverlapCircleKeys(center, radius, keys, mask));
@@ -135,6 +138,141 @@ public class BroadPhaseAgreementTests
             }
         }
         Assert.NotEmpty(touching);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(7)]
+    [InlineData(9)]
+    [InlineData(64)]
+    [InlineData(71)]
+    [InlineData(150)]
+    public void Queries_among_many_colliders_in_one_cell_agree_with_testing_every_collider(int count)
+    {
+        var game = new HeadlessHost().Game;
+        var random = new Random(count);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < count; i++)
+        {
+            var obj = game.CreateObject($"o{i}");
+            obj.Layer = random.Next(3);
+            obj.Transform.Position = new Vector3(3 + random.NextSingle(), -2 + random.NextSingle(), 0);
+            float size = i % 5 == 0 ? 0 : random.NextSingle();
+            Collider2D c;
+            if (random.Next(3) == 0)
+            {
+                var box = obj.AddComponent<BoxCollider2D>();
+                box.Size = new Vector2(size, random.NextSingle());
+                c = box;
+            }
+            else
+            {
+                var circle = obj.AddComponent<CircleCollider2D>();
+                circle.Radius = size / 2;
+                c = circle;
+            }
+            if (random.Next(10) == 0) c.Enabled = false;
+            colliders.Add(c);
+        }
+        var results = new List<Collider2D>();
+        var keys = new List<int>();
+        for (int round = 0; round < 2; round++)
+        {
+            // Colliders moving out leave copies of their entries past the end of the cell's list.
+            if (round == 1)
+            {
+                for (int i = 0; i < count; i += 3) colliders[i].Transform.Position += new Vector3(6, 0, 0);
+            }
+            for (int q = 0; q < 40; q++)
+            {
+                var center = new Vector2(1.5f + random.NextSingle() * 4, -3.5f + random.NextSingle() * 4);
+                float radius = q % 5 == 0 ? 0 : random.NextSingle() * 2;
+                int mask = q % 2 == 0 ? PhysicsWorld.AllLayers : 1 << random.Next(3);
+                var expected = colliders.Where(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsCircle(center, radius));
+                results.Clear();
+                game.Physics.OverlapCircle(center, radius, results, mask);
+                Assert.Equal(InQueryOrder(game, expected), results);
+                keys.Clear();
+                game.Physics.OverlapCircleKeys(center, radius, keys, mask);
+                Assert.Equal(results, keys.Select(k => game.Physics.ColliderInSlot(~k)));
+            }
+        }
+    }
+
+    public static TheoryData<string> Changes => new() { "moved within its cell", "moved to another cell", "layer", "disabled", "key", "grown", "added", "destroyed" };
+
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void Queries_over_rows_that_held_still_see_a_change_at_once(string change)
+    {
+        var host = new HeadlessHost();
+        var game = host.Game;
+        var random = new Random(change.Length);
+        var colliders = new List<Collider2D>();
+        for (int i = 0; i < 300; i++) colliders.Add(MixedCollider(game, random, $"o{i}", 12, 6));
+        var centers = Enumerable.Range(0, 6).Select(_ => new Vector2(random.NextSingle() * 12, random.NextSingle() * 6)).ToArray();
+        var results = new List<Collider2D>();
+        var keys = new List<int>();
+        for (int round = 0; round < 3; round++)
+        {
+            // Enough queries over unchanged rows that the later ones read the rows' copies.
+            for (int pass = 0; pass < GridRow.QuietVisits + 2; pass++)
+            {
+                foreach (var center in centers)
+                {
+                    float radius = 1.5f + pass % 3;
+                    int mask = pass % 2 == 0 ? PhysicsWorld.AllLayers : 0b101;
+                    var expected = colliders.Where(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsCircle(center, radius));
+                    results.Clear();
+                    game.Physics.OverlapCircle(center, radius, results, mask);
+                    Assert.Equal(InQueryOrder(game, expected), results);
+                    keys.Clear();
+                    game.Physics.OverlapCircleKeys(center, radius, keys, mask);
+                    Assert.Equal(results.Select(c => c.GameObject.QueryKey >= 0 ? c.GameObject.QueryKey : ~c.Slot), keys);
+                }
+            }
+            var some = colliders[random.Next(colliders.Count)];
+            var p = some.Transform.Position;
+            switch (change)
+            {
+                case "moved within its cell": some.Transform.Position = new Vector3(MathF.Floor(p.X) + 0.5f, MathF.Floor(p.Y) + 0.5f, 0); break;
+                case "moved to another cell": some.Transform.Position = new Vector3(p.X + 1, p.Y, 0); break;
+                case "layer": some.GameObject.Layer = (some.GameObject.Layer + 1) % 3; break;
+                case "disabled": some.Enabled = false; break;
+                case "key": some.GameObject.QueryKey = 1000 + round; break;
+                case "grown": some.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1); break;
+                case "added": colliders.Add(MixedCollider(game, random, $"new{round}", 12, 6)); break;
+                case "destroyed": game.Destroy(some.GameObject); colliders.Remove(some); break;
+            }
+            host.Step(PhysicsScene.Step);
+        }
+    }
+
+    private static Collider2D MixedCollider(Game game, Random random, string name, float width, float height)
+    {
+        var obj = game.CreateObject(name);
+        obj.Layer = random.Next(3);
+        obj.Transform.Position = new Vector3(random.NextSingle() * width, random.NextSingle() * height, 0);
+        if (random.Next(3) == 0)
+        {
+            var box = obj.AddComponent<BoxCollider2D>();
+            box.Size = new Vector2(0.1f + random.NextSingle() * 0.8f, 0.1f + random.NextSingle() * 0.8f);
+            return box;
+        }
+        var circle = obj.AddComponent<CircleCollider2D>();
+        circle.Radius = random.NextSingle() * 0.45f;
+        return circle;
+    }
+
+    /// <summary>By the grid cell of the centre (rows from the bottom, each from the left), oldest first within a cell, colliders larger than a cell last.</summary>
+    internal static List<Collider2D> InQueryOrder(Game game, IEnumerable<Collider2D> colliders)
+    {
+        var grid = game.Physics.Grid;
+        return colliders
+            .OrderBy(c => MathF.Max(c.Bounds.Extents.X, c.Bounds.Extents.Y) > grid.CellSize
+                ? (1, 0, 0, c.Id)
+                : (0, grid.CellOf(c.WorldCenter.Y), grid.CellOf(c.WorldCenter.X), c.Id))
+            .ToList();
     }
 
     private static bool Overlap(Collider2D a, Collider2D b)
