@@ -43,6 +43,7 @@ public sealed class WorldQuads
         for (int i = 0; i < renderers.Length; i++)
         {
             if (!active[i]) continue;
+            FetchAhead(renderers, i + FetchDistance);
             var r = renderers[i]!;
             if (r.Sprite is null || r.InCanvas) continue;
             int order = r.SortingOrder;
@@ -110,6 +111,20 @@ public sealed class WorldQuads
         scale = t.LocalScale * scaleAbove;
     }
 
+    // The renderers, transforms and parents of a frame's sprites lie all over the heap and each is read
+    // once: asked for this many slots ahead, they arrive while the sprites before them are placed.
+    private const int FetchDistance = 12;
+
+    private void FetchAhead(ReadOnlySpan<SpriteRenderer?> renderers, int slot)
+    {
+        if (slot >= renderers.Length) return;
+        CacheHint.Fetch(renderers[slot], 2);
+        if (slot >= seen.Length) return;
+        ref readonly var s = ref seen[slot];
+        CacheHint.Fetch(s.Transform, 3);
+        CacheHint.Fetch(s.Above, 3);
+    }
+
     // Rotations and tints mostly stand still from frame to frame: their sine, cosine and bytes are kept by slot.
     private void AddSprite(SpriteRenderer r, int slot, in ScreenMapper mapper)
     {
@@ -127,6 +142,7 @@ public sealed class WorldQuads
         // parent does: its own matrix, which would be worked out from the parent's, need not be.
         var t = s.Transform!;
         var parent = t.Parent;
+        if (s.Above != parent) s.Above = parent;
         if (parent is not null && t.LocalPosition == Vector3.Zero && t.LocalRotation == 0 && t.LocalScale == Vector3.One) t = parent;
         Turned(t, out float rotation, out var scale);
         int bits = BitConverter.SingleToInt32Bits(rotation);
@@ -213,6 +229,8 @@ public sealed class WorldQuads
     {
         public SpriteRenderer? Owner;
         public Transform? Transform;
+        // The parent last frame, only to be fetched ahead: it may have changed since.
+        public Transform? Above;
         public bool Turned;
         public int RotationBits;
         public float Cos, Sin;
