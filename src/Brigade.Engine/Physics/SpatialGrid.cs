@@ -125,7 +125,7 @@ internal sealed class SpatialGrid
             if (tooBig && e.InLarge) return;
             if (!tooBig && !e.InLarge && cx == e.CellX && cy == e.CellY)
             {
-                Refresh(slot);
+                Rewrite(ref e, extent);
                 return;
             }
             Remove(slot);
@@ -152,8 +152,12 @@ internal sealed class SpatialGrid
     public void Refresh(int slot)
     {
         ref var e = ref table.Shapes[slot];
-        if (!e.InGrid || e.InLarge) return;
-        int cls = Tally.ClassOf(e.Extent);
+        if (e.InGrid && !e.InLarge) Rewrite(ref e, e.Extent);
+    }
+
+    private void Rewrite(ref ShapeEntry e, float extent)
+    {
+        int cls = Tally.ClassOf(extent);
         if (cls != e.TallyClass || e.Layer != e.TallyLayer)
         {
             Tally.Remove(e.TallyLayer, e.TallyClass);
@@ -161,8 +165,16 @@ internal sealed class SpatialGrid
             e.TallyClass = cls;
             Tally.Add(e.TallyLayer, e.TallyClass);
         }
-        Find(e.CellX, e.CellY)!.Rewrite(CellEntry.Of(e));
-        RowChanged(e.CellX, e.CellY);
+        // Found as Find does, counting the row's change on the way.
+        uint wx = (uint)(e.CellX - windowX), wy = (uint)(e.CellY - windowY);
+        GridCell cell;
+        if (wx < (uint)windowWidth && wy < (uint)windowHeight)
+        {
+            cell = window[wy * (uint)windowWidth + wx]!;
+            rowChanges[wy]++;
+        }
+        else cell = cells[Key(e.CellX, e.CellY)];
+        cell.Rewrite(CellEntry.Of(e));
     }
 
     public void Remove(int slot)
