@@ -22,7 +22,10 @@ public sealed class GameObject
     // Places in the game's rows of objects by tag, by name and at the root (-1: in none).
     private int tagSlot = -1, nameSlot = -1, rootSlot = -1;
     internal bool InRootList => rootSlot >= 0;
-    internal List<Collider2D>? Colliders;
+    // The object's colliders in the order they came: the first in a field of its own (a moving mouse
+    // reports it without reading a list), any others after it.
+    private Collider2D? firstCollider;
+    private List<Collider2D>? moreColliders;
     /// <summary>On the root of a copy made by a pool: where it goes back when destroyed.</summary>
     internal ObjectPool? Pool;
     /// <summary>
@@ -350,18 +353,43 @@ public sealed class GameObject
     /// <summary>How many world changes this object has reported to physics.</summary>
     internal int WorldChangeReports;
 
+    internal void AddCollider(Collider2D c)
+    {
+        if (firstCollider is null) firstCollider = c;
+        else (moreColliders ??= new List<Collider2D>()).Add(c);
+    }
+
+    internal void RemoveCollider(Collider2D c)
+    {
+        if (firstCollider != c)
+        {
+            moreColliders?.Remove(c);
+            return;
+        }
+        firstCollider = null;
+        if (moreColliders is not { Count: > 0 }) return;
+        firstCollider = moreColliders[0];
+        moreColliders.RemoveAt(0);
+    }
+
     internal void OnTransformChanged()
     {
-        if (Colliders is null || Game is null) return;
+        var first = firstCollider;
+        if (first is null || Game is not { } game) return;
         WorldChangeReports++;
-        for (int i = 0; i < Colliders.Count; i++) Game.Physics.MarkMoved(Colliders[i]);
+        game.Physics.MarkMoved(first);
+        if (moreColliders is not { } more) return;
+        for (int i = 0; i < more.Count; i++) game.Physics.MarkMoved(more[i]);
     }
 
     // The physics world keeps each collider's layer and activity in its own table.
     private void OnPhysicsStateChanged()
     {
-        if (Colliders is null || Game is null) return;
-        for (int i = 0; i < Colliders.Count; i++) Game.Physics.RefreshState(Colliders[i]);
+        var first = firstCollider;
+        if (first is null || Game is not { } game) return;
+        game.Physics.RefreshState(first);
+        if (moreColliders is not { } more) return;
+        for (int i = 0; i < more.Count; i++) game.Physics.RefreshState(more[i]);
     }
 
     public override string ToString() => name;

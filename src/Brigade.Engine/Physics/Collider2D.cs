@@ -89,14 +89,14 @@ public abstract class Collider2D : Component
 
     internal override void Attach()
     {
-        (GameObject.Colliders ??= new List<Collider2D>()).Add(this);
+        GameObject.AddCollider(this);
         Transform.MarkMayHoldColliders();
         Game.Physics.Add(this);
     }
 
     internal override void Detach()
     {
-        GameObject.Colliders?.Remove(this);
+        GameObject.RemoveCollider(this);
         Game.Physics.Remove(this);
     }
 

@@ -40,6 +40,7 @@ public sealed class ParticleEffect : Component, ISlotted
     private uint seed = 2463534242u;
     private bool playing;
     private int slot = -1;
+    internal int AwakeIndex = -1;
 
     int ISlotted.Slot { get => slot; set => slot = value; }
 
@@ -65,6 +66,7 @@ public sealed class ParticleEffect : Component, ISlotted
 
     internal override void ResetAfterCopy()
     {
+        AwakeIndex = -1;
         particles = Array.Empty<Particle>();
         count = 0;
         playing = false;
@@ -76,6 +78,7 @@ public sealed class ParticleEffect : Component, ISlotted
         playing = true;
         playedFor = 0;
         if (particles.Length < MaxParticles) Array.Resize(ref particles, MaxParticles);
+        GameObject.Game?.Particles.Wake(this);
     }
 
     public void Stop()

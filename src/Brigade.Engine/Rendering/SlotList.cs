@@ -60,7 +60,7 @@ internal sealed class SlotList<T> where T : class, ISlotted
     }
 
     // A copy carries its original's slot until it is added itself.
-    private bool Holds(T item) => (uint)item.Slot < (uint)used && slots[item.Slot] == item;
+    public bool Holds(T item) => (uint)item.Slot < (uint)used && slots[item.Slot] == item;
 
     private void Compact()
     {

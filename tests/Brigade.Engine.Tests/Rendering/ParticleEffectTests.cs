@@ -32,6 +32,27 @@ public class ParticleEffectTests
         host.Seconds(0.7f, 1f / 64); // longest life is 1.25 times the lifetime
         Assert.Equal(0, fx.ParticleCount);
         Assert.False(fx.IsPlaying);
+
+        // Run out and still for a while, it plays again when asked.
+        host.Seconds(0.5f, 1f / 64);
+        fx.Play();
+        host.Frames(2, 1f / 64);
+        Assert.True(fx.ParticleCount > 0);
+    }
+
+    [Fact]
+    public void An_effect_played_before_its_object_is_live_emits_once_it_is()
+    {
+        var host = new HeadlessHost();
+        var obj = host.Game.CreateObject("flame");
+        obj.SetActive(false);
+        var fx = obj.AddComponent<ParticleEffect>();
+        fx.Play();
+        host.Frames(4, 1f / 64);
+        Assert.Equal(0, fx.ParticleCount);
+        obj.SetActive(true);
+        host.Frames(4, 1f / 64);
+        Assert.True(fx.ParticleCount > 0);
     }
 
     [Fact]
