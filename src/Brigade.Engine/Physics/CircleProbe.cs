@@ -58,6 +58,23 @@ internal readonly struct CircleProbe
     }
 
     /// <summary>
+    /// The columns of row y whose whole cell lies within distance <paramref name="within"/> of the
+    /// centre, from x0 to x1; none (x0 above x1) when there are none or the row is far from the origin.
+    /// </summary>
+    public void ColumnsWithin(int y, float within, out int x0, out int x1)
+    {
+        (x0, x1) = (1, 0);
+        if (Math.Abs(y) > NarrowLimit || !(within > 0)) return;
+        float fy = float.MaxNative(MathF.Abs(y * cellSize - Y), MathF.Abs((y + 1) * cellSize - Y)) + slack;
+        float room = within * within - fy * fy;
+        if (!(room > 0)) return;
+        float w = MathF.Sqrt(room) - slack;
+        float first = MathF.Ceiling((X - w) / cellSize), last = MathF.Floor((X + w) / cellSize) - 1;
+        if (!(w > 0) || !(first <= last) || MathF.Abs(first) > NarrowLimit || MathF.Abs(last) > NarrowLimit) return;
+        (x0, x1) = ((int)first, (int)last);
+    }
+
+    /// <summary>
     /// Inside when every collider in the cell surely reaches the circle and is on the masked layers,
     /// Outside when every centre is too far away to reach it, otherwise Edge.
     /// </summary>
@@ -201,6 +218,67 @@ internal readonly struct CircleProbe
             if (!round) reach = Avx.And(reach, Avx.Or(Avx.CompareGreaterThan(rr, zero), Avx.And(Avx.CompareEqual(dx, zero), Avx.CompareEqual(dy, zero))));
             var off = Avx2.CompareEqual(Avx2.And(bits, mask), Vector256<uint>.Zero);
             uint lanes = (uint)Avx.MoveMask(Avx.AndNot(off.AsSingle(), reach));
+            int left = count - k;
+            hits |= (ulong)(left >= 8 ? lanes : lanes & ((1u << left) - 1)) << k;
+        }
+        return hits;
+    }
+
+    /// <summary>
+    /// For a circle of positive radius: which of the entries from start on (one bit each, 64 at most)
+    /// are on the masked layers, reach the circle (or all of them, when <paramref name="whole"/>), and
+    /// do not reach the inner circle of radius <paramref name="skip"/>. The arithmetic of the tests in
+    /// <see cref="SlotSearch"/>, eight entries at a time.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public ulong RingHits(CellEntry[] entries, int start, int count, float skip, bool whole)
+    {
+        count = Math.Min(count, HitsPerCall);
+        return Avx2.IsSupported ? VectorRingHits(entries, start, count, skip, whole) : ScalarRingHits(entries, start, count, skip, whole);
+    }
+
+    /// <summary><see cref="RingHits"/> one entry at a time.</summary>
+    internal ulong ScalarRingHits(CellEntry[] entries, int start, int count, float skip, bool whole)
+    {
+        var run = new ReadOnlySpan<CellEntry>(entries, start, count);
+        bool skipping = skip > 0;
+        ulong hits = 0;
+        for (int i = 0; i < run.Length; i++)
+        {
+            ref readonly var e = ref run[i];
+            float x = float.MaxNative(MathF.Abs(X - e.X) - e.HalfX, 0), y = float.MaxNative(MathF.Abs(Y - e.Y) - e.HalfY, 0);
+            float q = x * x + y * y, reach = Radius + e.Radius, near = skip + e.Radius;
+            bool take = ((e.Bits & Mask) != 0) & (whole | (q <= reach * reach)) & !(skipping & (q <= near * near));
+            hits |= (ulong)Unsafe.As<bool, byte>(ref take) << i;
+        }
+        return hits;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal ulong VectorRingHits(CellEntry[] entries, int start, int count, float skip, bool whole)
+    {
+        ref var first = ref Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(entries), start);
+        var cx = Vector256.Create(X);
+        var cy = Vector256.Create(Y);
+        var r = Vector256.Create(Radius);
+        var s = Vector256.Create(skip);
+        var mask = Vector256.Create(Mask);
+        var zero = Vector256<float>.Zero;
+        var all = whole ? Vector256<float>.AllBitsSet : zero;
+        var skipping = skip > 0 ? Vector256<float>.AllBitsSet : zero;
+        ulong hits = 0;
+        for (int k = 0; k < count; k += 8)
+        {
+            Transpose(ref Unsafe.Add(ref first, k), out var x, out var y, out var hx, out var hy, out var radius, out var bits);
+            var dx = Avx.Max(Avx.Subtract(Vector256.Abs(Avx.Subtract(cx, x)), hx), zero);
+            var dy = Avx.Max(Avx.Subtract(Vector256.Abs(Avx.Subtract(cy, y)), hy), zero);
+            var q = Avx.Add(Avx.Multiply(dx, dx), Avx.Multiply(dy, dy));
+            var rr = Avx.Add(r, radius);
+            var near = Avx.Add(s, radius);
+            var reach = Avx.Or(all, Avx.CompareLessThanOrEqual(q, Avx.Multiply(rr, rr)));
+            var inner = Avx.And(skipping, Avx.CompareLessThanOrEqual(q, Avx.Multiply(near, near)));
+            var off = Avx2.CompareEqual(Avx2.And(bits, mask), Vector256<uint>.Zero);
+            uint lanes = (uint)Avx.MoveMask(Avx.AndNot(Avx.Or(off.AsSingle(), inner), reach));
             int left = count - k;
             hits |= (ulong)(left >= 8 ? lanes : lanes & ((1u << left) - 1)) << k;
         }

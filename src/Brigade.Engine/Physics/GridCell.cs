@@ -9,6 +9,8 @@ internal sealed class GridCell
     // Capacities stay multiples of 8: searches read entries in blocks of 8.
     public CellEntry[] Entries = new CellEntry[8];
     public Collider2D[] Colliders = new Collider2D[8];
+    /// <summary>Beside each entry, its collider's slot in the table: searches by slot never read the collider.</summary>
+    public int[] Slots = new int[8];
     public int Count;
     public int X, Y;
     public int OccupiedIndex;
@@ -27,7 +29,7 @@ internal sealed class GridCell
     /// <summary>The least <see cref="CellEntry.Reach"/> an entry has had since the cell was last empty.</summary>
     public float MinReach;
 
-    public void Insert(in CellEntry e, Collider2D c)
+    public void Insert(in CellEntry e, Collider2D c, int slot)
     {
         if (Count == 0)
         {
@@ -43,11 +45,14 @@ internal sealed class GridCell
             int size = Count * 2;
             Array.Resize(ref Entries, size);
             Array.Resize(ref Colliders, size);
+            Array.Resize(ref Slots, size);
         }
         int tail = Count - i;
         Array.Copy(Entries, i, Entries, i + 1, tail);
         Array.Copy(Colliders, i, Colliders, i + 1, tail);
+        Array.Copy(Slots, i, Slots, i + 1, tail);
         Entries[i] = e;
+        Slots[i] = slot;
         // Stored without the covariance check of an array store: the array is exactly Collider2D[].
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Colliders), i) = c;
         Count++;
@@ -60,6 +65,7 @@ internal sealed class GridCell
         int tail = Count - i;
         Array.Copy(Entries, i + 1, Entries, i, tail);
         Array.Copy(Colliders, i + 1, Colliders, i, tail);
+        Array.Copy(Slots, i + 1, Slots, i, tail);
         Colliders[Count] = null!;
     }
 

@@ -11,7 +11,6 @@ namespace Brigade.Engine.Physics;
 internal sealed class SlotSearch(ColliderTable table, SpatialGrid grid)
 {
     private readonly List<GridCell> cells = new();
-    private int[] hits = new int[64];
 
     private static readonly Comparison<GridCell> CellOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
 
@@ -38,8 +37,17 @@ internal sealed class SlotSearch(ColliderTable table, SpatialGrid grid)
             {
                 for (int y = range.MinY; y <= range.MaxY; y++)
                 {
-                    for (int x = range.MinX; x <= range.MaxX; x++)
+                    int x0 = range.MinX, x1 = range.MaxX;
+                    if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
+                    // Cells wholly within the inner circle hold only what is left out.
+                    probe.ColumnsWithin(y, skip, out int in0, out int in1);
+                    for (int x = x0; x <= x1; x++)
                     {
+                        if (x == in0 && in0 <= in1)
+                        {
+                            x = in1;
+                            continue;
+                        }
                         if (grid.Find(x, y) is { } cell) cells.Add(cell);
                     }
                 }
@@ -119,27 +127,19 @@ internal sealed class SlotSearch(ColliderTable table, SpatialGrid grid)
         float r = probe.Radius;
         if (r > 0)
         {
-            // Without branches on the tests, as the list query's loops are: which entries pass is unpredictable.
-            if (hits.Length < entries.Length) hits = new int[Math.Max(entries.Length, hits.Length * 2)];
-            bool whole = where == CircleProbe.Inside, skipping = skip > 0;
-            int n = 0;
-            for (int i = 0; i < entries.Length; i++)
+            bool inside = where == CircleProbe.Inside;
+            for (int start = 0; start < entries.Length; start += CircleProbe.HitsPerCall)
             {
-                ref readonly var e = ref entries[i];
-                float x = float.MaxNative(MathF.Abs(cx - e.X) - e.HalfX, 0), y = float.MaxNative(MathF.Abs(cy - e.Y) - e.HalfY, 0);
-                float q = x * x + y * y, reach = r + e.Radius, near = skip + e.Radius;
-                bool take = ((e.Bits & mask) != 0) & (whole | (q <= reach * reach)) & !(skipping & (q <= near * near));
-                hits[n] = i;
-                n += Unsafe.As<bool, byte>(ref take);
+                for (ulong found = probe.RingHits(cell.Entries, start, entries.Length - start, skip, inside); found != 0; found &= found - 1)
+                    slots.Add(cell.Slots[start + BitOperations.TrailingZeroCount(found)]);
             }
-            for (int k = 0; k < n; k++) slots.Add(cell.Colliders[hits[k]].Slot);
             return;
         }
         for (int i = 0; i < entries.Length; i++)
         {
             ref readonly var e = ref entries[i];
             if ((e.Bits & mask) == 0) continue;
-            if (where == CircleProbe.Inside || e.OverlapsCircle(cx, cy, r)) slots.Add(cell.Colliders[i].Slot);
+            if (where == CircleProbe.Inside || e.OverlapsCircle(cx, cy, r)) slots.Add(cell.Slots[i]);
         }
     }
 }

@@ -144,7 +144,7 @@ internal sealed class SpatialGrid
         e.TallyLayer = e.Layer;
         e.TallyClass = Tally.ClassOf(extent);
         Tally.Add(e.TallyLayer, e.TallyClass);
-        GetOrCreate(cx, cy).Insert(CellEntry.Of(e), table.Colliders[slot]!);
+        GetOrCreate(cx, cy).Insert(CellEntry.Of(e), table.Colliders[slot]!, slot);
         RowChanged(cx, cy);
     }
 

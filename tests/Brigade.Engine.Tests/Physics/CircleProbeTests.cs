@@ -17,12 +17,12 @@ public class CircleProbeTests
         for (int count = 1; count <= CircleProbe.HitsPerCall + 9; count++)
         {
             var cell = new GridCell();
-            for (int i = 0; i < count + 7; i++) cell.Insert(RandomEntry(random, i + 1), null!);
+            for (int i = 0; i < count + 7; i++) cell.Insert(RandomEntry(random, i + 1), null!, i);
             // Entries that left stay behind past the end of the cell's list, where the blocks of eight read.
             for (int id = count + 7; id > count; id--) cell.Remove(id);
             // In a row's copy the next cell's entries follow, where the blocks of eight read.
             var next = new GridCell();
-            for (int i = 0; i < 9; i++) next.Insert(RandomEntry(random, 1000 + i), null!);
+            for (int i = 0; i < 9; i++) next.Insert(RandomEntry(random, 1000 + i), null!, i);
             var row = new GridRow();
             row.Copy(new GridCell?[] { cell, next }, 0);
             for (int q = 0; q < 8; q++)
@@ -50,6 +50,42 @@ public class CircleProbeTests
     }
 
     [Theory]
+    [InlineData(0.375f, 0f, false)]
+    [InlineData(1.25f, 0.5f, false)]
+    [InlineData(1.25f, 1.125f, true)]
+    [InlineData(0.75f, 1.5f, false)]
+    public void The_ring_hits_of_a_cell_reach_the_circle_and_miss_the_inner_one(float radius, float skip, bool whole)
+    {
+        var grid = new SpatialGrid(new ColliderTable());
+        var random = new Random(3);
+        for (int count = 1; count <= CircleProbe.HitsPerCall + 9; count++)
+        {
+            var cell = new GridCell();
+            for (int i = 0; i < count + 7; i++) cell.Insert(RandomEntry(random, i + 1), null!, i);
+            for (int id = count + 7; id > count; id--) cell.Remove(id);
+            for (int q = 0; q < 8; q++)
+            {
+                var center = new Vector2(2 + random.Next(-4, 13) / 8f, 5 + random.Next(-4, 13) / 8f);
+                uint mask = q % 2 == 0 ? uint.MaxValue : 1u << random.Next(3);
+                var probe = new CircleProbe(grid, center, radius, mask);
+                for (int start = 0; start < count; start += CircleProbe.HitsPerCall)
+                {
+                    ulong expected = 0;
+                    for (int i = start; i < Math.Min(count, start + CircleProbe.HitsPerCall); i++)
+                    {
+                        ref var e = ref cell.Entries[i];
+                        bool take = (e.Bits & mask) != 0 && (whole || e.OverlapsRoundCircle(center.X, center.Y, radius))
+                            && !(skip > 0 && e.OverlapsRoundCircle(center.X, center.Y, skip));
+                        if (take) expected |= 1ul << (i - start);
+                    }
+                    Assert.Equal(expected, probe.RingHits(cell.Entries, start, count - start, skip, whole));
+                    Assert.Equal(expected, probe.ScalarRingHits(cell.Entries, start, Math.Min(count - start, CircleProbe.HitsPerCall), skip, whole));
+                }
+            }
+        }
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(0.5f)]
     [InlineData(2.25f)]
@@ -69,7 +105,7 @@ public class CircleProbeTests
             {
                 var e = RandomEntry(random, i + 1);
                 (e.X, e.Y) = (x + random.Next(0, 8) / 8f, random.Next(0, 8) / 8f);
-                cell.Insert(e, null!);
+                cell.Insert(e, null!, i);
             }
             cells[x] = cell;
         }
