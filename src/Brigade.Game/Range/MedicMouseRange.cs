@@ -49,18 +49,26 @@ public sealed class MedicMouseRange : Range
         if (ring is not null) ring.LocalScale = new Vector3(healingRingRadius, healingRingRadius, 0);
     }
 
-    // A pulse's ring only grows, so a frame's search needs only what may have come into the ring
-    // since the last one, and the mice it found then but passed over (hidden ghosts, mice with
-    // nothing to heal, the medic itself). Anything uncertain searches the whole ring again.
+    // A pulse's ring only grows. A search looks a little beyond the ring and keeps what it found and
+    // has not healed in a watch list (hidden ghosts, mice with nothing to heal, the medic itself, and
+    // the mice ahead of the ring); the frames after it only test that list, for as long as nothing
+    // can have come in from beyond the searched circle. A new search leaves out what lay within last
+    // frame's ring, whose mice are healed or watched already. Anything uncertain searches it all again.
+    private const float Lookahead = 0.25f;
     private readonly List<int> found = new();
-    private List<(int Slot, int Id)> passedOver = new(), passedOverNow = new();
+    private List<(int Slot, int Id)> watch = new(), watchNext = new();
     private int pulse;
+    // Last frame's ring.
     private bool searched;
     private int searchedPulse;
     private Vector2 searchedAt;
     private float searchedRadius;
     private (long Changes, double Motion) searchedStamp;
-    // For tests: search the whole ring every frame, and count the frames that searched only its edge.
+    // The circle the watch list was taken from: all it held then, and not healed, is in the list.
+    private Vector2 watchedAt;
+    private float watchedRadius = -1;
+    private double watchedMotion;
+    // For tests: search the whole ring every frame, and count the frames that did not search the whole circle.
     internal bool searchWholeRing;
     internal int edgeSearches;
 
@@ -72,42 +80,71 @@ public sealed class MedicMouseRange : Range
         var centre = new Vector2(p.X, p.Y);
         float r = Utils.ResizeRadiusOutsideCanvas(Game, healingRingRadius);
         var stamp = physics.KeyedStamp();
-        float skip = -1;
-        if (!searchWholeRing && searched && searchedPulse == pulse && r >= searchedRadius && stamp.Changes == searchedStamp.Changes && mice.AllMiceFiled(Game))
-        {
-            // No mouse can have moved further than the motion total grew: whatever lies this far in now was in last frame's ring.
-            double within = searchedRadius - Vector2.Distance(centre, searchedAt) - (stamp.Motion - searchedStamp.Motion);
-            if (within > 0)
-            {
-                skip = (float)within;
-                edgeSearches++;
-            }
-        }
         found.Clear();
-        physics.OverlapCircleSlots(centre, r, found, skip);
-        if (skip > 0)
+        if (searchWholeRing)
         {
-            for (int i = 0; i < passedOver.Count; i++)
+            watch.Clear();
+            physics.OverlapCircleSlots(centre, r, found);
+        }
+        else
+        {
+            bool sameRing = searched && searchedPulse == pulse && r >= searchedRadius && stamp.Changes == searchedStamp.Changes && mice.AllMiceFiled(Game);
+            // No mouse can have moved further than the motion total grew.
+            float margin = 1e-3f + 1e-5f * (MathF.Abs(centre.X) + MathF.Abs(centre.Y) + r);
+            if (sameRing && r + Vector2.Distance(centre, watchedAt) + (stamp.Motion - watchedMotion) + margin < watchedRadius) edgeSearches++;
+            else Search(physics, centre, r, stamp, sameRing);
+            for (int i = 0; i < watch.Count; i++)
             {
-                if (physics.SlotInCircle(passedOver[i].Slot, passedOver[i].Id, centre, r)) found.Add(passedOver[i].Slot);
+                var (slot, id) = watch[i];
+                if (physics.SlotInCircle(slot, id, centre, r)) found.Add(slot);
+                else watchNext.Add(watch[i]);
             }
             physics.SortInQueryOrder(found);
         }
-        passedOverNow.Clear();
         int ownKey = mice.KeyOf(GameObject);
         for (int i = 0; i < found.Count; i++)
         {
             int slot = found[i];
             int key = physics.KeyInSlot(slot);
             bool done = key >= 0 ? HealFiled(key, ownKey) : HealUnfiled(physics.ColliderInSlot(slot).GameObject);
-            if (!done) passedOverNow.Add((slot, physics.IdInSlot(slot)));
+            if (!done) watchNext.Add((slot, physics.IdInSlot(slot)));
         }
-        (passedOver, passedOverNow) = (passedOverNow, passedOver);
+        (watch, watchNext) = (watchNext, watch);
+        watchNext.Clear();
         searched = true;
         searchedPulse = pulse;
         searchedAt = centre;
         searchedRadius = r;
         searchedStamp = stamp;
+    }
+
+    // Takes a new watch list from the circle a little beyond the ring.
+    private void Search(PhysicsWorld physics, Vector2 centre, float r, (long Changes, double Motion) stamp, bool sameRing)
+    {
+        float reach = r + Lookahead;
+        float skip = -1;
+        if (sameRing)
+        {
+            // Whatever lies this far in now was in last frame's ring.
+            double within = searchedRadius - Vector2.Distance(centre, searchedAt) - (stamp.Motion - searchedStamp.Motion);
+            if (within > 0) skip = (float)within;
+        }
+        physics.OverlapCircleSlots(centre, reach, found, skip);
+        if (skip > 0)
+        {
+            edgeSearches++;
+            for (int i = 0; i < watch.Count; i++)
+            {
+                if (physics.SlotInCircle(watch[i].Slot, watch[i].Id, centre, reach)) found.Add(watch[i].Slot);
+            }
+            physics.SortInQueryOrder(found);
+        }
+        watch.Clear();
+        for (int i = 0; i < found.Count; i++) watch.Add((found[i], physics.IdInSlot(found[i])));
+        found.Clear();
+        watchedAt = centre;
+        watchedRadius = reach;
+        watchedMotion = stamp.Motion;
     }
 
     // Both return whether the mouse is healed in this pulse, now or before.
