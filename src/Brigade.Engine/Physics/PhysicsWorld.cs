@@ -236,6 +236,25 @@ public sealed class PhysicsWorld
         return SlotSearch.Finds(table.Shapes[slot], center, radius, (uint)layerMask);
     }
 
+    /// <summary>
+    /// <see cref="SlotInCircle"/> for many slots at once: those found go to <paramref name="inside"/>,
+    /// the others whose collider still holds its slot to <paramref name="outside"/>, each in the order given.
+    /// </summary>
+    public void SplitByCircle(List<(int Slot, int Id)> slots, Vector2 center, float radius, List<int> inside, List<(int Slot, int Id)> outside, int layerMask = AllLayers)
+    {
+        ArgumentNullException.ThrowIfNull(slots);
+        bool valid = radius >= 0 && float.IsFinite(center.X) && float.IsFinite(center.Y);
+        Sync();
+        var shapes = table.Shapes;
+        var colliders = table.Colliders;
+        foreach (var (slot, id) in CollectionsMarshal.AsSpan(slots))
+        {
+            if ((uint)slot >= (uint)table.End || shapes[slot].Id != id || colliders[slot] is null) continue;
+            if (valid && SlotSearch.Finds(shapes[slot], center, radius, (uint)layerMask)) inside.Add(slot);
+            else outside.Add((slot, id));
+        }
+    }
+
     /// <summary>Puts slots in the order <see cref="OverlapCircle"/> gives their colliders, each once.</summary>
     public void SortInQueryOrder(List<int> slots) => SlotSearch.SortInQueryOrder(table, slots);
 

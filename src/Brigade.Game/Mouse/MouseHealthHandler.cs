@@ -47,10 +47,13 @@ public sealed class MouseHealthHandler : Component
     private LevelEvents? events;
     private LevelEvents Events => events ??= LevelContext.Of(Game).Events;
 
+    // The first damage handler stays the first while it lives: components only ever come after it.
+    private DamageHandler? damage;
+
     private void StopRedFlash()
     {
-        var handler = GetComponent<DamageHandler>();
-        if (handler?.redFlash is { } flash) handler.StopRoutine(flash);
+        if (damage is null || damage.IsDestroyed || damage.GameObject != GameObject) damage = GetComponent<DamageHandler>();
+        if (damage?.redFlash is { } flash) damage.StopRoutine(flash);
     }
 
     public IEnumerator<Wait> FlashGreen() => MakeFlash().Begin();

@@ -93,12 +93,7 @@ public sealed class MedicMouseRange : Range
             float margin = 1e-3f + 1e-5f * (MathF.Abs(centre.X) + MathF.Abs(centre.Y) + r);
             if (sameRing && r + Vector2.Distance(centre, watchedAt) + (stamp.Motion - watchedMotion) + margin < watchedRadius) edgeSearches++;
             else Search(physics, centre, r, stamp, sameRing);
-            for (int i = 0; i < watch.Count; i++)
-            {
-                var (slot, id) = watch[i];
-                if (physics.SlotInCircle(slot, id, centre, r)) found.Add(slot);
-                else watchNext.Add(watch[i]);
-            }
+            physics.SplitByCircle(watch, centre, r, found, watchNext);
             physics.SortInQueryOrder(found);
         }
         int ownKey = mice.KeyOf(GameObject);
@@ -133,10 +128,8 @@ public sealed class MedicMouseRange : Range
         if (skip > 0)
         {
             edgeSearches++;
-            for (int i = 0; i < watch.Count; i++)
-            {
-                if (physics.SlotInCircle(watch[i].Slot, watch[i].Id, centre, reach)) found.Add(watch[i].Slot);
-            }
+            physics.SplitByCircle(watch, centre, reach, found, watchNext);
+            watchNext.Clear();
             physics.SortInQueryOrder(found);
         }
         watch.Clear();

@@ -128,6 +128,13 @@ public class BroadPhaseAgreementTests
                 foreach (var c in results.Except(kept)) Assert.True(c.OverlapsCircle(center, skip));
                 foreach (var c in results) Assert.True(kept.Contains(c) || c.OverlapsCircle(center, skip + 1e-2f));
                 foreach (var c in colliders) Assert.Equal(results.Contains(c), game.Physics.SlotInCircle(c.Slot, c.Id, center, radius, mask));
+                // Many at once, with a slot that has since gone to another collider left out.
+                var given = colliders.Select(c => (c.Slot, c.Id)).Append((colliders[0].Slot, colliders[0].Id + 100_000)).ToList();
+                var inside = new List<int>();
+                var outside = new List<(int, int)>();
+                game.Physics.SplitByCircle(given, center, radius, inside, outside, mask);
+                Assert.Equal(colliders.Where(results.Contains).Select(c => c.Slot), inside);
+                Assert.Equal(colliders.Where(c => !results.Contains(c)).Select(c => (c.Slot, c.Id)), outside);
                 slots.Clear();
                 slots.AddRange(results.Concat(results.Take(3)).OrderBy(_ => random.Next()).Select(c => c.Slot));
                 game.Physics.SortInQueryOrder(slots);
