@@ -3,12 +3,15 @@ namespace Brigade.Engine.Core;
 /// <summary>
 /// Runs timed routines. Waking costs in proportion to the routines that wake: frame waits sit in a list,
 /// timed waits in a heap ordered by wake time. Stopped routines leave the heap lazily.
+/// Waits of one length begun one after another wake in the order they began, so each common length
+/// keeps them in a first-in first-out lane instead, and only the lanes' first entries meet in a small heap.
 /// </summary>
 public sealed class RoutineScheduler
 {
     // Frame times are floats summed in doubles; this keeps "1.5 s at 0.02 s a frame" at 75 frames, not 76.
     private const double TimeTolerance = 1e-6;
     private const int MinStaleForRebuild = 1024;
+    private const int MostLanes = 32;
 
     private readonly Game game;
     private readonly PriorityQueue<RoutineTicket, (double Wake, long Order)> timed = new();
@@ -18,8 +21,19 @@ public sealed class RoutineScheduler
     private readonly Stack<List<Routine>> stopLists = new();
     private List<RoutineTicket> frameWaiters = new();
     private List<RoutineTicket> frameWaitersNext = new();
+    private readonly Dictionary<float, Lane> lanes = new();
+    // One entry for each lane that holds any, keyed by its first.
+    private readonly PriorityQueue<Lane, (double Wake, long Order)> laneHeads = new();
     private long order;
     private int staleInHeap;
+    // For tests: how many lengths may have a lane (none puts every timed wait in the heap).
+    internal int LaneLimit = MostLanes;
+
+    private sealed class Lane
+    {
+        public readonly Queue<(RoutineTicket Ticket, (double Wake, long Order) Key)> Items = new();
+        public (double Wake, long Order) Last;
+    }
 
     internal RoutineScheduler(Game game) => this.game = game;
 
@@ -27,7 +41,15 @@ public sealed class RoutineScheduler
     public int RunningCount { get; private set; }
 
     /// <summary>Entries in the timed heap, stopped ones not yet dropped included.</summary>
-    internal int TimedEntryCount => timed.Count;
+    internal int TimedEntryCount
+    {
+        get
+        {
+            int n = timed.Count;
+            foreach (var lane in lanes.Values) n += lane.Items.Count;
+            return n;
+        }
+    }
 
     public Routine Start(IEnumerator<Wait> body, Component owner)
     {
@@ -136,9 +158,8 @@ public sealed class RoutineScheduler
 
         double time = game.Time.Time;
         double now = time + TimeTolerance;
-        while (timed.TryPeek(out var ticket, out var key) && key.Wake <= now)
+        while (TakeDue(now, out var ticket, out var key))
         {
-            timed.Dequeue();
             var r = ticket.Routine;
             bool current = r.Generation == ticket.Generation;
             if (current) r.InHeap = false;
@@ -164,6 +185,40 @@ public sealed class RoutineScheduler
             }
             notYet.Clear();
         }
+    }
+
+    // The earliest timed entry, from the heap or a lane's front, if it is due.
+    private bool TakeDue(double now, out RoutineTicket ticket, out (double Wake, long Order) key)
+    {
+        bool inHeap = timed.TryPeek(out ticket, out key);
+        if (laneHeads.TryPeek(out var lane, out var first) && (!inHeap || Earlier(first, key)))
+        {
+            if (!(first.Wake <= now)) return false;
+            laneHeads.Dequeue();
+            (ticket, key) = lane.Items.Dequeue();
+            if (lane.Items.Count > 0) laneHeads.Enqueue(lane, lane.Items.Peek().Key);
+            return true;
+        }
+        if (!inHeap || !(key.Wake <= now)) return false;
+        timed.Dequeue();
+        return true;
+    }
+
+    private static bool Earlier((double Wake, long Order) a, (double Wake, long Order) b) =>
+        a.Wake < b.Wake || (a.Wake == b.Wake && a.Order < b.Order);
+
+    private void EnqueueTimed(RoutineTicket ticket, float duration, (double Wake, long Order) key)
+    {
+        if (!lanes.TryGetValue(duration, out var lane) && lanes.Count < LaneLimit) lanes.Add(duration, lane = new Lane());
+        // A lane stays in order: an entry that would wake before its last goes to the heap.
+        if (lane is null || (lane.Items.Count > 0 && Earlier(key, lane.Last)))
+        {
+            timed.Enqueue(ticket, key);
+            return;
+        }
+        if (lane.Items.Count == 0) laneHeads.Enqueue(lane, key);
+        lane.Items.Enqueue((ticket, key));
+        lane.Last = key;
     }
 
     private void Advance(Routine r)
@@ -194,7 +249,7 @@ public sealed class RoutineScheduler
                 r.WaitStart = game.Time.Time;
                 r.WakeTime = r.WaitStart + wait.Duration;
                 r.InHeap = true;
-                timed.Enqueue(new RoutineTicket(r, r.Generation), (r.WakeTime, order++));
+                EnqueueTimed(new RoutineTicket(r, r.Generation), wait.Duration, (r.WakeTime, order++));
                 break;
             case WaitKind.Routine when wait.Other is { IsRunning: true } other:
                 (other.Waiters ??= new List<RoutineTicket>()).Add(new RoutineTicket(r, r.Generation));
@@ -209,7 +264,7 @@ public sealed class RoutineScheduler
     {
         r.IsRunning = false;
         RunningCount--;
-        if (r.InHeap && ++staleInHeap >= MinStaleForRebuild && staleInHeap * 2 > timed.Count) DropStale();
+        if (r.InHeap && ++staleInHeap >= MinStaleForRebuild && staleInHeap * 2 > TimedEntryCount) DropStale();
         Unchain(r);
         if (r.Body is RoutineBody body) body.CallEnded();
         var waiters = r.Waiters;
@@ -233,6 +288,18 @@ public sealed class RoutineScheduler
         timed.Clear();
         timed.EnqueueRange(live);
         live.Clear();
+        laneHeads.Clear();
+        foreach (var lane in lanes.Values)
+        {
+            int n = lane.Items.Count;
+            for (int i = 0; i < n; i++)
+            {
+                var item = lane.Items.Dequeue();
+                if (item.Ticket.Live) lane.Items.Enqueue(item);
+                else if (item.Ticket.Routine.Generation == item.Ticket.Generation) item.Ticket.Routine.InHeap = false;
+            }
+            if (lane.Items.Count > 0) laneHeads.Enqueue(lane, lane.Items.Peek().Key);
+        }
         staleInHeap = 0;
     }
 }

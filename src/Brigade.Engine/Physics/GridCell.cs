@@ -29,7 +29,8 @@ internal sealed class GridCell
     /// <summary>The least <see cref="CellEntry.Reach"/> an entry has had since the cell was last empty.</summary>
     public float MinReach;
 
-    public void Insert(in CellEntry e, Collider2D c, int slot)
+    /// <summary>Adds the entry in order of ids; returns where it went.</summary>
+    public int Insert(in CellEntry e, Collider2D c, int slot)
     {
         if (Count == 0)
         {
@@ -56,6 +57,7 @@ internal sealed class GridCell
         // Stored without the covariance check of an array store: the array is exactly Collider2D[].
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Colliders), i) = c;
         Count++;
+        return i;
     }
 
     public void Remove(int id)
@@ -69,10 +71,12 @@ internal sealed class GridCell
         Colliders[Count] = null!;
     }
 
-    /// <summary>Overwrites the entry of the same collider.</summary>
-    public void Rewrite(in CellEntry e)
+    /// <summary>Overwrites the entry of the same collider, looking first where it was last seen.</summary>
+    public void Rewrite(in CellEntry e, ref int seenAt)
     {
-        Entries[IndexOf(e.Id)] = e;
+        int i = seenAt;
+        if ((uint)i >= (uint)Count || Entries[i].Id != e.Id) seenAt = i = IndexOf(e.Id);
+        Entries[i] = e;
         Include(e);
     }
 

@@ -25,6 +25,8 @@ internal struct ShapeEntry
     /// <summary>The grid cell of the centre, and the layer and extent class the grid counted it under.</summary>
     public int CellX, CellY;
     public int TallyLayer, TallyClass;
+    /// <summary>Where the entry was last seen in its cell's list: right unless the cell changed since.</summary>
+    public int CellIndex;
     public GameObject? Owner;
 
     public readonly uint Bits => Live ? 1u << Layer : 0;

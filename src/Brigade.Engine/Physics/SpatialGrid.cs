@@ -144,7 +144,7 @@ internal sealed class SpatialGrid
         e.TallyLayer = e.Layer;
         e.TallyClass = Tally.ClassOf(extent);
         Tally.Add(e.TallyLayer, e.TallyClass);
-        GetOrCreate(cx, cy).Insert(CellEntry.Of(e), table.Colliders[slot]!, slot);
+        e.CellIndex = GetOrCreate(cx, cy).Insert(CellEntry.Of(e), table.Colliders[slot]!, slot);
         RowChanged(cx, cy);
     }
 
@@ -174,7 +174,7 @@ internal sealed class SpatialGrid
             rowChanges[wy]++;
         }
         else cell = cells[Key(e.CellX, e.CellY)];
-        cell.Rewrite(CellEntry.Of(e));
+        cell.Rewrite(CellEntry.Of(e), ref e.CellIndex);
     }
 
     public void Remove(int slot)

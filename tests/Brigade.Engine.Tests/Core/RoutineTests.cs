@@ -257,6 +257,46 @@ public class RoutineTests
         Assert.False(running.IsRunning);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Timed_waits_wake_in_the_same_order_in_lanes_as_in_one_heap(int seed)
+    {
+        var inLanes = WakeLog(seed, lanes: true);
+        Assert.True(inLanes.Count > 500, $"{inLanes.Count} wakes");
+        Assert.Equal(WakeLog(seed, lanes: false), inLanes);
+    }
+
+    // Routines of a few common lengths and some odd ones, started, stopped and paused at random; each wake is logged.
+    private static List<string> WakeLog(int seed, bool lanes)
+    {
+        var (host, c) = Make();
+        if (!lanes) host.Game.Routines.LaneLimit = 0;
+        var random = new Random(seed);
+        var log = new List<string>();
+        var running = new List<Routine>();
+        float[] lengths = { 0.1f, 0.25f, 0.05f, 1f };
+        IEnumerator<Wait> Body(int id)
+        {
+            for (int k = 0; k < 4; k++)
+            {
+                yield return Wait.Seconds(random.Next(5) == 0 ? random.NextSingle() : lengths[random.Next(lengths.Length)]);
+                log.Add($"{host.Game.Time.FrameCount} {id} {k}");
+            }
+        }
+        int made = 0;
+        for (int frame = 0; frame < 300; frame++)
+        {
+            for (int i = random.Next(4); i > 0; i--) running.Add(c.StartRoutine(Body(made++)));
+            if (running.Count > 0 && random.Next(3) == 0) c.StopRoutine(running[random.Next(running.Count)]);
+            // Enough stopped at once that the scheduler drops them early.
+            if (frame == 150) for (int i = 0; i < 1500; i++) c.StopRoutine(c.StartRoutine(Body(-1)));
+            host.Game.Time.TimeScale = frame % 50 < 5 ? 0 : 1;
+            host.Step(random.Next(2) == 0 ? 1f / 60 : 1f / 30);
+        }
+        return log;
+    }
+
     [Fact]
     public void Routines_stopped_while_waiting_do_not_pile_up_in_the_scheduler()
     {
