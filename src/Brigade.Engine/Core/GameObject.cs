@@ -104,6 +104,7 @@ public sealed class GameObject
             if (tag == value) return;
             if (Registered) Game!.Objects.Retag(this, tag, value);
             tag = value;
+            OnPhysicsStateChanged();
         }
     }
 

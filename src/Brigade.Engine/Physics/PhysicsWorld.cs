@@ -73,13 +73,14 @@ public sealed class PhysicsWorld
         moved.Add(c);
     }
 
-    /// <summary>Copies the collider's layer, activity and query key into its entry; called whenever one changes.</summary>
+    /// <summary>Copies the collider's layer, activity, query key and tag into its entry; called whenever one changes.</summary>
     internal void RefreshState(Collider2D c)
     {
         if (!c.InWorld) return;
         ref var e = ref table.Shapes[c.Slot];
         int layer = c.GameObject.Layer, key = c.GameObject.QueryKey >= 0 ? c.GameObject.QueryKey : ~c.Slot;
         bool live = c.Participates;
+        e.Tag = c.GameObject.Tag;
         if (e.Layer == layer && e.Live == live && e.Key == key) return;
         // A keyed collider that may have come into a search without moving: it came alive, got its key, or changed layer.
         if (key >= 0 && (e.Key < 0 || (live && !e.Live) || layer != e.Layer)) keyedChanges++;
@@ -259,6 +260,9 @@ public sealed class PhysicsWorld
     public void SortInQueryOrder(List<int> slots) => SlotSearch.SortInQueryOrder(table, slots);
 
     public int KeyInSlot(int slot) => table.Shapes[slot].Key;
+
+    /// <summary>The tag of the object whose collider holds the slot.</summary>
+    public string TagInSlot(int slot) => table.Shapes[slot].Tag ?? "";
 
     public int IdInSlot(int slot) => table.Shapes[slot].Id;
 

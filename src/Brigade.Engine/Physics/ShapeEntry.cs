@@ -28,6 +28,8 @@ internal struct ShapeEntry
     /// <summary>Where the entry was last seen in its cell's list: right unless the cell changed since.</summary>
     public int CellIndex;
     public GameObject? Owner;
+    /// <summary>The owner's tag, kept up to date: searches can tell what they found without reading the object.</summary>
+    public string? Tag;
 
     public readonly uint Bits => Live ? 1u << Layer : 0;
 

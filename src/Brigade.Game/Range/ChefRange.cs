@@ -45,6 +45,7 @@ public sealed class ChefRange : Range
         bool found = false;
         float best = 0;
         var aims = table?.Aims ?? [];
+        var physics = Game.Physics;
         // One pass over the query, no list of candidates. The first of equal scores wins, as a stable
         // sort by descending score would give.
         foreach (int key in CollectionsMarshal.AsSpan(keys))
@@ -56,6 +57,7 @@ public sealed class ChefRange : Range
                 if (aim.Hidden) continue;
                 d = sign * aim.Distance;
             }
+            else if (key < 0 && !string.Equals(physics.TagInSlot(~key), Tags.Mouse)) continue;
             else if (!TryScore(key, out d)) continue;
             if (!found || d > best)
             {

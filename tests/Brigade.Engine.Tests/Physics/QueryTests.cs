@@ -123,6 +123,14 @@ public class QueryTests
         Assert.Empty(CircleQuery(host.Game, 0, 0, 1));
         box.GameObject.SetActive(true);
         Assert.Equal(new Collider2D[] { box }, CircleQuery(host.Game, 0, 0, 1, 1 << 6));
+
+        // A search's slots tell the object's tag as it is now.
+        box.GameObject.Tag = "Crate";
+        var slots = new List<int>();
+        host.Game.Physics.OverlapCircleSlots(Vector2.Zero, 1, slots);
+        Assert.Equal("Crate", host.Game.Physics.TagInSlot(Assert.Single(slots)));
+        box.GameObject.Tag = "Barrel";
+        Assert.Equal("Barrel", host.Game.Physics.TagInSlot(slots[0]));
     }
 
     [Fact]
