@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Brigade.Engine.Core;
 
 /// <summary>
@@ -57,6 +59,7 @@ internal sealed class ComponentLifecycle
     {
         for (int i = 0, n = fixedUpdaters.Count; i < n; i++)
         {
+            FetchAhead(fixedUpdaters, i, n);
             var c = fixedUpdaters[i];
             if (c is null || !c.Runs) continue;
             try
@@ -74,6 +77,7 @@ internal sealed class ComponentLifecycle
     {
         for (int i = 0, n = updaters.Count; i < n; i++)
         {
+            FetchAhead(updaters, i, n);
             var c = updaters[i];
             if (c is null || !c.Runs) continue;
             try
@@ -85,6 +89,15 @@ internal sealed class ComponentLifecycle
                 game.LogCallbackError(c, "OnUpdate", e);
             }
         }
+    }
+
+    // A component, its object and its transform are read by nearly every callback: fetched a few components ahead, step by step.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void FetchAhead(List<Component?> list, int i, int n)
+    {
+        if (i + 8 < n) Prefetch.Object(list[i + 8]);
+        if (i + 4 < n && list[i + 4] is { } soon) Prefetch.Object(soon.GameObject);
+        if (i + 2 < n && list[i + 2] is { } next) Prefetch.Object(next.GameObject.Transform);
     }
 
     private void CreatePendingObjects()

@@ -97,6 +97,11 @@ public sealed class PhysicsWorld
         float furthest = 0;
         for (int i = 0; i < moved.Count; i++)
         {
+            // Each collider leads to its object and its transform: fetched a few colliders ahead, step by step.
+            int n = moved.Count;
+            if (i + 8 < n) Prefetch.Object(moved[i + 8]);
+            if (i + 4 < n) Prefetch.Object(Unsafe.As<Collider2D>(moved[i + 4]).GameObject);
+            if (i + 2 < n) Prefetch.Object(Unsafe.As<Collider2D>(moved[i + 2]).GameObject.Transform);
             var c = Unsafe.As<Collider2D>(moved[i]);
             c.MoveQueued = false;
             if (c.InWorld) furthest = MathF.Max(furthest, RefreshShape(c));
