@@ -109,31 +109,37 @@ public static class SimulateCommand
         return (first, last);
     }
 
-    /// <summary>Plays each seed in turn and prints a line for each, then the wins; a run that cannot start stops them all.</summary>
+    /// <summary>
+    /// Plays every seed, several at once (each game is independent of the others), and prints a line for
+    /// each in seed order, then the wins; a run that cannot start stops them all.
+    /// </summary>
     private static int RunSeeds(SimulationOptions options, (int First, int Last) seeds, TextWriter output, TextWriter error)
     {
-        int wins = 0, played = 0;
+        int count = seeds.Last - seeds.First + 1;
+        var results = new SimulationResult?[count];
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        for (long s = seeds.First; s <= seeds.Last; s++)
+        try
         {
-            options.Seed = (int)s;
-            SimulationResult r;
-            try
+            Parallel.For(0, count, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, (i, loop) =>
             {
-                r = Simulator.Run(options);
-            }
-            catch (Exception e) when (e is PlanException or ArgumentException or JsonRecordException)
-            {
-                error.WriteLine($"brigade simulate: {e.Message}");
-                return Program.ExitUsage;
-            }
-            played++;
+                if (!loop.ShouldExitCurrentIteration) results[i] = Simulator.Run(options.WithSeed(seeds.First + i));
+            });
+        }
+        catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(x => x is PlanException or ArgumentException or JsonRecordException) is { } first)
+        {
+            error.WriteLine($"brigade simulate: {first.Message}");
+            return Program.ExitUsage;
+        }
+        int wins = 0;
+        for (int i = 0; i < count; i++)
+        {
+            var r = results[i]!;
             if (r.victory) wins++;
             string outcome = r.victory ? "victory" : r.gameOver ? "game over" : r.loadError is not null ? "not started" : "unfinished";
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-                $"seed {s}: {outcome}, waves cleared {r.wavesCleared}, health {r.health:0}, kills {r.kills}, actions undone {r.actions.Count(a => !a.done)}, mice {r.miceReleased} released {r.miceFinished} finished, game {r.gameSeconds:0} s, wall {r.wallSeconds:0.00} s"));
+                $"seed {seeds.First + i}: {outcome}, waves cleared {r.wavesCleared}, health {r.health:0}, kills {r.kills}, actions undone {r.actions.Count(a => !a.done)}, mice {r.miceReleased} released {r.miceFinished} finished, game {r.gameSeconds:0} s, wall {r.wallSeconds:0.00} s"));
         }
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wins {wins} of {played} (level {options.Level}, seeds {seeds.First}-{seeds.Last}, {clock.Elapsed.TotalSeconds:0.0} s)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wins {wins} of {count} (level {options.Level}, seeds {seeds.First}-{seeds.Last}, {clock.Elapsed.TotalSeconds:0.0} s)"));
         return 0;
     }
 

@@ -144,6 +144,25 @@ public sealed class CommandLineTests
         Assert.DoesNotContain("\"victory\"", output.ToString());
     }
 
+    [Fact]
+    public void Many_seeds_played_at_once_report_in_seed_order_as_each_played_alone()
+    {
+        var output = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(new[] { "--level", "2", "--seconds", "40", "--seeds", "3-8" }, output, TextWriter.Null));
+        var lines = output.ToString().ReplaceLineEndings("\n").TrimEnd().Split('\n');
+        Assert.Equal(7, lines.Length);
+        for (int seed = 3; seed <= 8; seed++)
+        {
+            var alone = Brigade.Simulation.Simulator.Run(new Brigade.Simulation.SimulationOptions { Level = 2, Seconds = 40, Seed = seed });
+            Assert.StartsWith($"seed {seed}: unfinished, waves cleared {alone.wavesCleared}, health {alone.health:0}, kills {alone.kills}, actions undone 0, mice {alone.miceReleased} released {alone.miceFinished} finished", lines[seed - 3]);
+        }
+        Assert.StartsWith("wins 0 of 6 (level 2, seeds 3-8, ", lines[^1]);
+
+        var errors = new StringWriter();
+        Assert.Equal(2, SimulateCommand.Run(new[] { "--level", "2", "--seeds", "1-5", "--plan", "no-such-plan.json" }, TextWriter.Null, errors));
+        Assert.Contains("no-such-plan.json", errors.ToString());
+    }
+
     [SkippableTheory]
     [InlineData(null, null, "unset")]
     [InlineData(":99", null, "no X server answers at DISPLAY=:99")]

@@ -18,4 +18,12 @@ public sealed class SimulationOptions
 
     /// <summary>The data folder of the game; none for the one next to the program.</summary>
     public string? DataFolder;
+
+    /// <summary>The same options with another seed.</summary>
+    public SimulationOptions WithSeed(int seed)
+    {
+        var copy = (SimulationOptions)MemberwiseClone();
+        copy.Seed = seed;
+        return copy;
+    }
 }
