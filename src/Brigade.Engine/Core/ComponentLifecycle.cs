@@ -91,13 +91,18 @@ internal sealed class ComponentLifecycle
         }
     }
 
-    // A component, its object and its transform are read by nearly every callback: fetched a few components ahead, step by step.
+    // A component, its object and its transform are read by nearly every callback, and a moving
+    // object's collider hears of the move: fetched a few components ahead, step by step.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void FetchAhead(List<Component?> list, int i, int n)
     {
         if (i + 8 < n) Prefetch.Object(list[i + 8]);
         if (i + 4 < n && list[i + 4] is { } soon) Prefetch.Object(soon.GameObject);
-        if (i + 2 < n && list[i + 2] is { } next) Prefetch.Object(next.GameObject.Transform);
+        if (i + 2 < n && list[i + 2] is { } next)
+        {
+            Prefetch.Object(next.GameObject.Transform);
+            Prefetch.Object(next.GameObject.FirstCollider);
+        }
     }
 
     private void CreatePendingObjects()

@@ -26,6 +26,7 @@ public sealed class GameObject
     // reports it without reading a list), any others after it.
     private Collider2D? firstCollider;
     private List<Collider2D>? moreColliders;
+    internal Collider2D? FirstCollider => firstCollider;
     /// <summary>On the root of a copy made by a pool: where it goes back when destroyed.</summary>
     internal ObjectPool? Pool;
     /// <summary>
