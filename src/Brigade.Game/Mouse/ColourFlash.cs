@@ -47,19 +47,35 @@ internal sealed class ColourFlash : RoutineBody
         if (sprite() is { } renderer) renderer.Color = c;
     }
 
+    /// <summary>Whether a run started by <see cref="Start(Component)"/> is under way, known without reading the routine.</summary>
+    public bool Busy { get; private set; }
+
+    /// <summary>The component this flash was made for; a copied component makes flashes of its own.</summary>
+    public object? MadeFor { get; init; }
+
+    /// <summary>Runs the flash from its start, owned by the component.</summary>
+    public Routine Start(Component owner)
+    {
+        var routine = Begin().Run(owner);
+        Busy = routine.IsRunning;
+        return routine;
+    }
+
+    protected override void OnEnded() => Busy = false;
+
     /// <summary>Starts a finished flash of the pool again, or a new one when all are running.</summary>
     public static Routine Start(List<ColourFlash> pool, Func<ColourFlash> make, Component owner)
     {
         ColourFlash? flash = null;
         for (int i = 0; i < pool.Count; i++)
         {
-            if (!pool[i].Running)
+            if (!pool[i].Busy)
             {
                 flash = pool[i];
                 break;
             }
         }
         if (flash is null) pool.Add(flash = make());
-        return flash.Begin().Run(owner);
+        return flash.Start(owner);
     }
 }

@@ -58,7 +58,15 @@ public sealed class MouseHealthHandler : Component
 
     public IEnumerator<Wait> FlashGreen() => MakeFlash().Begin();
 
-    private ColourFlash MakeFlash() => new(() => sprite, Rgba.Green, FlashSeconds);
+    private ColourFlash MakeFlash() => new(() => sprite, Rgba.Green, FlashSeconds) { MadeFor = this };
 
-    private void StartFlash() => ColourFlash.Start(flashes, makeFlash ??= MakeFlash, this);
+    // Most heals find the first flash done: it is kept at hand, and the list holds the ones that overlap it.
+    private ColourFlash? flash;
+
+    private void StartFlash()
+    {
+        if (flash?.MadeFor != this) flash = MakeFlash();
+        if (!flash.Busy) flash.Start(this);
+        else ColourFlash.Start(flashes, makeFlash ??= MakeFlash, this);
+    }
 }

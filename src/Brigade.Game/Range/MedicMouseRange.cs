@@ -27,6 +27,7 @@ public sealed class MedicMouseRange : Range
         ring = FindPulse();
         radius = MaxRadius;
         serials = HealSerials.Of(Game);
+        scratch = Scratch.Of(Game);
         table = MouseTable.Of(Game);
     }
 
@@ -55,8 +56,17 @@ public sealed class MedicMouseRange : Range
     // can have come in from beyond the searched circle. A new search leaves out what lay within last
     // frame's ring, whose mice are healed or watched already. Anything uncertain searches it all again.
     private const float Lookahead = 0.25f;
-    private readonly List<int> found = new();
-    private List<(int Slot, int Id)> watch = new(), watchNext = new();
+    private readonly List<(int Slot, int Id)> watch = new();
+    // Lists for one frame's search, shared by the game's medics: fewer lists to bring in a frame.
+    private Scratch? scratch;
+
+    private sealed class Scratch
+    {
+        public readonly List<int> Found = new();
+        public readonly List<(int Slot, int Id)> Next = new();
+
+        public static Scratch Of(Game game) => game.Extensions.Get(static _ => new Scratch());
+    }
     private int pulse;
     // Last frame's ring.
     private bool searched;
@@ -80,6 +90,8 @@ public sealed class MedicMouseRange : Range
         var centre = new Vector2(p.X, p.Y);
         float r = Utils.ResizeRadiusOutsideCanvas(Game, healingRingRadius);
         var stamp = physics.KeyedStamp();
+        var found = scratch!.Found;
+        var watchNext = scratch.Next;
         found.Clear();
         if (searchWholeRing)
         {
@@ -104,7 +116,8 @@ public sealed class MedicMouseRange : Range
             bool done = key >= 0 ? HealFiled(key, ownKey) : HealUnfiled(physics.ColliderInSlot(slot).GameObject);
             if (!done) watchNext.Add((slot, physics.IdInSlot(slot)));
         }
-        (watch, watchNext) = (watchNext, watch);
+        watch.Clear();
+        watch.AddRange(watchNext);
         watchNext.Clear();
         searched = true;
         searchedPulse = pulse;
@@ -116,6 +129,8 @@ public sealed class MedicMouseRange : Range
     // Takes a new watch list from the circle a little beyond the ring.
     private void Search(PhysicsWorld physics, Vector2 centre, float r, (long Changes, double Motion) stamp, bool sameRing)
     {
+        var found = scratch!.Found;
+        var watchNext = scratch.Next;
         float reach = r + Lookahead;
         float skip = -1;
         if (sameRing)
