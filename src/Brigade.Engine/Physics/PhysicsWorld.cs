@@ -165,7 +165,7 @@ public sealed class PhysicsWorld
 
     private void Search<TSink>(Vector2 center, float radius, int layerMask, ref TSink sink) where TSink : struct, ICellSink
     {
-        if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return;
+        if (!IsSearchable(center, radius)) return;
         Sync();
         uint mask = (uint)layerMask;
         if ((mask & grid.Tally.Present) != 0)
@@ -228,7 +228,7 @@ public sealed class PhysicsWorld
     public int OverlapCircleSlots(Vector2 center, float radius, List<int> slots, float skipWithin = -1, int layerMask = AllLayers)
     {
         ArgumentNullException.ThrowIfNull(slots);
-        if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return 0;
+        if (!IsSearchable(center, radius)) return 0;
         Sync();
         return (slotSearch ??= new SlotSearch(table, grid)).Run(center, radius, skipWithin, (uint)layerMask, slots);
     }
@@ -236,8 +236,7 @@ public sealed class PhysicsWorld
     /// <summary>Whether the collider with this id still holds the slot and <see cref="OverlapCircle"/> would find it.</summary>
     public bool SlotInCircle(int slot, int id, Vector2 center, float radius, int layerMask = AllLayers)
     {
-        if ((uint)slot >= (uint)table.End || table.Shapes[slot].Id != id || table.Colliders[slot] is null) return false;
-        if (!(radius >= 0) || !float.IsFinite(center.X) || !float.IsFinite(center.Y)) return false;
+        if (!HoldsSlot(slot, id) || !IsSearchable(center, radius)) return false;
         Sync();
         return SlotSearch.Finds(table.Shapes[slot], center, radius, (uint)layerMask);
     }
@@ -249,17 +248,21 @@ public sealed class PhysicsWorld
     public void SplitByCircle(List<(int Slot, int Id)> slots, Vector2 center, float radius, List<int> inside, List<(int Slot, int Id)> outside, int layerMask = AllLayers)
     {
         ArgumentNullException.ThrowIfNull(slots);
-        bool valid = radius >= 0 && float.IsFinite(center.X) && float.IsFinite(center.Y);
+        bool valid = IsSearchable(center, radius);
         Sync();
         var shapes = table.Shapes;
-        var colliders = table.Colliders;
         foreach (var (slot, id) in CollectionsMarshal.AsSpan(slots))
         {
-            if ((uint)slot >= (uint)table.End || shapes[slot].Id != id || colliders[slot] is null) continue;
+            if (!HoldsSlot(slot, id)) continue;
             if (valid && SlotSearch.Finds(shapes[slot], center, radius, (uint)layerMask)) inside.Add(slot);
             else outside.Add((slot, id));
         }
     }
+
+    private bool HoldsSlot(int slot, int id) => (uint)slot < (uint)table.End && table.Shapes[slot].Id == id && table.Colliders[slot] is not null;
+
+    // A search needs a radius of zero or more (not NaN) about a finite centre; others find nothing.
+    private static bool IsSearchable(Vector2 center, float radius) => radius >= 0 && float.IsFinite(center.X) && float.IsFinite(center.Y);
 
     /// <summary>Puts slots in the order <see cref="OverlapCircle"/> gives their colliders, each once.</summary>
     public void SortInQueryOrder(List<int> slots) => SlotSearch.SortInQueryOrder(table, slots);

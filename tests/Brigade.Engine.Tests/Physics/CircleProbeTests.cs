@@ -16,10 +16,7 @@ public class CircleProbeTests
         // Every count from one entry to past one call's worth, so that every length of the last block of eight comes up.
         for (int count = 1; count <= CircleProbe.HitsPerCall + 9; count++)
         {
-            var cell = new GridCell();
-            for (int i = 0; i < count + 7; i++) cell.Insert(RandomEntry(random, i + 1), null!, i);
-            // Entries that left stay behind past the end of the cell's list, where the blocks of eight read.
-            for (int id = count + 7; id > count; id--) cell.Remove(id);
+            var cell = CellWithLeavers(random, count);
             // In a row's copy the next cell's entries follow, where the blocks of eight read.
             var next = new GridCell();
             for (int i = 0; i < 9; i++) next.Insert(RandomEntry(random, 1000 + i), null!, i);
@@ -27,9 +24,7 @@ public class CircleProbeTests
             row.Copy(new GridCell?[] { cell, next }, 0);
             for (int q = 0; q < 8; q++)
             {
-                // On the eighths, like the entries, so that shapes touch the circle exactly.
-                var center = new Vector2(2 + random.Next(-4, 13) / 8f, 5 + random.Next(-4, 13) / 8f);
-                uint mask = q % 2 == 0 ? uint.MaxValue : 1u << random.Next(3);
+                var (center, mask) = RandomQuery(random, q);
                 var probe = new CircleProbe(grid, center, radius, mask);
                 for (int start = 0; start < count; start += CircleProbe.HitsPerCall)
                 {
@@ -60,13 +55,10 @@ public class CircleProbeTests
         var random = new Random(3);
         for (int count = 1; count <= CircleProbe.HitsPerCall + 9; count++)
         {
-            var cell = new GridCell();
-            for (int i = 0; i < count + 7; i++) cell.Insert(RandomEntry(random, i + 1), null!, i);
-            for (int id = count + 7; id > count; id--) cell.Remove(id);
+            var cell = CellWithLeavers(random, count);
             for (int q = 0; q < 8; q++)
             {
-                var center = new Vector2(2 + random.Next(-4, 13) / 8f, 5 + random.Next(-4, 13) / 8f);
-                uint mask = q % 2 == 0 ? uint.MaxValue : 1u << random.Next(3);
+                var (center, mask) = RandomQuery(random, q);
                 var probe = new CircleProbe(grid, center, radius, mask);
                 for (int start = 0; start < count; start += CircleProbe.HitsPerCall)
                 {
@@ -130,6 +122,22 @@ public class CircleProbeTests
                 }
             }
         }
+    }
+
+    // A cell of count entries; entries that left stay behind past the end of its list, where the blocks of eight read.
+    private static GridCell CellWithLeavers(Random random, int count)
+    {
+        var cell = new GridCell();
+        for (int i = 0; i < count + 7; i++) cell.Insert(RandomEntry(random, i + 1), null!, i);
+        for (int id = count + 7; id > count; id--) cell.Remove(id);
+        return cell;
+    }
+
+    // A centre on the eighths, like the entries, so that shapes touch the circle exactly; every other query masks one layer.
+    private static (Vector2 Center, uint Mask) RandomQuery(Random random, int q)
+    {
+        var center = new Vector2(2 + random.Next(-4, 13) / 8f, 5 + random.Next(-4, 13) / 8f);
+        return (center, q % 2 == 0 ? uint.MaxValue : 1u << random.Next(3));
     }
 
     private static CellEntry RandomEntry(Random random, int id)
