@@ -53,9 +53,14 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
 
         // A level with its music off and the effects at 0.5: a chef dragged onto the floor throws at the first mice.
         string throwFile = server.Record("throw");
-        var thrown = Play(server, screen!.Display, "throw", Prefs(menu: 1, level: 0, fx: 0.5f), new[] { "--frames", "1200", "--scene", "2", "--size", "640x360" }, DragChef);
+        using (var program = new LiveProgram(screen!.Display, Environment(server, screen.Display, "throw", Prefs(menu: 1, level: 0, fx: 0.5f)),
+                   "--frames", "1200", "--scene", "2", "--size", "640x360"))
+        {
+            DragChef(program, screen.Display);
+            int? thrown = program.WaitForExit(TimeSpan.FromMinutes(3));
+            Assert.True(thrown == 0, $"exit code {thrown?.ToString() ?? "none: still running"}\n{program.Output}");
+        }
         server.StopRecording();
-        Assert.True(thrown.ExitCode == 0, $"exit code {thrown.ExitCode}\n{thrown.Errors}");
         var sound = SoundSynth.Render("throw", SoundBook.Get("throw").Length);
         var (_, match, throwGain) = CrossCorrelation.Find(CrossCorrelation.ReadRaw(throwFile), sound);
         output.WriteLine($"best match of the throw: {match:0.000}");
@@ -90,7 +95,11 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
         return recordedRms / gain;
     }
 
-    private static ProgramRun Play(SoundServer server, string display, string sink, string prefs, string[] args, Action<string>? during = null)
+    private static ProgramRun Play(SoundServer server, string display, string sink, string prefs, string[] args) =>
+        ProgramRun.Start(Environment(server, display, sink, prefs), args);
+
+    /// <summary>The sound server's variables for the sink, the display, and a home of the run's own holding its preferences.</summary>
+    private static Dictionary<string, string?> Environment(SoundServer server, string display, string sink, string prefs)
     {
         string home = Path.Combine(server.Folder, "home-" + sink);
         Directory.CreateDirectory(Path.Combine(home, "config", "Brigade"));
@@ -100,14 +109,11 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
         environment["WAYLAND_DISPLAY"] = null;
         environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        if (during is null) return ProgramRun.Start(environment, args);
-        var run = Task.Run(() => ProgramRun.Start(environment, args));
-        during(display);
-        return run.Result;
+        return environment;
     }
 
-    /// <summary>Drags a prep cook from the shop onto the floor by the path, at the pixels the level puts them at this window size.</summary>
-    private static void DragChef(string display)
+    /// <summary>Once the level is up, drags a prep cook from the shop onto the floor by the path, at the pixels the level puts them at this window size, until the log says it is placed.</summary>
+    private static void DragChef(LiveProgram program, string display)
     {
         var host = new HeadlessHost(null, 640, 360);
         GameScenes.Register(host.Game);
@@ -116,34 +122,14 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
         var from = host.ScreenOf(host.Game.Find("Slot PrepCook")!.GetComponentInChildren<ChefForSale>()!.Transform.Position);
         var to = host.ScreenOf(new Vector3(-7.4f, 3.6f, 0));
 
-        string window = Xdotool(display, "search", "--sync", "--name", "Brigade").Split('\n')[0].Trim();
-        string Px(Vector2 p) => $"{(int)p.X} {(int)(360 - p.Y)}";
-        // Slow enough that every step lands in a frame of its own, and twice: the level may not be up at the first.
-        foreach (int wait in new[] { 2000, 2500 })
-        {
-            Thread.Sleep(wait);
-            Xdotool(display, ("mousemove --window " + window + " " + Px(from)).Split(' '));
-            Thread.Sleep(150);
-            Xdotool(display, "mousedown", "1");
-            for (int i = 1; i <= 8; i++)
-            {
-                Thread.Sleep(100);
-                Xdotool(display, ("mousemove --window " + window + " " + Px(Vector2.Lerp(from, to, i / 8f))).Split(' '));
-            }
-            Thread.Sleep(200);
-            Xdotool(display, "mouseup", "1");
-        }
-    }
-
-    private static string Xdotool(string display, params string[] args)
-    {
-        var info = new ProcessStartInfo(SoundServer.Find("xdotool")!) { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        using var p = Process.Start(info)!;
-        string output = p.StandardOutput.ReadToEnd();
-        p.WaitForExit();
-        return output;
+        int level = program.WaitFor("scene loaded: Level 1", TimeSpan.FromSeconds(60));
+        Assert.True(level >= 0, "the level never loaded:\n" + program.Output);
+        string window = WindowDriver.WaitForWindow(display, TimeSpan.FromSeconds(60));
+        string Move(Vector2 p) => $"mousemove --window {window} {(int)p.X} {(int)(360 - p.Y)}";
+        // Slow enough that every step lands in a frame of its own.
+        string drag = Move(from) + " sleep 0.15 mousedown 1";
+        for (int i = 1; i <= 8; i++) drag += " sleep 0.1 " + Move(Vector2.Lerp(from, to, i / 8f));
+        program.ActUntil("chef placed: PrepCook", display, drag + " sleep 0.2 mouseup 1", level);
     }
 
     private static string Prefs(float menu, float level, float fx) => string.Create(CultureInfo.InvariantCulture,

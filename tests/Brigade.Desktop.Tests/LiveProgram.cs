@@ -9,7 +9,12 @@ internal sealed class LiveProgram : IDisposable
     private readonly List<string> lines = new();
     private readonly string home;
 
-    public LiveProgram(string display, params string[] args)
+    public LiveProgram(string display, params string[] args) : this(display, new Dictionary<string, string?>(), args)
+    {
+    }
+
+    /// <summary>As above, with variables that replace the defaults (a null value removes one).</summary>
+    public LiveProgram(string display, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         home = Path.Combine(Path.GetTempPath(), "brigade-live-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
@@ -20,6 +25,11 @@ internal sealed class LiveProgram : IDisposable
         info.Environment.Remove("WAYLAND_DISPLAY");
         info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
         info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
+        foreach (var (key, value) in environment)
+        {
+            if (value is null) info.Environment.Remove(key);
+            else info.Environment[key] = value;
+        }
         process = new Process { StartInfo = info };
         process.OutputDataReceived += (_, e) => Add(e.Data);
         process.ErrorDataReceived += (_, e) => Add(e.Data);
@@ -63,6 +73,28 @@ internal sealed class LiveProgram : IDisposable
                 Monitor.Wait(lines, left < TimeSpan.FromMilliseconds(250) ? left : TimeSpan.FromMilliseconds(250));
             }
         }
+    }
+
+    /// <summary>Acts with xdotool, and acts again every few seconds (a first click may land before the window takes input), until the line shows; its index.</summary>
+    public int ActUntil(string line, string display, string action, int from)
+    {
+        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
+        while (DateTime.UtcNow < until)
+        {
+            WindowDriver.Xdo(display, action);
+            int at = WaitFor(line, TimeSpan.FromSeconds(5), from);
+            if (at >= 0) return at;
+        }
+        Assert.Fail($"'{line}' never showed:\n{Output}");
+        return -1;
+    }
+
+    /// <summary>The exit code once the program ends by itself, or null if it is still running when the time is up.</summary>
+    public int? WaitForExit(TimeSpan within)
+    {
+        if (!process.WaitForExit(within)) return null;
+        process.WaitForExit();
+        return process.ExitCode;
     }
 
     public void Dispose()

@@ -8,7 +8,6 @@ namespace Brigade.Desktop.Tests;
 public sealed class RealInputWindowTests
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
-    private static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(5);
 
     [SkippableFact]
     public void Clicks_a_drag_and_Space_open_a_level_place_a_chef_and_pause_the_game()
@@ -19,47 +18,19 @@ public sealed class RealInputWindowTests
 
         using var program = new LiveProgram(screen.Display, "--size", "1280x720");
         Assert.True(program.WaitFor("first frame drawn", Generous) >= 0, "no first frame:\n" + program.Output);
-        string window = FindWindow(screen.Display);
+        string window = WindowDriver.WaitForWindow(screen.Display, Generous);
         string Xdo(string what) => $"mousemove --window {window} {what}";
 
         // Window pixels of a 1280x720 window: the main menu's Play, the level select's Play, the first shop slot.
-        int select = Until(program, "scene loaded: Level Select", screen.Display, Xdo("640 431 click 1"), 0);
-        int level = Until(program, "scene loaded: Level 1", screen.Display, Xdo("640 655 click 1"), select);
+        int select = program.ActUntil("scene loaded: Level Select", screen.Display, Xdo("640 431 click 1"), 0);
+        int level = program.ActUntil("scene loaded: Level 1", screen.Display, Xdo("640 655 click 1"), select);
         string drag = Xdo("166 650 mousedown 1 sleep 0.2");
         for (int i = 1; i <= 8; i++) drag += $" mousemove --window {window} {166 + (480 - 166) * i / 8} {650 + (350 - 650) * i / 8} sleep 0.1";
-        int placed = Until(program, "chef placed: PrepCook", screen.Display, drag + " sleep 0.2 mouseup 1", level);
+        int placed = program.ActUntil("chef placed: PrepCook", screen.Display, drag + " sleep 0.2 mouseup 1", level);
 
         WindowDriver.Xdo(screen.Display, $"key --window {window} space");
         int key = program.WaitFor("key Pause", Generous, placed);
         Assert.True(key >= 0, "Space was not heard:\n" + program.Output);
         Assert.True(program.WaitFor("[info] paused", Generous, key) >= 0, "Space did not pause the game:\n" + program.Output);
-    }
-
-    /// <summary>Acts, and acts again every few seconds (a first click may land before the window takes input), until the line shows.</summary>
-    private static int Until(LiveProgram program, string line, string display, string action, int from)
-    {
-        var until = DateTime.UtcNow + Generous;
-        while (DateTime.UtcNow < until)
-        {
-            WindowDriver.Xdo(display, action);
-            int at = program.WaitFor(line, RetryAfter, from);
-            if (at >= 0) return at;
-        }
-        Assert.Fail($"'{line}' never showed:\n{program.Output}");
-        return -1;
-    }
-
-    private static string FindWindow(string display)
-    {
-        var until = DateTime.UtcNow + Generous;
-        while (DateTime.UtcNow < until)
-        {
-            var (code, output) = WindowDriver.Xdo(display, "search --name ^Brigade$");
-            string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault()?.Trim() ?? "";
-            if (code == 0 && first.Length > 0) return first;
-            Thread.Sleep(250);
-        }
-        Assert.Fail("the window never showed");
-        return "";
     }
 }

@@ -53,6 +53,19 @@ internal static class WindowDriver
         return first.Length > 0 ? first.Trim() : null;
     }
 
+    /// <summary>The id of the program's window once it shows.</summary>
+    public static string WaitForWindow(string display, TimeSpan within)
+    {
+        var until = DateTime.UtcNow + within;
+        while (DateTime.UtcNow < until)
+        {
+            if (FindWindow(display) is { } window) return window;
+            Thread.Sleep(250);
+        }
+        Assert.Fail("the window never showed");
+        return "";
+    }
+
     public static (int Code, string Output) Xdo(string display, string arguments)
     {
         var info = new ProcessStartInfo("xdotool", arguments) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
