@@ -3,7 +3,7 @@ using Brigade.Bench.Level;
 
 if (args.Length > 0 && args[0] == "steady")
 {
-    SteadyStateReport.Run(Console.Out, mixed: args.Length > 1 && args[1] == "mixed");
+    SteadyStateReport.Run(Console.Out, args.Length > 1 ? args[1] : null, args.Length > 2 ? int.Parse(args[2]) : 3);
     return;
 }
 if (args.Length > 2 && args[0] == "frames")

@@ -14,13 +14,13 @@ public static class FiguresReport
     {
         foreach (var (mice, chefs) in new[] { (2000, 100), (8000, 200) })
         {
-            var (median, _, bytes) = FrameTimeReport.Measure(LateGameBench.Build(mice, chefs));
-            output.WriteLine($"{mice} mice, {chefs} chefs: {median:F3} ms a frame, {bytes} B a frame");
+            var (median, _, bytes, most) = FrameTimeReport.Measure(LateGameBench.Build(mice, chefs));
+            output.WriteLine($"{mice} mice, {chefs} chefs: {median:F3} ms a frame, {bytes} B a frame (the most in a block: {most} B)");
         }
         var perMouse = new List<double>();
         foreach (int mice in new[] { 250, 1000, 2000, 4000, 8000 })
         {
-            var (median, _, _) = FrameTimeReport.Measure(LateGameBench.Build(mice, 0));
+            var (median, _, _, _) = FrameTimeReport.Measure(LateGameBench.Build(mice, 0));
             perMouse.Add(median * 1e3 / mice);
             output.WriteLine($"{mice} mice, no chefs: {median * 1e3 / mice:F3} us a mouse");
         }

@@ -13,7 +13,7 @@ public static class TraitFrameReport
         foreach (var crowd in Enum.GetValues<TraitBench.Crowd>())
         {
             if (only is not null && crowd.ToString() != only) continue;
-            var (median, min, bytes) = FrameTimeReport.Measure(TraitBench.Build(crowd));
+            var (median, min, bytes, _) = FrameTimeReport.Measure(TraitBench.Build(crowd));
             output.WriteLine($"{crowd}: median {median * 1e3:F0} us/frame, min {min * 1e3:F0}, {bytes} B/frame");
         }
     }
