@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Brigade.Mouse;
 
 /// <summary>
@@ -89,9 +91,33 @@ internal sealed class MouseTable
     }
 }
 
+[StructLayout(LayoutKind.Sequential, Size = Size)]
 internal struct Aim
 {
-    public float Distance;
+    /// <summary>The bytes of an aim, as a gather's scale.</summary>
+    public const byte Size = 8;
+    /// <summary>Where the number a gather reads lies in an aim.</summary>
+    public const int SeenOffset = 4;
+
+    private float distance;
+
+    // The distance while the mouse can be seen, NaN while it is a hidden ghost: one number for a gather.
+    private float seen;
+
+    public float Distance
+    {
+        readonly get => distance;
+        set
+        {
+            distance = value;
+            if (!float.IsNaN(seen)) seen = value;
+        }
+    }
+
     /// <summary>A ghost that cannot be seen now.</summary>
-    public bool Hidden;
+    public bool Hidden
+    {
+        readonly get => float.IsNaN(seen);
+        set => seen = value ? float.NaN : distance;
+    }
 }

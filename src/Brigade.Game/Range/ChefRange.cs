@@ -36,38 +36,27 @@ public sealed class ChefRange : Range
 
     public GameObject? GetFurthestVisibleMouseInRange()
     {
-        var keys = QueryKeys(radius);
+        var keys = CollectionsMarshal.AsSpan(QueryKeys(radius));
         // First and Last read each mouse's distance from the mice's table; the other modes, and mice
         // with no row, ask the mouse itself.
         var table = targeting is TargetingMode.First or TargetingMode.Last ? MouseTable.Of(Game) : null;
         float sign = targeting == TargetingMode.Last ? -1f : 1f;
-        int furthest = 0;
-        bool found = false;
-        float best = 0;
-        var aims = table?.Aims ?? [];
-        var physics = Game.Physics;
-        // One pass over the query, no list of candidates. The first of equal scores wins, as a stable
-        // sort by descending score would give.
-        foreach (int key in CollectionsMarshal.AsSpan(keys))
-        {
-            float d;
-            if ((uint)key < (uint)aims.Length)
-            {
-                ref var aim = ref aims[key];
-                if (aim.Hidden) continue;
-                d = sign * aim.Distance;
-            }
-            else if (key < 0 && !string.Equals(physics.TagInSlot(~key), Tags.Mouse)) continue;
-            else if (!TryScore(key, out d)) continue;
-            if (!found || d > best)
-            {
-                furthest = key;
-                found = true;
-                best = d;
-            }
-        }
-        if (!found) return null;
+        var others = new OtherMice(this);
+        int at = AimPick.FirstBest(keys, table?.Aims ?? [], sign, ref others);
+        if (at < 0) return null;
+        int furthest = keys[at];
         return furthest >= 0 ? MouseTable.Of(Game).Mover[furthest]!.GameObject : OwnerOfKey(furthest);
+    }
+
+    /// <summary>Scores the keys with no row in the table: colliders of objects without a key, and every key in the modes the table does not serve.</summary>
+    private readonly struct OtherMice(ChefRange range) : AimPick.IOtherScore
+    {
+        public bool TryScore(int key, out float score)
+        {
+            score = 0;
+            if (key < 0 && !string.Equals(range.Game.Physics.TagInSlot(~key), Tags.Mouse)) return false;
+            return range.TryScore(key, out score);
+        }
     }
 
     private bool TryScore(int key, out float score)
