@@ -33,7 +33,9 @@ public sealed class VirtualScreen : IDisposable
             return null;
         }
         // Xvfb picks a free display itself and writes its number once it is ready: no race with another test's screen.
-        var process = Process.Start(new ProcessStartInfo(xvfbPath, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp")
+        // -noreset: no server reset each time its last client leaves, as happens while programs started side
+        // by side each open and close a first connection.
+        var process = Process.Start(new ProcessStartInfo(xvfbPath, "-displayfd 1 -screen 0 1280x720x24 -nolisten tcp -noreset")
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
