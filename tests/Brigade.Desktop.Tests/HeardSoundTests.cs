@@ -1,5 +1,4 @@
 using Brigade.Engine.Hosting;
-using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Brigade.Catalogues;
