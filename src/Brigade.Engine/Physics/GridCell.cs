@@ -28,6 +28,12 @@ internal sealed class GridCell
     public bool SomeOff;
     /// <summary>The least <see cref="CellEntry.Reach"/> an entry has had since the cell was last empty.</summary>
     public float MinReach;
+    /// <summary>Counts entries coming, going and changing key: what a cached score bound of the cell depends on.</summary>
+    public int KeyChanges;
+    /// <summary>The best score of the cell's keys for <see cref="BestKeySearch"/>, and the stamps it was taken at.</summary>
+    public float Bound;
+    public long BoundVersion = long.MinValue;
+    public int BoundChanges, BoundTags;
 
     /// <summary>Adds the entry in order of ids; returns where it went.</summary>
     public int Insert(in CellEntry e, Collider2D c, int slot)
@@ -54,6 +60,7 @@ internal sealed class GridCell
         Array.Copy(Slots, i, Slots, i + 1, tail);
         Entries[i] = e;
         Slots[i] = slot;
+        KeyChanges++;
         // Stored without the covariance check of an array store: the array is exactly Collider2D[].
         Unsafe.Add(ref MemoryMarshal.GetArrayDataReference(Colliders), i) = c;
         Count++;
@@ -69,6 +76,7 @@ internal sealed class GridCell
         Array.Copy(Colliders, i + 1, Colliders, i, tail);
         Array.Copy(Slots, i + 1, Slots, i, tail);
         Colliders[Count] = null!;
+        KeyChanges++;
     }
 
     /// <summary>Overwrites the entry of the same collider, looking first where it was last seen.</summary>
@@ -76,6 +84,7 @@ internal sealed class GridCell
     {
         int i = seenAt;
         if ((uint)i >= (uint)Count || Entries[i].Id != e.Id) seenAt = i = IndexOf(e.Id);
+        if (Entries[i].Key != e.Key) KeyChanges++;
         Entries[i] = e;
         Include(e);
     }

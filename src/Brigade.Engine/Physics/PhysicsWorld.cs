@@ -23,8 +23,11 @@ public sealed class PhysicsWorld
     private readonly List<GridCell> cellScratch = new();
     private int nextId = 1;
     private long keyedChanges;
+    /// <summary>Counts changes of the tags that entries carry.</summary>
+    internal int TagChanges;
     private double keyedMotion;
     private SlotSearch? slotSearch;
+    private BestKeySearch? bestKeySearch;
 
     // Rows from the bottom, each row from the left: the order queries visit cells in.
     private static readonly Comparison<GridCell> CellOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
@@ -80,6 +83,7 @@ public sealed class PhysicsWorld
         ref var e = ref table.Shapes[c.Slot];
         int layer = c.GameObject.Layer, key = c.GameObject.QueryKey >= 0 ? c.GameObject.QueryKey : ~c.Slot;
         bool live = c.Participates;
+        if (!ReferenceEquals(e.Tag, c.GameObject.Tag)) TagChanges++;
         e.Tag = c.GameObject.Tag;
         if (e.Layer == layer && e.Live == live && e.Key == key) return;
         // A keyed collider that may have come into a search without moving: it came alive, got its key, or changed layer.
@@ -158,6 +162,18 @@ public sealed class PhysicsWorld
         var sink = new KeySink(keys, table);
         Search(center, radius, layerMask, ref sink);
         return keys.Count - before;
+    }
+
+    /// <summary>
+    /// Of the keys <see cref="OverlapCircleKeys"/> would give, the one <paramref name="scores"/> scores
+    /// highest, the first in that order among equals; false when none is a target.
+    /// </summary>
+    public bool BestKeyInCircle<T>(Vector2 center, float radius, ref T scores, out int key, int layerMask = AllLayers) where T : struct, IKeyScores
+    {
+        key = 0;
+        if (!IsSearchable(center, radius)) return false;
+        Sync();
+        return (bestKeySearch ??= new BestKeySearch(table, grid, this)).Run(center, radius, (uint)layerMask, ref scores, out key);
     }
 
     /// <summary>The collider a negative key of <see cref="OverlapCircleKeys"/> stands for, until the world next changes.</summary>

@@ -23,7 +23,7 @@ public sealed class MouseMover : Component
         set
         {
             distanceMoved = value;
-            if (table is not null && table.Owns(GameObject.QueryKey, this)) table.Aims[GameObject.QueryKey].Distance = value;
+            if (table is not null && table.Owns(GameObject.QueryKey, this)) table.SetDistance(GameObject.QueryKey, value);
         }
     }
     public float mouseDamage = 10f;

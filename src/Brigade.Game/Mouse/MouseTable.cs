@@ -1,5 +1,3 @@
-using System.Runtime.InteropServices;
-
 namespace Brigade.Mouse;
 
 /// <summary>
@@ -19,6 +17,9 @@ internal sealed class MouseTable
     public MouseHealthHandler?[] Health = new MouseHealthHandler?[256];
     public MouseMover?[] Mover = new MouseMover?[256];
 
+    /// <summary>Grows whenever an aim changes.</summary>
+    public long Version { get; private set; }
+
     public static MouseTable Of(Game game) => game.Extensions.Get(static _ => new MouseTable());
 
     public bool Owns(int key, MouseMover mover) => (uint)key < (uint)end && ReferenceEquals(Mover[key], mover);
@@ -32,7 +33,7 @@ internal sealed class MouseTable
         if (key >= Mover.Length) Grow();
         Mover[key] = mover;
         filed++;
-        Aims[key].Distance = mover.totalDistanceMoved;
+        SetDistance(key, mover.totalDistanceMoved);
         mouse.QueryKey = key;
         Refresh(mouse, null);
     }
@@ -56,8 +57,15 @@ internal sealed class MouseTable
             else if (health is null && c is MouseHealthHandler h) health = h;
         }
         Aims[key].Hidden = ghost is not null && !ghost.IsVisible();
+        Version++;
         Health[key] = health;
         HealSerial[key] = health?.healSerial ?? 0;
+    }
+
+    public void SetDistance(int key, float distance)
+    {
+        Aims[key].Distance = distance;
+        Version++;
     }
 
     public void Withdraw(MouseMover mover)
@@ -91,18 +99,13 @@ internal sealed class MouseTable
     }
 }
 
-[StructLayout(LayoutKind.Sequential, Size = Size)]
 internal struct Aim
 {
-    /// <summary>The bytes of an aim, as a gather's scale.</summary>
-    public const byte Size = 8;
-    /// <summary>Where the number a gather reads lies in an aim.</summary>
-    public const int SeenOffset = 4;
-
     private float distance;
-
-    // The distance while the mouse can be seen, NaN while it is a hidden ghost: one number for a gather.
     private float seen;
+
+    /// <summary>The distance while the mouse can be seen, NaN while it is a hidden ghost.</summary>
+    public readonly float Seen => seen;
 
     public float Distance
     {

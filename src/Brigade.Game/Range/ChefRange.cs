@@ -36,26 +36,33 @@ public sealed class ChefRange : Range
 
     public GameObject? GetFurthestVisibleMouseInRange()
     {
-        var keys = CollectionsMarshal.AsSpan(QueryKeys(radius));
+        var table = MouseTable.Of(Game);
         // First and Last read each mouse's distance from the mice's table; the other modes, and mice
         // with no row, ask the mouse itself.
-        var table = targeting is TargetingMode.First or TargetingMode.Last ? MouseTable.Of(Game) : null;
-        float sign = targeting == TargetingMode.Last ? -1f : 1f;
-        var others = new OtherMice(this);
-        int at = AimPick.FirstBest(keys, table?.Aims ?? [], sign, ref others);
-        if (at < 0) return null;
-        int furthest = keys[at];
-        return furthest >= 0 ? MouseTable.Of(Game).Mover[furthest]!.GameObject : OwnerOfKey(furthest);
+        var scores = new AimScores(this, targeting is TargetingMode.First or TargetingMode.Last ? table : null, targeting == TargetingMode.Last);
+        if (!BestKey(radius, ref scores, out int key)) return null;
+        return key >= 0 ? table.Mover[key]!.GameObject : OwnerOfKey(key);
     }
 
-    /// <summary>Scores the keys with no row in the table: colliders of objects without a key, and every key in the modes the table does not serve.</summary>
-    private readonly struct OtherMice(ChefRange range) : AimPick.IOtherScore
+    private readonly struct AimScores(ChefRange range, MouseTable? table, bool last) : IKeyScores
     {
-        public bool TryScore(int key, out float score)
+        private readonly Aim[]? aims = table?.Aims;
+
+        // Each mode has its own scores.
+        public long Version => table is null ? -1 : table.Version * 2 + (last ? 1 : 0);
+
+        public bool TryScore(int key, out float score, out bool steady)
         {
+            if (aims is not null && (uint)key < (uint)aims.Length)
+            {
+                // NaN while the mouse is a hidden ghost.
+                score = last ? -aims[key].Seen : aims[key].Seen;
+                steady = true;
+                return true;
+            }
             score = 0;
-            if (key < 0 && !string.Equals(range.Game.Physics.TagInSlot(~key), Tags.Mouse)) return false;
-            return range.TryScore(key, out score);
+            steady = key < 0 && !string.Equals(range.Game.Physics.TagInSlot(~key), Tags.Mouse);
+            return !steady && range.TryScore(key, out score);
         }
     }
 

@@ -10,7 +10,6 @@ public class Range : Component
 
     // Reused by every query so that the per-frame targeting allocates nothing; cleared before each use.
     private readonly List<Collider2D> hits = new();
-    private readonly List<int> keys = new();
     private readonly List<Collider2D> ownColliders = new();
     private readonly List<ColliderShape> ownShapes = new();
 
@@ -92,18 +91,16 @@ public class Range : Component
     }
 
     /// <summary>
-    /// The query keys of everything in the circle, in the physics query's order (a negative key
-    /// stands for a collider whose object has none); the list is reused by the next query.
+    /// Of the query keys of everything in the circle (a negative key stands for a collider whose object
+    /// has none), the first of the best scored in the physics query's order; false when none is a target.
     /// </summary>
-    protected List<int> QueryKeys(float radius)
+    protected bool BestKey<T>(float radius, ref T scores, out int key) where T : struct, IKeyScores
     {
-        keys.Clear();
         var p = Transform.Position;
-        Game.Physics.OverlapCircleKeys(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), keys);
-        return keys;
+        return Game.Physics.BestKeyInCircle(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), ref scores, out key);
     }
 
-    /// <summary>The object of a negative key from <see cref="QueryKeys"/>.</summary>
+    /// <summary>The object of a negative key from <see cref="BestKey"/>.</summary>
     protected GameObject OwnerOfKey(int key) => Game.Physics.ColliderInSlot(~key).GameObject;
 
     /// <summary>Every collider in the circle, in the physics query's order; the list is reused by the next query.</summary>
