@@ -8,7 +8,8 @@ public interface IKeyScores
 {
     /// <summary>
     /// A number that changes whenever a steady score may have changed, or a negative one when none
-    /// is to be kept. Cells keep the best steady score of their keys from one search to the next while it holds.
+    /// is to be kept. Cells keep the best steady score of their keys from one search to the next while
+    /// it holds: scorers of one type searching one world share one count.
     /// </summary>
     long Version { get; }
 
@@ -42,10 +43,11 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
             var probe = new CircleProbe(grid, center, radius, mask);
             Gather(probe, center);
             long version = scores.Version;
+            int kind = ScorerKind<T>.Id;
             int left = 0;
             for (int i = 0; i < count; i++)
             {
-                float bound = Bound(cells[i], version, ref scores);
+                float bound = Bound(cells[i], kind, version, ref scores);
                 // A cell with no target in it is never read.
                 if (float.IsNaN(bound)) continue;
                 (cells[left], order[left], bounds[left]) = (cells[i], i, bound);
@@ -61,8 +63,8 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
                 // The rest score no higher, and those that could tie come later in the query's order.
                 if (best.Found && (bounds[pick] < best.Score || (bounds[pick] == best.Score && order[pick] > best.Place))) break;
                 // Only the cells that could win are classified.
-                int kind = probe.Classify(cells[pick]);
-                if (kind != CircleProbe.Outside) Test(cells[pick], kind, order[pick], probe, ref scores, ref best);
+                int reach = probe.Classify(cells[pick]);
+                if (reach != CircleProbe.Outside) Test(cells[pick], reach, order[pick], probe, ref scores, ref best);
                 left--;
                 (cells[pick], order[pick], bounds[pick]) = (cells[left], order[left], bounds[left]);
             }
@@ -114,10 +116,10 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
 
     // The highest score any key of the cell can have while its keys, their tags and the scores' version
     // hold; infinity when some key's score may change meanwhile, NaN when no key is a target.
-    private float Bound<T>(GridCell cell, long version, ref T scores) where T : struct, IKeyScores
+    private float Bound<T>(GridCell cell, int kind, long version, ref T scores) where T : struct, IKeyScores
     {
         if (version < 0) return float.PositiveInfinity;
-        if (cell.BoundVersion == version && cell.BoundChanges == cell.KeyChanges && cell.BoundTags == world.TagChanges) return cell.Bound;
+        if (cell.BoundVersion == version && cell.BoundKind == kind && cell.BoundChanges == cell.KeyChanges && cell.BoundTags == world.TagChanges) return cell.Bound;
         float bound = float.NaN;
         var entries = cell.Entries;
         for (int i = 0; i < cell.Count; i++)
@@ -130,13 +132,15 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
             }
             if (target && (s > bound || (float.IsNaN(bound) && !float.IsNaN(s)))) bound = s;
         }
-        (cell.Bound, cell.BoundVersion, cell.BoundChanges, cell.BoundTags) = (bound, version, cell.KeyChanges, world.TagChanges);
+        (cell.Bound, cell.BoundKind, cell.BoundVersion, cell.BoundChanges, cell.BoundTags) = (bound, kind, version, cell.KeyChanges, world.TagChanges);
         return bound;
     }
 
     // The cells the query would visit, in its order.
     private void Gather(in CircleProbe probe, Vector2 center)
     {
+        // A scorer that threw left the last search's cells behind.
+        count = 0;
         var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
         if (range.CellCount > 4L * grid.Occupied.Count + 64)
         {
@@ -170,6 +174,14 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
             }
         }
     }
+
+    // A number for each type of scorer, so that one type's kept bounds are never read as another's.
+    private static class ScorerKind<T>
+    {
+        public static readonly int Id = Interlocked.Increment(ref next);
+    }
+
+    private static int next;
 
     private void Add(GridCell cell)
     {

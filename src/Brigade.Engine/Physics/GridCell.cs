@@ -30,10 +30,10 @@ internal sealed class GridCell
     public float MinReach;
     /// <summary>Counts entries coming, going and changing key: what a cached score bound of the cell depends on.</summary>
     public int KeyChanges;
-    /// <summary>The best score of the cell's keys for <see cref="BestKeySearch"/>, and the stamps it was taken at.</summary>
+    /// <summary>The best score of the cell's keys for <see cref="BestKeySearch"/>, the scorer's kind, and the stamps it was taken at.</summary>
     public float Bound;
     public long BoundVersion = long.MinValue;
-    public int BoundChanges, BoundTags;
+    public int BoundKind, BoundChanges, BoundTags;
 
     /// <summary>Adds the entry in order of ids; returns where it went.</summary>
     public int Insert(in CellEntry e, Collider2D c, int slot)

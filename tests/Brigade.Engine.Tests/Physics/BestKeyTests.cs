@@ -137,4 +137,40 @@ public class BestKeyTests
             if (random.Next(3) > 0) host.Step(PhysicsScene.Step);
         }
     }
+
+    private readonly struct Ascending : IKeyScores
+    {
+        public long Version => 0;
+        public bool TryScore(int key, out float score, out bool steady)
+        {
+            (score, steady) = (key, true);
+            return key >= 0;
+        }
+    }
+
+    private readonly struct Descending : IKeyScores
+    {
+        public long Version => 0;
+        public bool TryScore(int key, out float score, out bool steady)
+        {
+            (score, steady) = (-key, true);
+            return key >= 0;
+        }
+    }
+
+    [Fact]
+    public void Scorers_of_two_types_at_the_same_version_keep_their_own_bounds()
+    {
+        var host = new HeadlessHost();
+        var game = host.Game;
+        for (int i = 0; i < 20; i++) PhysicsScene.Circle(game, $"m{i}", 0.5f + i * 0.05f, 0.5f, 0.1f).GameObject.QueryKey = i;
+        host.Step(PhysicsScene.Step);
+        // Whichever searches first keeps its bounds in the cells; the other must not read them.
+        var down = new Descending();
+        Assert.True(game.Physics.BestKeyInCircle(new Vector2(0.5f, 0.5f), 3, ref down, out int lowest));
+        Assert.Equal(0, lowest);
+        var up = new Ascending();
+        Assert.True(game.Physics.BestKeyInCircle(new Vector2(0.5f, 0.5f), 3, ref up, out int highest));
+        Assert.Equal(19, highest);
+    }
 }
