@@ -82,8 +82,8 @@ internal sealed class ObjectPool
         return null;
     }
 
-    // Nothing of the last life is left waiting: no reader's pin, no queued start (a copy destroyed in
-    // the frame it was made, whose start entry is still in the list) and no collider move not yet synced.
+    // Nothing of the last life is left waiting: no reader's pin and no queued start (a copy destroyed in
+    // the frame it was made, whose start entry is still in the list).
     private static bool Settled(GameObject obj)
     {
         if (obj.Pinned) return false;
@@ -91,7 +91,7 @@ internal sealed class ObjectPool
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
-            if (c.StartQueued || c is Collider2D { MoveQueued: true }) return false;
+            if (c.StartQueued) return false;
         }
         for (int i = 0; i < obj.Transform.ChildCount; i++)
         {

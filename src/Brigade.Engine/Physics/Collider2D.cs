@@ -12,11 +12,10 @@ public abstract class Collider2D : Component
 
     internal readonly bool IsCircle;
 
-    // The physics world's bookkeeping: the slot of this collider's shape entry, and whether it waits for a sync.
+    // The physics world's bookkeeping: the collider's id and the slot of its shape entry.
     internal int Id;
     internal int Slot;
     internal bool InWorld;
-    internal bool MoveQueued;
 
     private protected Collider2D(bool circle) => IsCircle = circle;
 
@@ -110,7 +109,6 @@ public abstract class Collider2D : Component
         Id = 0;
         Slot = 0;
         InWorld = false;
-        MoveQueued = false;
     }
 
     internal bool Participates => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;

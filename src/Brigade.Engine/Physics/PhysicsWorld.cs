@@ -8,7 +8,7 @@ namespace Brigade.Engine.Physics;
 /// <summary>
 /// 2D overlap physics: queries against the colliders' current transforms, and contact and trigger
 /// reports when a pair begins to overlap during a physics step. Colliders live in a sparse uniform
-/// grid and are re-binned only after they moved; queries and steps first bring the moved ones up to date.
+/// grid and are re-binned as they move.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -17,8 +17,6 @@ public sealed class PhysicsWorld
     private readonly Game game;
     private readonly ColliderTable table = new();
     private readonly SpatialGrid grid;
-    // Held as objects: storing a derived collider into a Collider2D[] costs a type check each time.
-    private readonly List<object> moved = new();
     private readonly ContactTracker contacts = new();
     private readonly List<GridCell> cellScratch = new();
     private int nextId = 1;
@@ -26,6 +24,10 @@ public sealed class PhysicsWorld
     /// <summary>Counts changes of the tags that entries carry.</summary>
     internal int TagChanges;
     private double keyedMotion;
+    // The most a keyed collider has moved since the last sync from where that sync saw it, and the syncs so far.
+    private float motionSinceSync;
+    private bool movedSinceSync;
+    private int syncs = 1;
     private SlotSearch? slotSearch;
     private BestKeySearch? bestKeySearch;
 
@@ -57,6 +59,7 @@ public sealed class PhysicsWorld
         e.Circle = c.IsCircle;
         e.Owner = c.GameObject;
         e.Key = ~c.Slot;
+        e.SyncedAt = 0;
         RefreshState(c);
         RefreshShape(c);
     }
@@ -69,11 +72,16 @@ public sealed class PhysicsWorld
         table.Release(c.Slot);
     }
 
+    /// <summary>
+    /// The collider's transform or shape changed: its entry and grid place follow at once, while the
+    /// object's data is at hand, rather than in a later pass over every collider that moved.
+    /// </summary>
     internal void MarkMoved(Collider2D c)
     {
-        if (!c.InWorld || c.MoveQueued) return;
-        c.MoveQueued = true;
-        moved.Add(c);
+        if (!c.InWorld) return;
+        movedSinceSync = true;
+        float moved = RefreshShape(c);
+        if (moved > motionSinceSync) motionSinceSync = moved;
     }
 
     /// <summary>Copies the collider's layer, activity, query key and tag into its entry; called whenever one changes.</summary>
@@ -94,27 +102,17 @@ public sealed class PhysicsWorld
         grid.Refresh(c.Slot);
     }
 
-    /// <summary>Brings every collider that moved since the last sync to its current transform.</summary>
+    /// <summary>Adds how far keyed colliders moved since the last sync to the running total.</summary>
     internal void Sync()
     {
-        if (moved.Count == 0) return;
-        float furthest = 0;
-        for (int i = 0; i < moved.Count; i++)
-        {
-            // Each collider leads to its object and its transform: fetched a few colliders ahead, step by step.
-            int n = moved.Count;
-            if (i + 8 < n) Prefetch.Object(moved[i + 8]);
-            if (i + 4 < n) Prefetch.Object(Unsafe.As<Collider2D>(moved[i + 4]).GameObject);
-            if (i + 2 < n) Prefetch.Object(Unsafe.As<Collider2D>(moved[i + 2]).GameObject.Transform);
-            var c = Unsafe.As<Collider2D>(moved[i]);
-            c.MoveQueued = false;
-            if (c.InWorld) furthest = MathF.Max(furthest, RefreshShape(c));
-        }
-        moved.Clear();
-        keyedMotion += float.IsFinite(furthest) ? furthest : double.PositiveInfinity;
+        if (!movedSinceSync) return;
+        keyedMotion += float.IsFinite(motionSinceSync) ? motionSinceSync : double.PositiveInfinity;
+        (motionSinceSync, movedSinceSync) = (0, false);
+        syncs++;
     }
 
-    // Returns how far a keyed collider's shape moved or grew at most (0 for others and for a first placement).
+    // Returns how far a keyed collider's shape moved or grew at most since the last sync saw it (0 for
+    // others and for a first placement).
     private float RefreshShape(Collider2D c)
     {
         c.ComputeShape(out var center, out var half, out float radius);
@@ -122,7 +120,9 @@ public sealed class PhysicsWorld
         float moved = 0;
         if (e.Key >= 0 && e.InGrid)
         {
-            moved = MathF.Abs(center.X - e.X) + MathF.Abs(center.Y - e.Y) + MathF.Abs(half.X - e.HalfX) + MathF.Abs(half.Y - e.HalfY) + MathF.Abs(radius - e.Radius);
+            if (e.SyncedAt != syncs) (e.SyncedAt, e.Synced) = (syncs, (e.X, e.Y, e.HalfX, e.HalfY, e.Radius));
+            var (x, y, hx, hy, r) = e.Synced;
+            moved = MathF.Abs(center.X - x) + MathF.Abs(center.Y - y) + MathF.Abs(half.X - hx) + MathF.Abs(half.Y - hy) + MathF.Abs(radius - r);
             // A NaN would hide a move from the running total.
             if (float.IsNaN(moved)) moved = float.PositiveInfinity;
         }
