@@ -33,8 +33,6 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
     private readonly List<GridCell> occupiedScratch = new();
     private int count;
 
-    private static readonly Comparison<GridCell> CellOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
-
     public bool Run<T>(Vector2 center, float radius, uint mask, ref T scores, out int key) where T : struct, IKeyScores
     {
         var best = new Best();
@@ -144,12 +142,7 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
         var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
         if (range.CellCount > 4L * grid.Occupied.Count + 64)
         {
-            var occupied = grid.Occupied;
-            for (int i = 0; i < occupied.Count; i++)
-            {
-                if (range.Contains(occupied[i].X, occupied[i].Y)) occupiedScratch.Add(occupied[i]);
-            }
-            occupiedScratch.Sort(CellOrder);
+            grid.OccupiedIn(range, occupiedScratch);
             foreach (var cell in CollectionsMarshal.AsSpan(occupiedScratch)) Add(cell);
             occupiedScratch.Clear();
             return;

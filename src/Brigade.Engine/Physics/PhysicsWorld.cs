@@ -31,9 +31,6 @@ public sealed class PhysicsWorld
     private SlotSearch? slotSearch;
     private BestKeySearch? bestKeySearch;
 
-    // Rows from the bottom, each row from the left: the order queries visit cells in.
-    private static readonly Comparison<GridCell> CellOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
-
     internal PhysicsWorld(Game game, float cellSize = SpatialGrid.DefaultCellSize)
     {
         this.game = game;
@@ -348,13 +345,7 @@ public sealed class PhysicsWorld
     // For circles far bigger than the populated area: visit the populated cells instead of every cell in range.
     private void CollectFromOccupiedCells<TSink>(CellRange range, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
     {
-        var occupied = grid.Occupied;
-        for (int i = 0; i < occupied.Count; i++)
-        {
-            var cell = occupied[i];
-            if (range.Contains(cell.X, cell.Y)) cellScratch.Add(cell);
-        }
-        cellScratch.Sort(CellOrder);
+        grid.OccupiedIn(range, cellScratch);
         foreach (var cell in CollectionsMarshal.AsSpan(cellScratch)) Collect(cell, probe, ref sink);
         cellScratch.Clear();
     }

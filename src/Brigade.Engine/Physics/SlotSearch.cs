@@ -12,8 +12,6 @@ internal sealed class SlotSearch(ColliderTable table, SpatialGrid grid)
 {
     private readonly List<GridCell> cells = new();
 
-    private static readonly Comparison<GridCell> CellOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
-
     public int Run(Vector2 center, float radius, float skipWithin, uint mask, List<int> slots)
     {
         int before = slots.Count;
@@ -26,12 +24,7 @@ internal sealed class SlotSearch(ColliderTable table, SpatialGrid grid)
             var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
             if (range.CellCount > 4L * grid.Occupied.Count + 64)
             {
-                var occupied = grid.Occupied;
-                for (int i = 0; i < occupied.Count; i++)
-                {
-                    if (range.Contains(occupied[i].X, occupied[i].Y)) cells.Add(occupied[i]);
-                }
-                cells.Sort(CellOrder);
+                grid.OccupiedIn(range, cells);
             }
             else
             {

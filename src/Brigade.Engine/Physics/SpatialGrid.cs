@@ -48,6 +48,18 @@ internal sealed class SpatialGrid
     /// <summary>Cells holding at least one collider, in no particular order.</summary>
     public List<GridCell> Occupied => occupied;
 
+    /// <summary>Fills the empty list with the occupied cells in the range, in the order queries visit cells: rows from the bottom, each from the left.</summary>
+    public void OccupiedIn(CellRange range, List<GridCell> cells)
+    {
+        for (int i = 0; i < occupied.Count; i++)
+        {
+            if (range.Contains(occupied[i].X, occupied[i].Y)) cells.Add(occupied[i]);
+        }
+        cells.Sort(QueryOrder);
+    }
+
+    private static readonly Comparison<GridCell> QueryOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);
+
     /// <summary>Slots of the colliders too big for the grid, oldest first.</summary>
     public List<int> Large => large;
 
