@@ -24,10 +24,10 @@ public sealed class PhysicsWorld
     /// <summary>Counts changes of the tags that entries carry.</summary>
     internal int TagChanges;
     private double keyedMotion;
-    // The most a keyed collider has moved since the last sync from where that sync saw it, and the syncs so far.
-    private float motionSinceSync;
-    private bool movedSinceSync;
-    private int syncs = 1;
+    // The most a keyed collider has moved since the last stamp from where that stamp saw it, and the stamps so far.
+    private float motionSinceStamp;
+    private bool movedSinceStamp;
+    private int stamps = 1;
     private SlotSearch? slotSearch;
     private BestKeySearch? bestKeySearch;
 
@@ -56,7 +56,7 @@ public sealed class PhysicsWorld
         e.Circle = c.IsCircle;
         e.Owner = c.GameObject;
         e.Key = ~c.Slot;
-        e.SyncedAt = 0;
+        e.StampedAt = 0;
         RefreshState(c);
         RefreshShape(c);
     }
@@ -76,9 +76,9 @@ public sealed class PhysicsWorld
     internal void MarkMoved(Collider2D c)
     {
         if (!c.InWorld) return;
-        movedSinceSync = true;
+        movedSinceStamp = true;
         float moved = RefreshShape(c);
-        if (moved > motionSinceSync) motionSinceSync = moved;
+        if (moved > motionSinceStamp) motionSinceStamp = moved;
     }
 
     /// <summary>Copies the collider's layer, activity, query key and tag into its entry; called whenever one changes.</summary>
@@ -99,16 +99,7 @@ public sealed class PhysicsWorld
         grid.Refresh(c.Slot);
     }
 
-    /// <summary>Adds how far keyed colliders moved since the last sync to the running total.</summary>
-    internal void Sync()
-    {
-        if (!movedSinceSync) return;
-        keyedMotion += float.IsFinite(motionSinceSync) ? motionSinceSync : double.PositiveInfinity;
-        (motionSinceSync, movedSinceSync) = (0, false);
-        syncs++;
-    }
-
-    // Returns how far a keyed collider's shape moved or grew at most since the last sync saw it (0 for
+    // Returns how far a keyed collider's shape moved or grew at most since the last stamp saw it (0 for
     // others and for a first placement).
     private float RefreshShape(Collider2D c)
     {
@@ -117,8 +108,8 @@ public sealed class PhysicsWorld
         float moved = 0;
         if (e.Key >= 0 && e.InGrid)
         {
-            if (e.SyncedAt != syncs) (e.SyncedAt, e.Synced) = (syncs, (e.X, e.Y, e.HalfX, e.HalfY, e.Radius));
-            var (x, y, hx, hy, r) = e.Synced;
+            if (e.StampedAt != stamps) (e.StampedAt, e.Stamped) = (stamps, (e.X, e.Y, e.HalfX, e.HalfY, e.Radius));
+            var (x, y, hx, hy, r) = e.Stamped;
             moved = MathF.Abs(center.X - x) + MathF.Abs(center.Y - y) + MathF.Abs(half.X - hx) + MathF.Abs(half.Y - hy) + MathF.Abs(radius - r);
             // A NaN would hide a move from the running total.
             if (float.IsNaN(moved)) moved = float.PositiveInfinity;
@@ -169,7 +160,6 @@ public sealed class PhysicsWorld
     {
         key = 0;
         if (!IsSearchable(center, radius)) return false;
-        Sync();
         return (bestKeySearch ??= new BestKeySearch(table, grid, this)).Run(center, radius, (uint)layerMask, ref scores, out key);
     }
 
@@ -179,7 +169,6 @@ public sealed class PhysicsWorld
     private void Search<TSink>(Vector2 center, float radius, int layerMask, ref TSink sink) where TSink : struct, ICellSink
     {
         if (!IsSearchable(center, radius)) return;
-        Sync();
         uint mask = (uint)layerMask;
         if ((mask & grid.Tally.Present) != 0)
         {
@@ -226,11 +215,16 @@ public sealed class PhysicsWorld
     /// <summary>
     /// For searches that carry what they found from one frame to the next: how many times a collider
     /// with a query key has come alive, got its key or changed layer, and a total that grows by at
-    /// least as far as any collider with a key has moved or grown since. Pending moves are taken first.
+    /// least as far as any collider with a key has moved or grown since.
     /// </summary>
     public (long Changes, double Motion) KeyedStamp()
     {
-        Sync();
+        if (movedSinceStamp)
+        {
+            keyedMotion += float.IsFinite(motionSinceStamp) ? motionSinceStamp : double.PositiveInfinity;
+            (motionSinceStamp, movedSinceStamp) = (0, false);
+            stamps++;
+        }
         return (keyedChanges, keyedMotion);
     }
 
@@ -242,7 +236,6 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(slots);
         if (!IsSearchable(center, radius)) return 0;
-        Sync();
         return (slotSearch ??= new SlotSearch(table, grid)).Run(center, radius, skipWithin, (uint)layerMask, slots);
     }
 
@@ -250,7 +243,6 @@ public sealed class PhysicsWorld
     public bool SlotInCircle(int slot, int id, Vector2 center, float radius, int layerMask = AllLayers)
     {
         if (!HoldsSlot(slot, id) || !IsSearchable(center, radius)) return false;
-        Sync();
         return SlotSearch.Finds(table.Shapes[slot], center, radius, (uint)layerMask);
     }
 
@@ -262,7 +254,6 @@ public sealed class PhysicsWorld
     {
         ArgumentNullException.ThrowIfNull(slots);
         bool valid = IsSearchable(center, radius);
-        Sync();
         var shapes = table.Shapes;
         foreach (var (slot, id) in CollectionsMarshal.AsSpan(slots))
         {
@@ -294,7 +285,6 @@ public sealed class PhysicsWorld
     public Collider2D? OverlapPoint(Vector2 point, int layerMask = AllLayers)
     {
         if (!float.IsFinite(point.X) || !float.IsFinite(point.Y)) return null;
-        Sync();
         uint mask = (uint)layerMask;
         int bestId = 0;
         Collider2D? best = null;
@@ -328,10 +318,9 @@ public sealed class PhysicsWorld
         return best;
     }
 
-    /// <summary>One physics step: sync moved colliders, find the pairs that began to overlap, then report them.</summary>
+    /// <summary>One physics step: find the pairs that began to overlap, then report them.</summary>
     internal void Step()
     {
-        Sync();
         contacts.Detect(table, grid, Layers);
         var begun = contacts.Begun;
         for (int i = 0; i < begun.Count; i++)

@@ -12,9 +12,9 @@ internal struct ShapeEntry
     /// <summary>Bounding half-extents (a circle's radius on both axes).</summary>
     public float HalfX, HalfY;
     public float Radius;
-    /// <summary>The shape as it was when a sync last saw it, and which sync that was.</summary>
-    public (float X, float Y, float HalfX, float HalfY, float Radius) Synced;
-    public int SyncedAt;
+    /// <summary>The shape at the last <see cref="PhysicsWorld.KeyedStamp"/> before it last moved, and the count of stamps then.</summary>
+    public (float X, float Y, float HalfX, float HalfY, float Radius) Stamped;
+    public int StampedAt;
     public int Id;
     public int Slot;
     public int Layer;
