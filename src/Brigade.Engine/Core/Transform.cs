@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Brigade.Engine.Core;
 
@@ -128,16 +129,19 @@ public sealed class Transform
     }
 
     // Scale, then rotation about z, then translation, written out: the same as multiplying the three matrices.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private Matrix4x4 LocalMatrix()
     {
         float c = rotationCos, sn = rotationSin;
         var sc = localScale;
         var p = localPosition;
-        return new Matrix4x4(
-            sc.X * c, sc.X * sn, 0, 0,
-            -sc.Y * sn, sc.Y * c, 0, 0,
-            0, 0, sc.Z, 0,
-            p.X, p.Y, p.Z, 1);
+        // Field by field: the sixteen-number constructor is not inlined, and this runs for every move.
+        Matrix4x4 m = default;
+        (m.M11, m.M12) = (sc.X * c, sc.X * sn);
+        (m.M21, m.M22) = (-sc.Y * sn, sc.Y * c);
+        m.M33 = sc.Z;
+        (m.M41, m.M42, m.M43, m.M44) = (p.X, p.Y, p.Z, 1);
+        return m;
     }
 
     public void Translate(Vector3 worldDelta) => Position += worldDelta;
