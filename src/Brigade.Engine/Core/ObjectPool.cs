@@ -8,7 +8,7 @@ namespace Brigade.Engine.Core;
 /// into the state a new copy starts in: names, tags, layers, local transforms, every component's
 /// fields as the template has them, and a place at the end of the game's lists and rows, colliders
 /// with new ids among them. A copy is taken again only once nothing of its last life is left
-/// pending (a physics sync, a start, a reader's pin), and one that changed shape is let go.
+/// pending (a start, a reader's pin), and one that changed shape is let go.
 /// </summary>
 internal sealed class ObjectPool
 {
