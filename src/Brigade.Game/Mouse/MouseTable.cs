@@ -101,26 +101,10 @@ internal sealed class MouseTable
 
 internal struct Aim
 {
-    private float distance;
-    private float seen;
+    public float Distance;
+    /// <summary>A ghost that cannot be seen now.</summary>
+    public bool Hidden;
 
     /// <summary>The distance while the mouse can be seen, NaN while it is a hidden ghost.</summary>
-    public readonly float Seen => seen;
-
-    public float Distance
-    {
-        readonly get => distance;
-        set
-        {
-            distance = value;
-            if (!float.IsNaN(seen)) seen = value;
-        }
-    }
-
-    /// <summary>A ghost that cannot be seen now.</summary>
-    public bool Hidden
-    {
-        readonly get => float.IsNaN(seen);
-        set => seen = value ? float.NaN : distance;
-    }
+    public readonly float Seen => Hidden ? float.NaN : Distance;
 }
