@@ -1,3 +1,4 @@
+using Brigade.GameManagement;
 using Brigade.Level;
 
 namespace Brigade.Desktop;
@@ -10,13 +11,12 @@ internal static class PlayLog
 {
     public static void Attach(Game game)
     {
-        var context = LevelContext.Of(game);
         game.Scenes.Loaded += name =>
         {
             game.Log.Info($"scene loaded: {name}");
-            // Each level scene makes its events anew; a menu scene keeps the last level's, which stay quiet.
-            context.Events.ChefPlaced += chef => game.Log.Info($"chef placed: {chef.Tag}");
+            // Each scene has its own level events, quiet in a menu scene.
+            LevelContext.Of(game.Scene).Events.ChefPlaced += chef => game.Log.Info($"chef placed: {chef.Tag}");
         };
-        context.PauseChanged += paused => game.Log.Info(paused ? "paused" : "resumed");
+        GameState.Of(game).PauseChanged += paused => game.Log.Info(paused ? "paused" : "resumed");
     }
 }

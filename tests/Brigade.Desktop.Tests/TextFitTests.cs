@@ -20,7 +20,7 @@ public sealed class TextFitTests
     public void The_panel_texts_of_every_chef_and_level_stay_inside_their_boxes(int scene)
     {
         var host = Start(scene);
-        var tracker = ChefTracker.Instance!;
+        var tracker = Brigade.Level.LevelContext.Of(host.Game.Scene).ChefTracker!;
         var container = host.Game.FindWithTag("ChefContainer")!.Transform;
         tracker.CurrentChef = host.Game.Instantiate(tracker.prepCookUpgrades[0], new Vector3(-6, 2, 0), 0, container);
         tracker.ToggleInfoWindow();

@@ -34,7 +34,7 @@ public class ChefSelectionTests
         Assert.Equal(SpriteBook.Get("ui-level-bar-0"), level.BarOf("UpgradeBar1"));
         Assert.Equal(SpriteBook.Get("ui-level-bar-0"), level.BarOf("UpgradeBar2"));
         Assert.Same(chef.GetComponent<PurchasedChef>(), level.Tracker.upgradeManager);
-        Scene.NoErrors(level.Game);
+        Fixture.NoErrors(level.Game);
     }
 
     [Fact]
@@ -91,7 +91,7 @@ public class ChefSelectionTests
     public void Tapping_a_mouse_is_no_tap_on_a_chef_and_clears_the_selection()
     {
         PlaceAndSettle(new Vector2(1, 2));
-        Scene.Mouse(level.Game, new Vector2(-2, 1), colliderRadius: 0.5f);
+        Fixture.Mouse(level.Game, new Vector2(-2, 1), colliderRadius: 0.5f);
         level.Tap(new Vector2(1, 2));
 
         level.Tap(new Vector2(-2, 1));
@@ -107,7 +107,7 @@ public class ChefSelectionTests
         // A chef standing below the stage's lower edge (world y -5.0625) cannot be tapped either.
         var belowStage = PlaceAndSettle(new Vector2(-6, -6));
 
-        level.Host.Click(new Vector2(100, 100), Scene.Frame);
+        level.Host.Click(new Vector2(100, 100), Fixture.Frame);
         level.Tap(new Vector2(-6, -6));
 
         Assert.Same(chef, level.Tracker.CurrentChef);
@@ -119,7 +119,7 @@ public class ChefSelectionTests
     public void Taps_while_paused_change_nothing()
     {
         var chef = PlaceAndSettle(new Vector2(1, 2));
-        GameManager.isPaused = true;
+        GameState.Of(level.Game).isPaused = true;
 
         level.Tap(new Vector2(1, 2));
 
@@ -203,7 +203,7 @@ public class ChefSelectionTests
         var extra = second.AddComponent<ChefTracker>();
         level.Step();
 
-        Assert.Same(level.Tracker, ChefTracker.Instance);
+        Assert.Same(level.Tracker, InFrame.Read(level.Game, () => ChefTracker.Instance));
         Assert.False(extra.IsAlive());
         Assert.True(second.IsAlive());
     }

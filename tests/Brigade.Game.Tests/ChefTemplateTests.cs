@@ -103,9 +103,9 @@ public class ChefTemplateTests
     [Fact]
     public void A_placed_copy_finds_its_range_visual_and_hides_it()
     {
-        var host = Scene.Host();
+        var host = Fixture.Host();
         var templates = ChefTemplates.Load(Data, "Chefs/prepcook");
-        var chef = Scene.Place(host.Game, templates.Levels[0], Vector2.Zero);
+        var chef = Fixture.Place(host.Game, templates.Levels[0], Vector2.Zero);
 
         Assert.Same(chef.Transform.GetChild(0).GameObject, chef.GetComponent<ChefRange>()!.rangeObject);
         Assert.False(chef.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!.Enabled);
@@ -114,7 +114,7 @@ public class ChefTemplateTests
     [Fact]
     public void Assigning_a_kind_fills_only_its_own_upgrade_array()
     {
-        var host = Scene.Host();
+        var host = Fixture.Host();
         var tracker = host.Game.CreateObject("Tracker").AddComponent<ChefTracker>();
         foreach (var kind in ChefTemplates.LoadAll(Data)) ChefTemplates.AssignUpgrades(tracker, kind);
 
@@ -154,7 +154,7 @@ public class ChefTemplateTests
     [MemberData(nameof(BadData))]
     public void Faulty_data_is_refused_naming_the_file_and_the_entry(Action<ChefKindData> spoil, string where)
     {
-        var data = Scene.Kind();
+        var data = Fixture.Kind();
         spoil(data);
 
         var e = Assert.Throws<InvalidDataException>(() => ChefTemplates.Build(data, "test data"));

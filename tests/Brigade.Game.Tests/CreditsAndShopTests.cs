@@ -5,7 +5,7 @@ namespace Brigade.GameTests;
 
 public class CreditsAndShopTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
 
     private ChefForSale Slot(int cost)
     {
@@ -20,16 +20,16 @@ public class CreditsAndShopTests
     [Fact]
     public void Balance_shows_before_the_first_frame_as_dollar_and_digits()
     {
-        var credits = Scene.Credits(host.Game, 250);
-        host.Step(Scene.Frame);
+        var credits = Fixture.Credits(host.Game, 250);
+        host.Step(Fixture.Frame);
         Assert.Equal("$250", credits.text!.Value);
     }
 
     [Fact]
     public void Spending_exactly_the_balance_leaves_zero()
     {
-        var credits = Scene.Credits(host.Game, 120);
-        host.Step(Scene.Frame);
+        var credits = Fixture.Credits(host.Game, 120);
+        host.Step(Fixture.Frame);
         Assert.True(credits.SpendCredits(120));
         Assert.Equal(0, credits.GetCredits());
         Assert.Equal("$0", credits.text!.Value);
@@ -38,8 +38,8 @@ public class CreditsAndShopTests
     [Fact]
     public void Spending_one_more_than_the_balance_changes_nothing()
     {
-        var credits = Scene.Credits(host.Game, 120);
-        host.Step(Scene.Frame);
+        var credits = Fixture.Credits(host.Game, 120);
+        host.Step(Fixture.Frame);
         Assert.False(credits.SpendCredits(121));
         Assert.Equal(120, credits.GetCredits());
         Assert.Equal("$120", credits.text!.Value);
@@ -48,8 +48,8 @@ public class CreditsAndShopTests
     [Fact]
     public void Earning_adds_without_bounds_and_rewrites_the_text()
     {
-        var credits = Scene.Credits(host.Game, 5);
-        host.Step(Scene.Frame);
+        var credits = Fixture.Credits(host.Game, 5);
+        host.Step(Fixture.Frame);
         credits.IncreaseMoney(1_000_000);
         Assert.Equal("$1000005", credits.text!.Value);
     }
@@ -60,9 +60,9 @@ public class CreditsAndShopTests
     [InlineData(150, 0, true)]
     public void Slot_is_affordable_when_the_balance_reaches_its_cost(int balance, int cost, bool affordable)
     {
-        Scene.Credits(host.Game, balance);
+        Fixture.Credits(host.Game, balance);
         var slot = Slot(cost);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         Assert.Equal(affordable, slot.CheckSufficientChefFunds());
         Assert.Equal(affordable ? Rgba.White : Rgba.Red, slot.chefImage!.Color);
     }
@@ -70,19 +70,19 @@ public class CreditsAndShopTests
     [Fact]
     public void Slot_turns_red_the_frame_after_the_balance_falls_below_its_cost_and_white_when_it_rises_again()
     {
-        var credits = Scene.Credits(host.Game, 200);
+        var credits = Fixture.Credits(host.Game, 200);
         var slot = Slot(150);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         Assert.Equal(Rgba.White, slot.chefImage!.Color);
 
         credits.SpendCredits(100);
         Assert.Equal(Rgba.White, slot.chefImage.Color);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         Assert.Equal(Rgba.Red, slot.chefImage.Color);
         Assert.Equal(Rgba.Red, slot.rangeImage!.Color);
 
         credits.IncreaseMoney(50);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         Assert.Equal(Rgba.White, slot.chefImage.Color);
         Assert.Equal(Rgba.Red, slot.rangeImage.Color); // the preview is tinted afresh on each drag step, not here
     }
@@ -90,9 +90,9 @@ public class CreditsAndShopTests
     [Fact]
     public void Buying_from_a_slot_pays_its_cost()
     {
-        var credits = Scene.Credits(host.Game, 200);
+        var credits = Fixture.Credits(host.Game, 200);
         var slot = Slot(150);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         slot.HandleChefTransaction();
         Assert.Equal(50, credits.GetCredits());
     }
@@ -113,11 +113,11 @@ public class CreditsAndShopTests
     [Fact]
     public void Upgrade_payments_and_refund_go_through_the_level_credits()
     {
-        var credits = Scene.Credits(host.Game, 100);
+        var credits = Fixture.Credits(host.Game, 100);
         var chef = host.Game.CreateObject("Chef").AddComponent<PurchasedChef>();
         chef.rangeUpgradeCost = 40;
         chef.abilityUpgradeCost = 70;
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
 
         Assert.True(chef.CheckSufficientRangeFunds());
         Assert.True(chef.HandleRangeTransaction());
@@ -135,7 +135,7 @@ public class CreditsAndShopTests
     [Fact]
     public void A_copied_chef_starts_with_no_refund_whatever_its_template_held()
     {
-        Scene.Credits(host.Game, 0);
+        Fixture.Credits(host.Game, 0);
         var template = GameObject.CreateTemplate("Chef");
         template.AddComponent<PurchasedChef>().SetRefundPrice(300);
         var copy = host.Game.Instantiate(template);

@@ -9,21 +9,21 @@ namespace Brigade.GameTests;
 
 public class DamageHandlingTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
     private readonly CreditManager credits;
 
-    public DamageHandlingTests() => credits = Scene.Credits(host.Game, 100);
+    public DamageHandlingTests() => credits = Fixture.Credits(host.Game, 100);
 
     private Game Game => host.Game;
 
     private (GameObject Mouse, MouseHealthHandler Health) Mouse(float health = 1000f, bool armoured = false, Vector2 at = default)
     {
-        var mouse = Scene.Mouse(Game, at, health: health, armoured: armoured, reward: 7);
-        host.Step(Scene.Frame);
+        var mouse = Fixture.Mouse(Game, at, health: health, armoured: armoured, reward: 7);
+        host.Step(Fixture.Frame);
         return (mouse, mouse.GetComponent<MouseHealthHandler>()!);
     }
 
-    private void Frames(int n) => host.Frames(n, Scene.Frame);
+    private void Frames(int n) => host.Frames(n, Fixture.Frame);
 
     [Theory]
     [InlineData(1f, 1f, 1)]
@@ -35,19 +35,19 @@ public class DamageHandlingTests
     public void A_hit_ticks_until_its_duration_is_used_up_in_steps_of_its_rate(float duration, float rate, int ticks)
     {
         var (_, health) = Mouse();
-        Scene.Weapon(Game, Vector2.Zero, damage: 1, damageRate: rate, damageDuration: duration);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 1, damageRate: rate, damageDuration: duration);
 
         Frames(64 * 5);
 
         Assert.Equal(1000f - ticks, health.Health);
-        Scene.NoErrors(Game);
+        Fixture.NoErrors(Game);
     }
 
     [Fact]
     public void The_first_tick_comes_in_the_contact_step_and_the_next_one_a_rate_later()
     {
         var (_, health) = Mouse();
-        Scene.Weapon(Game, Vector2.Zero, damage: 1, damageRate: 0.5f, damageDuration: 1f);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 1, damageRate: 0.5f, damageDuration: 1f);
 
         Frames(1); // 1/32 s in all: the first physics step of 0.02 s has run
         Assert.Equal(999f, health.Health);
@@ -61,11 +61,11 @@ public class DamageHandlingTests
     public void A_second_contact_stops_the_first_hit_and_ticks_at_once()
     {
         var (_, health) = Mouse();
-        Scene.Weapon(Game, Vector2.Zero, damage: 1, damageRate: 1, damageDuration: 3);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 1, damageRate: 1, damageDuration: 3);
         Frames(2);
         Assert.Equal(999f, health.Health);
 
-        Scene.Weapon(Game, Vector2.Zero, damage: 10, damageRate: 1, damageDuration: 1);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 10, damageRate: 1, damageDuration: 1);
         Frames(2);
         Assert.Equal(989f, health.Health);
 
@@ -79,7 +79,7 @@ public class DamageHandlingTests
     public void A_tick_that_takes_health_to_zero_or_below_kills_pays_the_reward_and_removes_the_mouse_at_frame_end(float health, float damage)
     {
         var (mouse, _) = Mouse(health);
-        Scene.Weapon(Game, Vector2.Zero, damage: damage);
+        Fixture.Weapon(Game, Vector2.Zero, damage: damage);
 
         Frames(2);
 
@@ -92,8 +92,8 @@ public class DamageHandlingTests
     public void Two_hits_in_one_step_on_a_dying_mouse_pay_the_reward_once()
     {
         var (mouse, _) = Mouse(5f);
-        Scene.Weapon(Game, Vector2.Zero, damage: 5);
-        Scene.Weapon(Game, Vector2.Zero, damage: 5);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 5);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 5);
 
         Frames(2);
 
@@ -105,13 +105,13 @@ public class DamageHandlingTests
     public void An_armoured_mouse_takes_one_tick_of_no_damage_and_no_flash_and_the_weapon_loses_its_damage()
     {
         var (mouse, health) = Mouse(armoured: true);
-        var weapon = Scene.Weapon(Game, Vector2.Zero, damage: 50, damageRate: 0.25f, damageDuration: 3);
+        var weapon = Fixture.Weapon(Game, Vector2.Zero, damage: 50, damageRate: 0.25f, damageDuration: 3);
 
         Frames(64 * 4);
 
         Assert.Equal(1000f, health.Health);
         Assert.Equal(Rgba.White, mouse.GetComponentInChildren<SpriteRenderer>()!.Color);
-        Assert.Null(mouse.GetComponent<DamageHandler>()!.redFlash);
+        Assert.False(mouse.GetComponent<DamageHandler>()!.redFlash.IsRunning);
         Assert.Equal((0f, 1f, 1f), (weapon.damage, weapon.damageRate, weapon.damageDuration));
     }
 
@@ -119,7 +119,7 @@ public class DamageHandlingTests
     public void The_damage_routine_hurts_an_armoured_mouse_when_run_directly_as_the_flame_does()
     {
         var (mouse, health) = Mouse(armoured: true);
-        var flame = Scene.Weapon(Game, new Vector2(20, 20), damage: 4);
+        var flame = Fixture.Weapon(Game, new Vector2(20, 20), damage: 4);
         var handler = mouse.GetComponent<DamageHandler>()!;
 
         flame.StartRoutine(handler.TakeDamage(flame));
@@ -131,7 +131,7 @@ public class DamageHandlingTests
     public void A_flame_routine_on_a_mouse_that_is_removed_meanwhile_ends_without_paying()
     {
         var (mouse, health) = Mouse(health: 10);
-        var flame = Scene.Weapon(Game, new Vector2(20, 20), damage: 4, damageRate: 0.25f, damageDuration: 3);
+        var flame = Fixture.Weapon(Game, new Vector2(20, 20), damage: 4, damageRate: 0.25f, damageDuration: 3);
         var routine = flame.StartRoutine(mouse.GetComponent<DamageHandler>()!.TakeDamage(flame));
         Assert.Equal(6f, health.Health);
 
@@ -141,7 +141,7 @@ public class DamageHandlingTests
         Assert.False(routine.IsRunning);
         Assert.Equal(6f, health.Health);
         Assert.Equal(100, credits.GetCredits());
-        Scene.NoErrors(Game);
+        Fixture.NoErrors(Game);
     }
 
     [Fact]
@@ -149,7 +149,7 @@ public class DamageHandlingTests
     {
         var (mouse, _) = Mouse();
         var picture = mouse.GetComponentInChildren<SpriteRenderer>()!;
-        Scene.Weapon(Game, Vector2.Zero, damage: 1);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 1);
 
         Frames(1);
         Assert.Equal(Rgba.Red, picture.Color);
@@ -157,14 +157,14 @@ public class DamageHandlingTests
         Assert.Equal(Rgba.Red, picture.Color);
         Frames(1);
         Assert.Equal(Rgba.White, picture.Color);
-        Assert.Null(mouse.GetComponent<DamageHandler>()!.redFlash);
+        Assert.False(mouse.GetComponent<DamageHandler>()!.redFlash.IsRunning);
     }
 
     [Fact]
     public void A_weapon_without_damage_never_flashes_the_mouse_red()
     {
         var (mouse, _) = Mouse();
-        Scene.Weapon(Game, Vector2.Zero, damage: 0, damageRate: 0.25f, damageDuration: 2);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 0, damageRate: 0.25f, damageDuration: 2);
 
         for (int i = 0; i < 160; i++)
         {
@@ -183,7 +183,7 @@ public class DamageHandlingTests
         var (mouse, _) = Mouse();
         var fire = mouse.GetComponent<DamageHandler>()!.onFire!;
         var chef = Game.Instantiate(GameObject.CreateTemplate(chefTemplate), new Vector3(20, 20, 0), 0);
-        Scene.Weapon(Game, Vector2.Zero, damage: 1, damageRate: 0.5f, damageDuration: 1, chef: chef);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 1, damageRate: 0.5f, damageDuration: 1, chef: chef);
 
         Frames(1);
         Assert.Equal(burns, fire.IsPlaying);
@@ -198,7 +198,7 @@ public class DamageHandlingTests
     {
         var (mouse, health) = Mouse();
         var chef = Game.Instantiate(GameObject.CreateTemplate("Chef Grillardin 3"), new Vector3(20, 20, 0), 0);
-        Scene.Weapon(Game, Vector2.Zero, damage: 1, damageDuration: 0, chef: chef);
+        Fixture.Weapon(Game, Vector2.Zero, damage: 1, damageDuration: 0, chef: chef);
 
         Frames(2);
 
@@ -210,7 +210,7 @@ public class DamageHandlingTests
     public void The_hit_goes_on_after_the_weapon_object_is_gone()
     {
         var (_, health) = Mouse();
-        var weapon = Scene.Weapon(Game, Vector2.Zero, damage: 2, damageRate: 0.5f, damageDuration: 2);
+        var weapon = Fixture.Weapon(Game, Vector2.Zero, damage: 2, damageRate: 0.5f, damageDuration: 2);
         Frames(2);
         Game.Destroy(weapon.GameObject);
 
@@ -232,7 +232,7 @@ public class DamageHandlingTests
 
         Assert.Equal(1000f, health.Health);
         Assert.True(mouse.IsAlive());
-        Scene.NoErrors(Game);
+        Fixture.NoErrors(Game);
     }
 
     private static MiceDatasheet Type(string name, float health, string splitInto = "", int count = 0) =>
@@ -241,11 +241,11 @@ public class DamageHandlingTests
     [Fact]
     public void A_killed_splitter_leaves_its_split_mice_behind_it_pays_once_and_is_removed_at_frame_end()
     {
-        var factory = Scene.Factory(Game, Type("Big", 5, splitInto: "Small", count: 2), Type("Small", 50));
+        var factory = Fixture.Factory(Game, Type("Big", 5, splitInto: "Small", count: 2), Type("Small", 50));
         // The fixture's path runs from (-100, -100) straight up to (-100, 100).
         var big = factory.SpawnMouse("Big", new Vector3(-100, -50, 0), 1, 50f, factory.GameObject);
-        host.Step(Scene.Frame);
-        var weapon = Scene.Weapon(Game, new Vector2(-100, -50), damage: 5);
+        host.Step(Fixture.Frame);
+        var weapon = Fixture.Weapon(Game, new Vector2(-100, -50), damage: 5);
 
         Frames(2);
         Game.Destroy(weapon.GameObject);
@@ -263,11 +263,11 @@ public class DamageHandlingTests
     [Fact]
     public void A_failing_split_ends_the_kill_before_the_reward_and_the_removal()
     {
-        var factory = Scene.Factory(Game, Type("Big", 5, splitInto: "Nobody", count: 1));
+        var factory = Fixture.Factory(Game, Type("Big", 5, splitInto: "Nobody", count: 1));
         var big = factory.SpawnMouse("Big", new Vector3(-100, -50, 0), 1, 50f, factory.GameObject);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         // A thrown weapon, gone after its first hit: the copy the factory made before the failed lookup stays unhurt.
-        var weapon = Scene.Weapon(Game, new Vector2(-100, -50), damage: 5);
+        var weapon = Fixture.Weapon(Game, new Vector2(-100, -50), damage: 5);
         var mover = weapon.GameObject.AddComponent<ProjectileMover>();
         mover.projectileSpeed = 0;
         mover.destroyTime = 100;

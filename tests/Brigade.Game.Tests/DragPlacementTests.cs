@@ -20,7 +20,7 @@ public class DragPlacementTests
     }
 
     private static void DragTo(ChefLevel level, Vector2 world) =>
-        level.Host.Drag(level.SlotScreen, level.ScreenOf(world), steps: 8, frameTime: Scene.Frame);
+        level.Host.Drag(level.SlotScreen, level.ScreenOf(world), steps: 8, frameTime: Fixture.Frame);
 
     private static List<GameObject> Placed(ChefLevel level) =>
         Enumerable.Range(0, level.Container.Transform.ChildCount).Select(i => level.Container.Transform.GetChild(i).GameObject).Where(o => o.IsAlive()).ToList();
@@ -71,7 +71,7 @@ public class DragPlacementTests
         Assert.Same(level.Container.Transform, placed.Transform.Parent);
         Assert.Equal(new Vector3(scale, scale, scale), placed.Transform.LocalScale);
         AssertBackInSlot(level, drag);
-        Scene.NoErrors(level.Game);
+        Fixture.NoErrors(level.Game);
     }
 
     [Theory]
@@ -113,16 +113,16 @@ public class DragPlacementTests
         level.Step();
         drag.placeableAreas = null; // any look at the areas would now fail
 
-        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
         level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
         level.Step();
         Assert.Equal(DragChef.invalidPlacementColor, drag.range!.Color);
-        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Fixture.Frame);
 
         Assert.Single(Placed(level));
         Assert.Equal(1000, level.Credits.GetCredits());
         AssertBackInSlot(level, drag);
-        Scene.NoErrors(level.Game);
+        Fixture.NoErrors(level.Game);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public class DragPlacementTests
     public void The_preview_follows_the_pointer_tinted_by_whether_the_spot_is_allowed()
     {
         var (level, drag) = Shop();
-        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
 
         level.Host.MovePointer(level.ScreenOf(new Vector2(-4, 3)));
         level.Step();
@@ -161,7 +161,7 @@ public class DragPlacementTests
     public void A_drag_with_too_few_credits_leaves_the_picture_in_its_slot()
     {
         var (level, drag) = Shop(balance: Cost - 1);
-        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
         level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
         level.Step();
 
@@ -169,7 +169,7 @@ public class DragPlacementTests
         Assert.Equal(Vector3.Zero, drag.Transform.LocalPosition);
         Assert.False(drag.range!.Enabled);
 
-        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Fixture.Frame);
         Assert.Empty(Placed(level));
         Assert.Equal(Cost - 1, level.Credits.GetCredits());
     }
@@ -178,14 +178,14 @@ public class DragPlacementTests
     public void A_drag_refused_at_its_start_stays_refused_when_credits_arrive_during_it()
     {
         var (level, drag) = Shop(balance: Cost - 1);
-        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
         level.Host.MovePointer(level.ScreenOf(new Vector2(-4, 3)));
         level.Step();
         level.Credits.IncreaseMoney(100);
 
         level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
         level.Step();
-        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Fixture.Frame);
 
         AssertBackInSlot(level, drag);
         Assert.Empty(Placed(level));
@@ -196,7 +196,7 @@ public class DragPlacementTests
     public void Credits_spent_during_a_drag_freeze_the_picture_and_the_drop_buys_nothing()
     {
         var (level, drag) = Shop();
-        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
         level.Host.MovePointer(level.ScreenOf(new Vector2(-4, 3)));
         level.Step();
         level.Credits.SpendCredits(1000 - Cost + 1);
@@ -204,7 +204,7 @@ public class DragPlacementTests
         level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
         level.Step();
         Assert.Equal(new Vector3(-4, 3, 0), drag.Transform.Position);
-        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Fixture.Frame);
 
         Assert.Empty(Placed(level));
         Assert.Equal(Cost - 1, level.Credits.GetCredits());
@@ -216,7 +216,7 @@ public class DragPlacementTests
     public void A_drag_begun_while_paused_does_nothing()
     {
         var (level, drag) = Shop();
-        GameManager.isPaused = true;
+        GameState.Of(level.Game).isPaused = true;
 
         DragTo(level, new Vector2(4, 0));
 
@@ -235,7 +235,7 @@ public class DragPlacementTests
         level.Tap(new Vector2(-3, 3));
         Assert.True(level.PanelShown);
 
-        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
         level.Host.MovePointer(level.ScreenOf(new Vector2(0, 0)));
         level.Step();
 
@@ -248,12 +248,12 @@ public class DragPlacementTests
     public void A_drag_that_ends_after_game_over_buys_nothing_and_strands_the_picture_where_it_was_released()
     {
         var (level, drag) = Shop();
-        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
         level.Host.MovePointer(level.ScreenOf(new Vector2(4, 0)));
         level.Step();
         level.GameOverScreen.SetActive(true);
 
-        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Scene.Frame);
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(4, 0)), Fixture.Frame);
 
         Assert.Empty(Placed(level));
         Assert.Equal(1000, level.Credits.GetCredits());
@@ -266,16 +266,16 @@ public class DragPlacementTests
     public void A_stranded_picture_dragged_again_returns_to_where_it_was_stranded()
     {
         var (level, drag) = Shop();
-        GameManager.isPaused = false;
-        level.Host.PressAt(level.SlotScreen, Scene.Frame);
+        GameState.Of(level.Game).isPaused = false;
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
         level.Host.MovePointer(level.ScreenOf(new Vector2(-4, 3)));
         level.Step();
-        GameManager.isPaused = true;
-        level.Host.ReleaseAt(level.ScreenOf(new Vector2(-4, 3)), Scene.Frame);
-        GameManager.isPaused = false;
+        GameState.Of(level.Game).isPaused = true;
+        level.Host.ReleaseAt(level.ScreenOf(new Vector2(-4, 3)), Fixture.Frame);
+        GameState.Of(level.Game).isPaused = false;
         var strandedParent = drag.Transform.Parent;
 
-        level.Host.Drag(level.ScreenOf(new Vector2(-4, 3)), level.ScreenOf(new Vector2(-5, 3)), 4, Scene.Frame);
+        level.Host.Drag(level.ScreenOf(new Vector2(-4, 3)), level.ScreenOf(new Vector2(-5, 3)), 4, Fixture.Frame);
 
         Assert.Same(strandedParent, drag.Transform.Parent);
         Assert.Empty(Placed(level));
@@ -289,7 +289,7 @@ public class DragPlacementTests
         var level = new ChefLevel(balance: 1000, kind: data);
         level.AddShop(data.cost, Area);
         level.Step();
-        var mouse = Scene.Mouse(level.Game, new Vector2(4, 2), health: 1, reward: 5);
+        var mouse = Fixture.Mouse(level.Game, new Vector2(4, 2), health: 1, reward: 5);
 
         DragTo(level, new Vector2(4, 0));
         level.Step(16);
@@ -297,6 +297,6 @@ public class DragPlacementTests
         Assert.False(mouse.IsAlive());
         Assert.Equal(1000 - data.cost + 5, level.Credits.GetCredits());
         Assert.Equal("$" + (1000 - data.cost + 5), level.Credits.text!.Value);
-        Scene.NoErrors(level.Game);
+        Fixture.NoErrors(level.Game);
     }
 }

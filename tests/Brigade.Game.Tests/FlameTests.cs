@@ -8,31 +8,31 @@ namespace Brigade.GameTests;
 
 public class FlameTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
     private Game Game => host.Game;
 
-    public FlameTests() => Scene.Credits(Game, 0);
+    public FlameTests() => Fixture.Credits(Game, 0);
 
     private static ChefKindData Grill(int arcAngle = 60, float radius = 3f, float cooldown = 10f, float damage = 5f)
     {
-        var data = Scene.Kind(kind: "Grillardin", radius: radius, cooldown: cooldown, damage: damage);
+        var data = Fixture.Kind(kind: "Grillardin", radius: radius, cooldown: cooldown, damage: damage);
         foreach (var level in data.levels) level.arcAngle = arcAngle;
         return data;
     }
 
-    private GameObject Chef(ChefKindData data, int level = 0) => Scene.Place(Game, Scene.Templates(data).Levels[level], Vector2.Zero);
+    private GameObject Chef(ChefKindData data, int level = 0) => Fixture.Place(Game, Fixture.Templates(data).Levels[level], Vector2.Zero);
 
-    private void Frames(int n) => host.Frames(n, Scene.Frame);
+    private void Frames(int n) => host.Frames(n, Fixture.Frame);
 
     private static float Health(GameObject mouse) => mouse.GetComponent<MouseHealthHandler>()!.Health;
 
     // The target furthest along stands straight above the chef, so the chef faces up.
-    private GameObject Target() => Scene.Mouse(Game, new Vector2(0, 2), distance: 50);
+    private GameObject Target() => Fixture.Mouse(Game, new Vector2(0, 2), distance: 50);
 
     private GameObject MouseAt(float degreesFromFacing, float distance = 2f)
     {
         float a = degreesFromFacing * MathF.PI / 180f;
-        return Scene.Mouse(Game, new Vector2(-MathF.Sin(a), MathF.Cos(a)) * distance);
+        return Fixture.Mouse(Game, new Vector2(-MathF.Sin(a), MathF.Cos(a)) * distance);
     }
 
     [Theory]
@@ -50,7 +50,7 @@ public class FlameTests
 
         Assert.Equal(95f, Health(target));
         Assert.Equal(hurt ? 95f : 100f, Health(mouse));
-        Scene.NoErrors(Game);
+        Fixture.NoErrors(Game);
     }
 
     [Fact]
@@ -58,8 +58,8 @@ public class FlameTests
     {
         Chef(Grill());
         var target = Target();
-        var armoured = Scene.Mouse(Game, new Vector2(0.3f, 1.5f), armoured: true);
-        var ghost = Scene.Mouse(Game, new Vector2(-0.3f, 1.5f));
+        var armoured = Fixture.Mouse(Game, new Vector2(0.3f, 1.5f), armoured: true);
+        var ghost = Fixture.Mouse(Game, new Vector2(-0.3f, 1.5f));
         ghost.AddComponent<GhostMouse>().currentState = GhostMouse.State.Invisible;
 
         Frames(14);
@@ -73,21 +73,21 @@ public class FlameTests
         Chef(Grill());
         var target = Target();
         float dealt = 0;
-        LevelContext.Of(Game).Events.DamageDealt += (_, amount) => dealt += amount;
+        LevelContext.Of(Game.Scene).Events.DamageDealt += (_, amount) => dealt += amount;
         Frames(1);
         Game.Destroy(target);
         Frames(20);
 
         Assert.False(target.IsAlive());
         Assert.Equal(0f, dealt);
-        Scene.NoErrors(Game);
+        Fixture.NoErrors(Game);
     }
 
     [Fact]
     public void The_flame_is_a_fan_of_particles_along_the_chef_facing_that_burns_while_a_mouse_is_in_range()
     {
         var chef = Chef(Grill(arcAngle: 60, cooldown: 0.5f));
-        var target = Scene.Mouse(Game, new Vector2(2, 0), distance: 50);
+        var target = Fixture.Mouse(Game, new Vector2(2, 0), distance: 50);
         var fire = chef.GetComponentInChildren<ParticleEffect>()!;
         var sound = chef.Transform.Children.Single(c => c.GameObject.CompareTag("ProjectileThrowFX")).GameObject.GetComponent<AudioSource>()!;
 

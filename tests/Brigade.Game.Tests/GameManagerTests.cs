@@ -20,7 +20,7 @@ public class GameManagerTests
 
         Assert.True(level.GameManager.IsGameOver());
         Assert.True(level.GameOverScreen!.ActiveSelf);
-        Assert.False(GameManager.isPaused);
+        Assert.False(GameState.Of(level.Game).isPaused);
         Assert.Equal(2f, level.Game.Time.TimeScale);
         Assert.True(mouse.Transform.Position.X > x);
     }
@@ -42,15 +42,16 @@ public class GameManagerTests
     public void A_level_starts_unpaused_at_speed_1_whatever_came_before()
     {
         using var level = new LevelFixture();
-        GameManager.isPaused = true;
-        GameManager.speedMultiplier = 2f;
+        var state = GameState.Of(level.Game);
+        state.isPaused = true;
+        state.speedMultiplier = 2f;
         level.Game.Time.TimeScale = 0f;
 
         level.Host.Step();
 
-        Assert.False(GameManager.isPaused);
+        Assert.False(state.isPaused);
         Assert.Equal(1f, level.Game.Time.TimeScale);
-        Assert.Equal(2f, GameManager.speedMultiplier);
+        Assert.Equal(2f, state.speedMultiplier);
     }
 
     [Theory]
@@ -87,12 +88,12 @@ public class GameManagerTests
     public void A_level_without_level_music_still_resets_the_pause_state()
     {
         using var level = new LevelFixture(new LevelSetup { LevelMusic = false });
-        GameManager.isPaused = true;
+        GameState.Of(level.Game).isPaused = true;
         level.Game.Time.TimeScale = 0f;
 
         level.Host.Step();
 
-        Assert.False(GameManager.isPaused);
+        Assert.False(GameState.Of(level.Game).isPaused);
         Assert.Equal(1f, level.Game.Time.TimeScale);
     }
 
@@ -106,7 +107,7 @@ public class GameManagerTests
         level.Host.Step();
 
         Assert.False(second.IsAlive());
-        Assert.Same(level.GameManager, GameManager.gameManager);
+        Assert.Same(level.GameManager, InFrame.Read(level.Game, () => GameManager.gameManager));
     }
 
     [Fact]
@@ -123,8 +124,8 @@ public class GameManagerTests
         });
         game.LoadSceneNow(2);
         host.Step();
-        var first = GameManager.gameManager!;
-        GameManager.speedMultiplier = 2f;
+        var first = InFrame.Read(game, () => GameManager.gameManager)!;
+        InFrame.Read(game, () => GameManager.speedMultiplier = 2f);
         game.Time.TimeScale = 2f;
 
         first.RestartLevel();
@@ -133,10 +134,11 @@ public class GameManagerTests
 
         Assert.Equal(2, game.Scenes.ActiveSceneIndex);
         Assert.False(first.IsAlive());
-        Assert.NotSame(first, GameManager.gameManager);
-        Assert.True(GameManager.gameManager.IsAlive());
+        var next = InFrame.Read(game, () => GameManager.gameManager);
+        Assert.NotSame(first, next);
+        Assert.True(next.IsAlive());
         Assert.Equal(1f, game.Time.TimeScale);
-        Assert.False(GameManager.isPaused);
-        Assert.Equal(2f, GameManager.speedMultiplier);
+        Assert.False(InFrame.Read(game, () => GameManager.isPaused));
+        Assert.Equal(2f, InFrame.Read(game, () => GameManager.speedMultiplier));
     }
 }

@@ -7,37 +7,37 @@ namespace Brigade.GameTests;
 
 public class GhostMouseTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
     private Game Game => host.Game;
 
-    public GhostMouseTests() => Scene.Credits(Game, 0);
+    public GhostMouseTests() => Fixture.Credits(Game, 0);
 
-    private void Frames(int n) => host.Frames(n, Scene.Frame);
+    private void Frames(int n) => host.Frames(n, Fixture.Frame);
 
     private static readonly ChefKindTemplates Heads = HeadTemplates();
 
     private static ChefKindTemplates HeadTemplates()
     {
-        var data = Scene.Kind(kind: "HeadChef", radius: 2f);
+        var data = Fixture.Kind(kind: "HeadChef", radius: 2f);
         data.templateName = "Chef Head";
         // Buffs of 1 leave the watcher's range as it is.
         foreach (var level in data.levels) (level.damageMultiplier, level.reloadTimeMultiplier, level.rangeMultiplier, level.incomeCooldown) = (1f, 1f, 1f, 10f);
-        return Scene.Templates(data);
+        return Fixture.Templates(data);
     }
 
-    private GameObject HeadChef(Vector2 at) => Scene.Place(Game, Heads.Levels[0], at);
+    private GameObject HeadChef(Vector2 at) => Fixture.Place(Game, Heads.Levels[0], at);
 
     // A plain chef that sees as far as the head chef, to ask who can be targeted.
     private ChefRange Watcher(Vector2 at)
     {
-        var chef = Scene.Place(Game, Scene.Templates(Scene.Kind(radius: 2f)).Levels[0], at);
+        var chef = Fixture.Place(Game, Fixture.Templates(Fixture.Kind(radius: 2f)).Levels[0], at);
         chef.GetComponent<AbilityProjectile>()!.projectile = null;
         return chef.GetComponent<ChefRange>()!;
     }
 
     private GhostMouse Ghost(Vector2 at)
     {
-        var mouse = Scene.Mouse(Game, at);
+        var mouse = Fixture.Mouse(Game, at);
         return mouse.AddComponent<GhostMouse>();
     }
 
@@ -165,7 +165,7 @@ public class GhostMouseTests
         var ghost = FadedGhost(new Vector2(10, 1));
 
         if (healed) ghost.GetComponent<MouseHealthHandler>()!.Heal(10);
-        else Scene.Weapon(Game, new Vector2(10, 1), damage: 1);
+        else Fixture.Weapon(Game, new Vector2(10, 1), damage: 1);
         Frames(2);
 
         Assert.Equal(1f, Alpha(ghost));
@@ -181,7 +181,7 @@ public class GhostMouseTests
     public void The_reveal_test_is_the_circle_query_answer_for_every_collider_of_the_mouse()
     {
         var head = HeadChef(Vector2.Zero).GetComponent<ChefRange>()!;
-        var mouse = Scene.Mouse(Game, new Vector2(2.3f, 0));
+        var mouse = Fixture.Mouse(Game, new Vector2(2.3f, 0));
         var box = mouse.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(1f, 1f);
 

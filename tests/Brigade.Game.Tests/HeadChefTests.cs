@@ -9,17 +9,17 @@ namespace Brigade.GameTests;
 
 public class HeadChefTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
     private Game Game => host.Game;
     private readonly CreditManager credits;
 
-    public HeadChefTests() => credits = Scene.Credits(Game, 0);
+    public HeadChefTests() => credits = Fixture.Credits(Game, 0);
 
-    private void Frames(int n) => host.Frames(n, Scene.Frame);
+    private void Frames(int n) => host.Frames(n, Fixture.Frame);
 
     private static ChefKindTemplates Heads(float radius = 3f, int income = 50, float incomeCooldown = 10f)
     {
-        var data = Scene.Kind(kind: "HeadChef", radius: radius);
+        var data = Fixture.Kind(kind: "HeadChef", radius: radius);
         foreach (var level in data.levels)
         {
             level.damageMultiplier = 2f;
@@ -29,7 +29,7 @@ public class HeadChefTests
             level.incomeCooldown = incomeCooldown;
         }
         data.templateName = "Chef Head";
-        return Scene.Templates(data);
+        return Fixture.Templates(data);
     }
 
     private static (float, float, float) Multipliers(GameObject chef)
@@ -43,9 +43,9 @@ public class HeadChefTests
     [Fact]
     public void Chefs_in_the_circle_are_buffed_and_marked_and_lose_both_the_moment_the_head_chef_is_sold()
     {
-        var head = Scene.Place(Game, Heads(radius: 3).Levels[0], Vector2.Zero);
-        var near = Scene.Place(Game, Scene.Templates(Scene.Kind(radius: 2)).Levels[0], new Vector2(2, 0));
-        var far = Scene.Place(Game, Scene.Templates(Scene.Kind(radius: 2)).Levels[0], new Vector2(6, 0));
+        var head = Fixture.Place(Game, Heads(radius: 3).Levels[0], Vector2.Zero);
+        var near = Fixture.Place(Game, Fixture.Templates(Fixture.Kind(radius: 2)).Levels[0], new Vector2(2, 0));
+        var far = Fixture.Place(Game, Fixture.Templates(Fixture.Kind(radius: 2)).Levels[0], new Vector2(6, 0));
 
         Frames(2);
         Assert.Equal((2f, 0.5f, 1.5f), Multipliers(near));
@@ -65,8 +65,8 @@ public class HeadChefTests
     [Fact]
     public void A_range_upgrade_of_the_head_chef_leaves_its_buff_circle_as_it_was()
     {
-        var head = Scene.Place(Game, Heads(radius: 3).Levels[0], Vector2.Zero);
-        var chef = Scene.Place(Game, Scene.Templates(Scene.Kind(radius: 2)).Levels[0], new Vector2(4.2f, 0));
+        var head = Fixture.Place(Game, Heads(radius: 3).Levels[0], Vector2.Zero);
+        var chef = Fixture.Place(Game, Fixture.Templates(Fixture.Kind(radius: 2)).Levels[0], new Vector2(4.2f, 0));
         Frames(1);
 
         head.GetComponent<ChefRange>()!.Radius = 4.5f;
@@ -85,7 +85,7 @@ public class HeadChefTests
     [InlineData(2, 1f, 2000, 0)]
     public void Head_chefs_of_levels_three_and_four_pay_their_income_at_its_interval_of_game_time(int level, float timeScale, int frames, int paid)
     {
-        Scene.Place(Game, Heads(income: 50, incomeCooldown: 10).Levels[level], Vector2.Zero);
+        Fixture.Place(Game, Heads(income: 50, incomeCooldown: 10).Levels[level], Vector2.Zero);
         Game.Time.TimeScale = timeScale;
 
         Frames(frames);
@@ -96,8 +96,8 @@ public class HeadChefTests
     [Fact]
     public void The_simulator_report_counts_each_head_chef_income()
     {
-        var statistics = new LevelStatistics(LevelContext.Of(Game).Events, () => 1f);
-        Scene.Place(Game, Heads(income: 40, incomeCooldown: 8).Levels[4], new Vector2(1, 2));
+        var statistics = new LevelStatistics(LevelContext.Of(Game.Scene).Events, () => 1f);
+        Fixture.Place(Game, Heads(income: 40, incomeCooldown: 8).Levels[4], new Vector2(1, 2));
 
         Frames(8 * 64 * 2 + 1);
 

@@ -122,11 +122,11 @@ public class LevelManagerTests
         level.Host.Step(Frame); // this frame sees the empty scene
 
         level.Host.Frames(5, Frame);
-        Assert.False(GameManager.isPaused);
+        Assert.False(GameState.Of(level.Game).isPaused);
         Assert.False(level.VictoryScreen!.ActiveSelf);
         level.Host.Step(Frame);
 
-        Assert.True(GameManager.isPaused);
+        Assert.True(GameState.Of(level.Game).isPaused);
         Assert.Equal(0f, level.Game.Time.TimeScale);
         Assert.True(level.VictoryScreen.ActiveSelf);
     }
@@ -224,7 +224,7 @@ public class LevelManagerTests
 
         speed.ToggleSpeed();
 
-        Assert.Equal((0f, 1f, "Speed: 1x"), (level.Game.Time.TimeScale, GameManager.speedMultiplier, label.Value));
+        Assert.Equal((0f, 1f, "Speed: 1x"), (level.Game.Time.TimeScale, GameState.Of(level.Game).speedMultiplier, label.Value));
     }
 
     [Fact]

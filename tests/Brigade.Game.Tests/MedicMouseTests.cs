@@ -8,16 +8,16 @@ namespace Brigade.GameTests;
 
 public class MedicMouseTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
     private Game Game => host.Game;
 
-    public MedicMouseTests() => Scene.Credits(Game, 0);
+    public MedicMouseTests() => Fixture.Credits(Game, 0);
 
-    private void Frames(int n) => host.Frames(n, Scene.Frame);
+    private void Frames(int n) => host.Frames(n, Fixture.Frame);
 
     private GameObject Medic(Vector2 at)
     {
-        var medic = Scene.Mouse(Game, at);
+        var medic = Fixture.Mouse(Game, at);
         medic.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
         medic.AddComponent<MedicMouseRange>();
         return medic;
@@ -26,7 +26,7 @@ public class MedicMouseTests
     private MouseHealthHandler Hurt(GameObject mouse, float by)
     {
         var health = mouse.GetComponent<MouseHealthHandler>()!;
-        host.Step(Scene.Frame); // its health is set before its first frame
+        host.Step(Fixture.Frame); // its health is set before its first frame
         health.DecrementHealth(by);
         return health;
     }
@@ -48,7 +48,7 @@ public class MedicMouseTests
     public void A_mouse_in_reach_is_healed_once_per_pulse_when_the_ring_first_reaches_it_and_flashes_green()
     {
         var medic = Medic(Vector2.Zero);
-        var patient = Hurt(Scene.Mouse(Game, new Vector2(1.5f, 0)), 50);
+        var patient = Hurt(Fixture.Mouse(Game, new Vector2(1.5f, 0)), 50);
         var ring = medic.GetComponent<MedicMouseRange>()!;
         float start = ring.healingRingRadius;
 
@@ -65,14 +65,14 @@ public class MedicMouseTests
     public void A_mouse_in_the_row_of_a_healed_dead_one_is_healed_in_the_same_pulse()
     {
         Medic(Vector2.Zero);
-        var first = Hurt(Scene.Mouse(Game, new Vector2(0.5f, 0)), 50);
+        var first = Hurt(Fixture.Mouse(Game, new Vector2(0.5f, 0)), 50);
         Assert.Single(HealedFrames(first, 60));
         int row = first.GameObject.QueryKey;
         Game.Destroy(first.GameObject);
         Frames(1);
 
         // Out of the ring's reach when it comes; the ring reaches it 60 frames later.
-        var heir = Hurt(Scene.Mouse(Game, new Vector2(0, 1.5f)), 50);
+        var heir = Hurt(Fixture.Mouse(Game, new Vector2(0, 1.5f)), 50);
 
         Assert.Equal(row, heir.GameObject.QueryKey);
         Assert.Single(HealedFrames(heir, 80));
@@ -96,18 +96,18 @@ public class MedicMouseTests
     // every change of health is logged with its frame.
     private static (List<string> Log, int EdgeSearches) Crowd(int seed, bool wholeRing)
     {
-        var host = Scene.Host();
+        var host = Fixture.Host();
         var game = host.Game;
-        Scene.Credits(game, 0);
+        Fixture.Credits(game, 0);
         var random = new Random(seed);
         var log = new List<string>();
         int frame = 0;
-        LevelContext.Of(game).Events.MouseHealthChanged += h => log.Add($"{frame} {h.GameObject.Name} {(h.Health > 50 ? "healed" : "hurt")} {h.Health}");
+        LevelContext.Of(game.Scene).Events.MouseHealthChanged += h => log.Add($"{frame} {h.GameObject.Name} {(h.Health > 50 ? "healed" : "hurt")} {h.Health}");
         Vector2 Somewhere() => new((random.NextSingle() - 0.5f) * 8, (random.NextSingle() - 0.5f) * 8);
         var medics = new List<MedicMouseRange>();
         for (int i = 0; i < 3; i++)
         {
-            var medic = Scene.Mouse(game, Somewhere());
+            var medic = Fixture.Mouse(game, Somewhere());
             medic.Name = $"medic {i}";
             medic.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
             var range = medic.AddComponent<MedicMouseRange>();
@@ -118,7 +118,7 @@ public class MedicMouseTests
         int made = 0;
         void Add()
         {
-            var mouse = Scene.Mouse(game, Somewhere());
+            var mouse = Fixture.Mouse(game, Somewhere());
             mouse.Name = $"mouse {made++}";
             mice.Add(mouse);
         }
@@ -140,7 +140,7 @@ public class MedicMouseTests
                 case 3: game.Destroy(one.GetComponent<MouseHealthHandler>()); break;
                 case 4: one.GetComponent<CircleCollider2D>()!.Enabled ^= true; break;
             }
-            host.Step(Scene.Frame);
+            host.Step(Fixture.Frame);
         }
         return (log, medics.Sum(m => m.edgeSearches));
     }
@@ -177,7 +177,7 @@ public class MedicMouseTests
     public void A_mouse_at_full_health_flashes_green_without_gaining_health()
     {
         Medic(Vector2.Zero);
-        var patient = Scene.Mouse(Game, new Vector2(0.5f, 0));
+        var patient = Fixture.Mouse(Game, new Vector2(0.5f, 0));
         var picture = patient.GetComponentInChildren<SpriteRenderer>()!;
         bool green = false;
         for (int f = 0; f < 60 && !green; f++)
@@ -194,7 +194,7 @@ public class MedicMouseTests
     public void Each_pulse_flashes_the_mouse_green_again_for_a_tenth_of_a_second()
     {
         Medic(Vector2.Zero);
-        var picture = Scene.Mouse(Game, new Vector2(0.5f, 0)).GetComponentInChildren<SpriteRenderer>()!;
+        var picture = Fixture.Mouse(Game, new Vector2(0.5f, 0)).GetComponentInChildren<SpriteRenderer>()!;
         var greenFrames = new List<int>();
         for (int f = 1; f <= 602; f++)
         {
@@ -213,7 +213,7 @@ public class MedicMouseTests
     public void A_hidden_ghost_is_passed_over_and_healed_later_in_the_same_pulse_once_a_head_chef_reveals_it()
     {
         Medic(Vector2.Zero);
-        var ghostMouse = Scene.Mouse(Game, new Vector2(0.5f, 0));
+        var ghostMouse = Fixture.Mouse(Game, new Vector2(0.5f, 0));
         var ghost = ghostMouse.AddComponent<GhostMouse>();
         ghost.currentState = GhostMouse.State.Invisible;
         var health = Hurt(ghostMouse, 50);
@@ -221,10 +221,10 @@ public class MedicMouseTests
         Frames(100); // the ring passed it at about frame 38
         Assert.Equal(50f, health.Health);
 
-        var heads = Scene.Kind(kind: "HeadChef", radius: 2f);
+        var heads = Fixture.Kind(kind: "HeadChef", radius: 2f);
         heads.templateName = "Chef Head";
         foreach (var level in heads.levels) level.incomeCooldown = 10f;
-        Scene.Place(Game, Scene.Templates(heads).Levels[0], new Vector2(0, 1));
+        Fixture.Place(Game, Fixture.Templates(heads).Levels[0], new Vector2(0, 1));
         Frames(1);
         Assert.True(ghost.IsVisible());
         Frames(1); // the medic was made first, so it looks before the ghost's own reveal of each frame
@@ -236,7 +236,7 @@ public class MedicMouseTests
     [Fact]
     public void A_ghost_medic_fades_only_its_picture_and_not_its_ring()
     {
-        var factory = Scene.Factory(Game, new MiceDatasheet { mouseName = "Nurse", speed = 0.001f, health = 5, canGhost = true, canHeal = true });
+        var factory = Fixture.Factory(Game, new MiceDatasheet { mouseName = "Nurse", speed = 0.001f, health = 5, canGhost = true, canHeal = true });
         var medic = factory.SpawnMouse("Nurse", new Vector3(-100, -50, 0), 1, 50f, factory.GameObject);
         var ring = medic.Transform.GetChild(1).GameObject.AddComponent<SpriteRenderer>();
         ring.Color = new Rgba(0.4f, 1f, 0.5f, 0.6f);

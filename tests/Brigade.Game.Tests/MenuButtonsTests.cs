@@ -44,10 +44,10 @@ public class MenuButtonsTests
         var b = Add(level, multiplier);
 
         b.Speed.ToggleSpeed();
-        Assert.Equal((multiplier, multiplier, fastLabel), (level.Game.Time.TimeScale, GameManager.speedMultiplier, b.Label.Value));
+        Assert.Equal((multiplier, multiplier, fastLabel), (level.Game.Time.TimeScale, GameState.Of(level.Game).speedMultiplier, b.Label.Value));
 
         b.Speed.ToggleSpeed();
-        Assert.Equal((1f, 1f, "Speed: 1x"), (level.Game.Time.TimeScale, GameManager.speedMultiplier, b.Label.Value));
+        Assert.Equal((1f, 1f, "Speed: 1x"), (level.Game.Time.TimeScale, GameState.Of(level.Game).speedMultiplier, b.Label.Value));
     }
 
     [Theory]
@@ -63,7 +63,7 @@ public class MenuButtonsTests
 
         b.Speed.ToggleSpeed();
 
-        Assert.Equal((after, after), (level.Game.Time.TimeScale, GameManager.speedMultiplier));
+        Assert.Equal((after, after), (level.Game.Time.TimeScale, GameState.Of(level.Game).speedMultiplier));
     }
 
     [Fact]
@@ -94,12 +94,12 @@ public class MenuButtonsTests
 
         b.Pause.Pause();
         Assert.True(b.PauseScreen.ActiveSelf);
-        Assert.True(GameManager.isPaused);
+        Assert.True(GameState.Of(level.Game).isPaused);
         Assert.Equal(0f, level.Game.Time.TimeScale);
 
         b.Play.Play();
         Assert.False(b.PauseScreen.ActiveSelf);
-        Assert.False(GameManager.isPaused);
+        Assert.False(GameState.Of(level.Game).isPaused);
         Assert.Equal(2f, level.Game.Time.TimeScale);
     }
 
@@ -111,7 +111,7 @@ public class MenuButtonsTests
 
         b.Pause.Pause();
         b.Speed.ToggleSpeed();
-        Assert.Equal((0f, 1f, "Speed: 1x"), (level.Game.Time.TimeScale, GameManager.speedMultiplier, b.Label.Value));
+        Assert.Equal((0f, 1f, "Speed: 1x"), (level.Game.Time.TimeScale, GameState.Of(level.Game).speedMultiplier, b.Label.Value));
 
         b.Play.Play();
         level.GameManager!.GameOver();
@@ -123,7 +123,7 @@ public class MenuButtonsTests
     public void After_a_fresh_level_start_with_speed_2_chosen_before_Play_resumes_at_2_and_the_button_switches_to_2()
     {
         using var level = new LevelFixture();
-        GameManager.speedMultiplier = 2f; // chosen before the restart
+        GameState.Of(level.Game).speedMultiplier = 2f; // chosen before the restart
         var b = Add(level);
         Assert.Equal(1f, level.Game.Time.TimeScale);
 

@@ -196,7 +196,7 @@ public class MouseFactoryTests
         level.Host.Step();
 
         Assert.False(second.IsAlive());
-        Assert.Same(level.Factory, MouseFactory.Instance);
+        Assert.Same(level.Factory, InFrame.Read(level.Game, () => MouseFactory.Instance));
     }
 
     [Fact]
@@ -208,6 +208,6 @@ public class MouseFactoryTests
 
         var next = level.Game.CreateObject("Next Factory").AddComponent<MouseFactory>();
 
-        Assert.Same(next, MouseFactory.Instance);
+        Assert.Same(next, InFrame.Read(level.Game, () => MouseFactory.Instance));
     }
 }

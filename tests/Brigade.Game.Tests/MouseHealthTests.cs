@@ -5,14 +5,14 @@ namespace Brigade.GameTests;
 
 public class MouseHealthTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
 
-    public MouseHealthTests() => Scene.Credits(host.Game, 0);
+    public MouseHealthTests() => Fixture.Credits(host.Game, 0);
 
     private (GameObject Mouse, MouseHealthHandler Health, SpriteRenderer Picture) Mouse(float health = 100f)
     {
-        var mouse = Scene.Mouse(host.Game, Vector2.Zero, health: health);
-        host.Step(Scene.Frame);
+        var mouse = Fixture.Mouse(host.Game, Vector2.Zero, health: health);
+        host.Step(Fixture.Frame);
         return (mouse, mouse.GetComponent<MouseHealthHandler>()!, mouse.GetComponentInChildren<SpriteRenderer>()!);
     }
 
@@ -29,9 +29,9 @@ public class MouseHealthTests
 
         Assert.Equal(after, health.Health);
         Assert.Equal(Rgba.Green, picture.Color);
-        host.Frames(6, Scene.Frame);
+        host.Frames(6, Fixture.Frame);
         Assert.Equal(Rgba.Green, picture.Color);
-        host.Frames(1, Scene.Frame); // 7/64 s: the 0.1 s flash is over
+        host.Frames(1, Fixture.Frame); // 7/64 s: the 0.1 s flash is over
         Assert.Equal(Rgba.White, picture.Color);
     }
 
@@ -39,8 +39,8 @@ public class MouseHealthTests
     public void Healing_during_a_red_flash_stops_it_shows_green_for_a_tenth_and_then_white()
     {
         var (mouse, health, picture) = Mouse(100f);
-        Scene.Weapon(host.Game, Vector2.Zero, damage: 5);
-        host.Frames(2, Scene.Frame);
+        Fixture.Weapon(host.Game, Vector2.Zero, damage: 5);
+        host.Frames(2, Fixture.Frame);
         Assert.Equal(Rgba.Red, picture.Color);
         var handler = mouse.GetComponent<DamageHandler>()!;
         var redFlash = handler.redFlash!;
@@ -49,9 +49,9 @@ public class MouseHealthTests
 
         Assert.False(redFlash.IsRunning);
         Assert.Equal(Rgba.Green, picture.Color);
-        host.Frames(6, Scene.Frame);
+        host.Frames(6, Fixture.Frame);
         Assert.Equal(Rgba.Green, picture.Color);
-        host.Frames(1, Scene.Frame);
+        host.Frames(1, Fixture.Frame);
         Assert.Equal(Rgba.White, picture.Color);
         Assert.Equal(95f, health.Health); // 95 + 10 would pass the maximum: no partial healing
     }

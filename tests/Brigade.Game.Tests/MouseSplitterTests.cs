@@ -71,25 +71,25 @@ public class MouseSplitterTests
     [Fact]
     public void Split_mice_split_again_and_every_kill_pays_once()
     {
-        var host = Scene.Host();
+        var host = Fixture.Host();
         var game = host.Game;
-        var credits = Scene.Credits(game, 0);
-        var factory = Scene.Factory(game,
+        var credits = Fixture.Credits(game, 0);
+        var factory = Fixture.Factory(game,
             new MiceDatasheet { mouseName = "Big", health = 1, splitMouseType = "Mid", numOfSplitMice = 2 },
             new MiceDatasheet { mouseName = "Mid", health = 1, splitMouseType = "Small", numOfSplitMice = 2 },
             new MiceDatasheet { mouseName = "Small", health = 1 });
         var big = factory.SpawnMouse("Big", new Vector3(-100, -50, 0), 1, 50f, factory.GameObject);
-        var flame = Scene.Weapon(game, new Vector2(20, 20), damage: 1);
-        host.Step(Scene.Frame);
+        var flame = Fixture.Weapon(game, new Vector2(20, 20), damage: 1);
+        host.Step(Fixture.Frame);
 
         void Kill(GameObject mouse) => flame.StartRoutine(mouse.GetComponent<DamageHandler>()!.TakeDamage(flame));
         string Names() => string.Join(",", game.FindAllWithTag("Mouse").Select(m => m.GetComponent<MouseStats>()!.mouseName).Order());
 
         Kill(big);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         Assert.Equal("Mid,Mid", Names());
         foreach (var mid in game.FindAllWithTag("Mouse")) Kill(mid);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
 
         Assert.Equal("Small,Small,Small,Small", Names());
         Assert.Equal(3 * 7, credits.GetCredits());

@@ -9,17 +9,17 @@ namespace Brigade.GameTests;
 
 public class PlateTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
     private Game Game => host.Game;
     private Vector3[] route = Array.Empty<Vector3>();
 
     public PlateTests()
     {
-        Scene.Credits(Game, 0);
+        Fixture.Credits(Game, 0);
         Game.Random.Seed(3);
     }
 
-    private void Frames(int n) => host.Frames(n, Scene.Frame);
+    private void Frames(int n) => host.Frames(n, Fixture.Frame);
 
     /// <summary>The level's path through these points, with what standing mice need beside it.</summary>
     private void Route(params Vector3[] points)
@@ -42,10 +42,10 @@ public class PlateTests
 
     private GameObject Waiter(Vector2 at, float radius = 2.5f, float cooldown = 0.1f, float maxPlates = 3, float damage = 4)
     {
-        var data = Scene.Kind(kind: "Waiter", radius: radius, cooldown: cooldown, damage: damage);
+        var data = Fixture.Kind(kind: "Waiter", radius: radius, cooldown: cooldown, damage: damage);
         data.projectile.brokenSprite = "plate-broken";
         foreach (var level in data.levels) level.maxPlates = maxPlates;
-        return Scene.Place(Game, Scene.Templates(data).Levels[0], at);
+        return Fixture.Place(Game, Fixture.Templates(data).Levels[0], at);
     }
 
     private static List<GameObject> Plates(GameObject chef) =>
@@ -98,7 +98,7 @@ public class PlateTests
         Frames(120);
         var plate = Assert.Single(Plates(chef));
 
-        var mouse = Scene.Mouse(Game, new Vector2(plate.Transform.Position.X, plate.Transform.Position.Y), health: 10);
+        var mouse = Fixture.Mouse(Game, new Vector2(plate.Transform.Position.X, plate.Transform.Position.Y), health: 10);
         Frames(1);
 
         Assert.False(plate.IsAlive());
@@ -116,8 +116,8 @@ public class PlateTests
         var plate = Assert.Single(Plates(chef));
         var at = new Vector2(plate.Transform.Position.X, plate.Transform.Position.Y);
 
-        Scene.Mouse(Game, at + new Vector2(0.05f, 0));
-        Scene.Mouse(Game, at - new Vector2(0.05f, 0));
+        Fixture.Mouse(Game, at + new Vector2(0.05f, 0));
+        Fixture.Mouse(Game, at - new Vector2(0.05f, 0));
         Frames(2);
 
         Assert.Empty(Plates(chef));
@@ -134,7 +134,7 @@ public class PlateTests
 
         Assert.Empty(Plates(chef));
         Assert.Equal(0f, chef.GetComponent<AbilityPlate>()!.currPlates);
-        Scene.NoErrors(Game);
+        Fixture.NoErrors(Game);
     }
 
     [Fact]
@@ -150,6 +150,6 @@ public class PlateTests
         Frames(1);
 
         Assert.All(plates, p => Assert.False(p.IsAlive()));
-        Scene.NoErrors(Game);
+        Fixture.NoErrors(Game);
     }
 }

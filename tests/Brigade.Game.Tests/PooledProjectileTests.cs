@@ -4,6 +4,7 @@ using Brigade.GameManagement;
 using Brigade.GameTests.Fixtures;
 using Brigade.Mouse;
 using Brigade.Projectiles;
+using Brigade.Level;
 
 namespace Brigade.GameTests;
 
@@ -11,35 +12,35 @@ public class PooledProjectileTests
 {
     private const string Thrown = "Projectile PrepCook(Clone)";
 
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
     private Game Game => host.Game;
 
-    public PooledProjectileTests() => Scene.Credits(Game, 0);
+    public PooledProjectileTests() => Fixture.Credits(Game, 0);
 
-    private void Frames(int n) => host.Frames(n, Scene.Frame);
+    private void Frames(int n) => host.Frames(n, Fixture.Frame);
 
     private static float Health(GameObject mouse) => mouse.GetComponent<MouseHealthHandler>()!.Health;
 
     [Fact]
     public void A_projectile_thrown_again_after_a_hit_is_as_new_and_hurts_the_next_mouse_with_its_own_damage()
     {
-        var templates = Scene.Templates(Scene.Kind(damage: 5, cooldown: 1));
-        var chef = Scene.Place(Game, templates.Levels[0], Vector2.Zero);
+        var templates = Fixture.Templates(Fixture.Kind(damage: 5, cooldown: 1));
+        var chef = Fixture.Place(Game, templates.Levels[0], Vector2.Zero);
         chef.GetComponent<Buff>()!.DamageMultiplier = 2;
         // The armoured mouse takes the record's damage away from the first throw.
-        var armoured = Scene.Mouse(Game, new Vector2(0, 1.5f), health: 100, armoured: true);
+        var armoured = Fixture.Mouse(Game, new Vector2(0, 1.5f), health: 100, armoured: true);
         Frames(1);
-        var first = Scene.Named(Game, Thrown).Single();
+        var first = Fixture.Named(Game, Thrown).Single();
         var firstFactor = first.GetComponent<DamageFactor>()!;
         Frames(8);
         Assert.False(first.IsAlive());
         Assert.Null(first.GetComponent<DamageFactor>()); // a destroyed object's components are gone
         Assert.Equal(0f, firstFactor.damage);
         Game.Destroy(armoured);
-        var mouse = Scene.Mouse(Game, new Vector2(0, 1.5f), health: 100);
+        var mouse = Fixture.Mouse(Game, new Vector2(0, 1.5f), health: 100);
 
         Frames(56);
-        var second = Scene.Named(Game, Thrown).Single();
+        var second = Fixture.Named(Game, Thrown).Single();
         var factor = second.GetComponent<DamageFactor>()!;
         var mover = second.GetComponent<ProjectileMover>()!;
 
@@ -51,14 +52,14 @@ public class PooledProjectileTests
         Assert.Equal(Vector3.Zero, second.Transform.Position);
         Frames(8);
         Assert.Equal(90f, Health(mouse));
-        Assert.Equal(0, Scene.CountNamed(Game, Thrown));
+        Assert.Equal(0, Fixture.CountNamed(Game, Thrown));
     }
 
     [Fact]
     public void A_knife_still_cutting_is_not_thrown_again_before_its_last_cut_and_every_cut_is_its_own()
     {
-        var knives = Scene.Templates(Scene.Kind(kind: "Entremetier", damage: 2, damageRate: 0.25f, damageDuration: 1, rotationSpeed: 360));
-        var mouse = Scene.Mouse(Game, Vector2.Zero, health: 100);
+        var knives = Fixture.Templates(Fixture.Kind(kind: "Entremetier", damage: 2, damageRate: 0.25f, damageDuration: 1, rotationSpeed: 360));
+        var mouse = Fixture.Mouse(Game, Vector2.Zero, health: 100);
         // It flies a frame, then meets the mouse at the first physics step.
         var knife = Game.InstantiatePooled(knives.Projectiles[0], new Vector3(0, -0.3f, 0), 0f);
         Frames(2);
@@ -82,38 +83,38 @@ public class PooledProjectileTests
     [Fact]
     public void A_restart_leaves_no_pooled_projectile_behind()
     {
-        var templates = Scene.Templates(Scene.Kind(cooldown: 0.25f, destroyTime: 0.25f));
+        var templates = Fixture.Templates(Fixture.Kind(cooldown: 0.25f, destroyTime: 0.25f));
         Game.Scenes.Register(2, "Level 1", g =>
         {
-            Scene.GameManager(g, g.CreateObject("Game Over Screen"));
-            Scene.Credits(g, 0);
-            Scene.Place(g, templates.Levels[0], Vector2.Zero);
-            Scene.Decoy(g, new Vector2(0, 1));
+            Fixture.GameManager(g, g.CreateObject("Game Over Screen"));
+            Fixture.Credits(g, 0);
+            Fixture.Place(g, templates.Levels[0], Vector2.Zero);
+            Fixture.Decoy(g, new Vector2(0, 1));
         });
         Game.LoadSceneNow(2);
         var old = new HashSet<GameObject>();
         for (int i = 0; i < 96; i++)
         {
-            host.Step(Scene.Frame);
-            old.UnionWith(Scene.Named(Game, Thrown));
+            host.Step(Fixture.Frame);
+            old.UnionWith(Fixture.Named(Game, Thrown));
         }
         Assert.True(old.Count >= 2);
         Assert.True(old.Count < 12, "the throws reuse their copies"); // 24 throws, each lives a quarter second
 
-        GameManager.gameManager!.RestartLevel();
-        host.Step(Scene.Frame);
-        Assert.Equal(0, Scene.CountNamed(Game, Thrown));
+        LevelContext.Of(host.Game.Scene).GameManager!.RestartLevel();
+        host.Step(Fixture.Frame);
+        Assert.Equal(0, Fixture.CountNamed(Game, Thrown));
         var thrown = new HashSet<GameObject>();
         for (int i = 0; i < 96; i++)
         {
-            host.Step(Scene.Frame);
-            thrown.UnionWith(Scene.Named(Game, Thrown));
+            host.Step(Fixture.Frame);
+            thrown.UnionWith(Fixture.Named(Game, Thrown));
         }
 
         Assert.NotEmpty(thrown);
         Assert.Empty(thrown.Intersect(old));
         Assert.All(old, o => Assert.False(o.IsAlive()));
-        Scene.NoErrors(Game);
+        Fixture.NoErrors(Game);
     }
 
     // Chefs of every attacking kind over a row of standing mice that cannot die, beside a path for the plates.
@@ -130,16 +131,16 @@ public class PooledProjectileTests
         route.Enabled = false;
         for (int i = -8; i <= 8; i++)
         {
-            var mouse = Scene.Mouse(Game, new Vector2(i * 0.7f, 0), health: 1e9f, armoured: i % 5 == 0);
+            var mouse = Fixture.Mouse(Game, new Vector2(i * 0.7f, 0), health: 1e9f, armoured: i % 5 == 0);
             mouse.AddComponent<SlownessHandler>();
         }
 
-        var prep = Scene.Kind(radius: 3, cooldown: 0.3f);
-        var knife = Scene.Kind(kind: "Entremetier", radius: 3, cooldown: 0.4f, damageRate: 0.25f, damageDuration: 1, rotationSpeed: 720);
-        var soup = Scene.Kind(kind: "Potager", radius: 3, cooldown: 0.5f);
-        var plates = Scene.Kind(kind: "Waiter", radius: 3, cooldown: 0.3f);
+        var prep = Fixture.Kind(radius: 3, cooldown: 0.3f);
+        var knife = Fixture.Kind(kind: "Entremetier", radius: 3, cooldown: 0.4f, damageRate: 0.25f, damageDuration: 1, rotationSpeed: 720);
+        var soup = Fixture.Kind(kind: "Potager", radius: 3, cooldown: 0.5f);
+        var plates = Fixture.Kind(kind: "Waiter", radius: 3, cooldown: 0.3f);
         plates.projectile.brokenSprite = "plate-broken";
-        var flame = Scene.Kind(kind: "Grillardin", radius: 3, cooldown: 0.5f);
+        var flame = Fixture.Kind(kind: "Grillardin", radius: 3, cooldown: 0.5f);
         foreach (var level in soup.levels.Concat(plates.levels).Concat(flame.levels))
         {
             level.slownessFactor = 2;
@@ -151,7 +152,7 @@ public class PooledProjectileTests
         var placed = new[] { (prep, 4, -5f), (knife, 0, -2.5f), (soup, 4, 0f), (plates, 0, 2.5f), (flame, 0, 5f) };
         foreach (var (data, level, x) in placed)
         {
-            var chef = Scene.Place(Game, Scene.Templates(data).Levels[level], new Vector2(x, 1.5f));
+            var chef = Fixture.Place(Game, Fixture.Templates(data).Levels[level], new Vector2(x, 1.5f));
             chef.GetComponent<UpgradeTracker>()!.SetPath2Status(level);
         }
     }
@@ -172,7 +173,7 @@ public class PooledProjectileTests
             least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
         }
         Assert.Equal(0, least);
-        Assert.NotEmpty(Scene.Named(Game, "Projectile PrepCook 4(Clone)"));
-        Scene.NoErrors(Game);
+        Assert.NotEmpty(Fixture.Named(Game, "Projectile PrepCook 4(Clone)"));
+        Fixture.NoErrors(Game);
     }
 }

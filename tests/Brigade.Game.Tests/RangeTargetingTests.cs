@@ -7,17 +7,17 @@ namespace Brigade.GameTests;
 
 public class RangeTargetingTests
 {
-    private HeadlessHost host = Scene.Host();
+    private HeadlessHost host = Fixture.Host();
     private Game Game => host.Game;
 
     private ChefRange Chef(float radius = 2f)
     {
-        var chef = Scene.Place(Game, Scene.Templates(Scene.Kind(radius: radius)).Levels[0], Vector2.Zero);
+        var chef = Fixture.Place(Game, Fixture.Templates(Fixture.Kind(radius: radius)).Levels[0], Vector2.Zero);
         chef.GetComponent<AbilityProjectile>()!.projectile = null; // aim only
         return chef.GetComponent<ChefRange>()!;
     }
 
-    private GameObject Mouse(Vector2 at, float distance = 0) => Scene.Mouse(Game, at, distance, colliderRadius: 0.0625f);
+    private GameObject Mouse(Vector2 at, float distance = 0) => Fixture.Mouse(Game, at, distance, colliderRadius: 0.0625f);
 
     [Theory]
     [InlineData(1920, 1080, 1.875f, true)]
@@ -27,7 +27,7 @@ public class RangeTargetingTests
     [InlineData(1024, 768, 1.625f, false)]
     public void The_query_circle_shrinks_with_the_screen_fit_multiplier(int width, int height, float distance, bool found)
     {
-        host = Scene.Host(width, height);
+        host = Fixture.Host(width, height);
         var range = Chef(radius: 2f);
         var mouse = Mouse(new Vector2(distance, 0));
 
@@ -125,7 +125,7 @@ public class RangeTargetingTests
 
         range.Radius = 3f;
         range.Radius = 3f;
-        host.Step(Scene.Frame); // the buff sets it again, to the radius without buff
+        host.Step(Fixture.Frame); // the buff sets it again, to the radius without buff
 
         Assert.Equal(new[] { 3f, 3f, 2f }, heard);
     }
@@ -134,14 +134,14 @@ public class RangeTargetingTests
     public void A_buffed_range_follows_the_radius_without_buff_from_the_next_frame()
     {
         var range = Chef();
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         range.GameObject.GetComponent<Buff>()!.RangeMultiplier = 1.5f;
         Assert.Equal(2f, range.Radius);
 
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         Assert.Equal(3f, range.Radius);
         Assert.Equal(new Vector3(6, 6, 1), range.rangeObject!.Transform.LocalScale);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         Assert.Equal(3f, range.Radius); // never compounds
     }
 
@@ -150,10 +150,10 @@ public class RangeTargetingTests
     {
         var range = Chef();
         Game.Destroy(range.GameObject.GetComponent<Buff>());
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         range.Radius = 2.75f;
 
-        host.Frames(3, Scene.Frame);
+        host.Frames(3, Fixture.Frame);
 
         Assert.Equal(2.75f, range.Radius);
         Assert.Equal(2f, range.RadiusWithoutBuff);
@@ -166,7 +166,7 @@ public class RangeTargetingTests
         var dead = Mouse(new Vector2(1, 0), distance: 9);
         int row = dead.QueryKey;
         Game.Destroy(dead);
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
         var heir = Mouse(new Vector2(0, 1), distance: 2);
         var other = Mouse(new Vector2(-1, 0), distance: 5);
 
@@ -184,7 +184,7 @@ public class RangeTargetingTests
         Assert.Null(range.GetFurthestVisibleMouseInRange());
 
         Game.Destroy(ghost.GetComponent<GhostMouse>());
-        host.Step(Scene.Frame);
+        host.Step(Fixture.Frame);
 
         Assert.Same(ghost, range.GetFurthestVisibleMouseInRange());
     }

@@ -6,14 +6,14 @@ namespace Brigade.GameTests;
 
 public class SoupTests
 {
-    private readonly HeadlessHost host = Scene.Host();
+    private readonly HeadlessHost host = Fixture.Host();
     private Game Game => host.Game;
     private readonly ChefKindTemplates soups;
 
     public SoupTests()
     {
-        Scene.Credits(Game, 0);
-        var data = Scene.Kind(kind: "Potager", damage: 2, destroyTime: 8);
+        Fixture.Credits(Game, 0);
+        var data = Fixture.Kind(kind: "Potager", damage: 2, destroyTime: 8);
         float[] factors = { 2, 4, 2, 2, 3 };
         float[] durations = { 3, 1, 3, 3, 2 };
         for (int n = 0; n < ChefTemplates.Levels; n++)
@@ -22,14 +22,14 @@ public class SoupTests
             data.levels[n].slowDuration = durations[n];
         }
         data.levels[4].puddleDamage = 1;
-        soups = Scene.Templates(data);
+        soups = Fixture.Templates(data);
     }
 
-    private void Frames(int n) => host.Frames(n, Scene.Frame);
+    private void Frames(int n) => host.Frames(n, Fixture.Frame);
 
     private GameObject SlowMouse(Vector2 at, float speed = 2f, bool armoured = false)
     {
-        var mouse = Scene.Mouse(Game, at, health: 100, armoured: armoured);
+        var mouse = Fixture.Mouse(Game, at, health: 100, armoured: armoured);
         mouse.GetComponent<MouseStats>()!.speed = speed;
         mouse.AddComponent<SlownessHandler>();
         return mouse;
@@ -80,7 +80,7 @@ public class SoupTests
 
         Frames(1);
         Assert.Equal(1f, Speed(mouse));
-        var puddle = Assert.Single(Scene.Named(Game, "Soup Puddle(Clone)"));
+        var puddle = Assert.Single(Fixture.Named(Game, "Soup Puddle(Clone)"));
         Assert.True(Vector3.Distance(new Vector3(1, 1, 0), puddle.Transform.Position) < 0.1f); // where the walking mouse was hit
         Frames(126);
         Assert.True(puddle.IsAlive());
@@ -100,7 +100,7 @@ public class SoupTests
 
         Frames(2);
         Assert.Equal(1f, Speed(mouse));
-        Assert.Single(Scene.Named(Game, "Soup Puddle(Clone)"));
+        Assert.Single(Fixture.Named(Game, "Soup Puddle(Clone)"));
         Frames(94);
         Assert.Equal(1f, Speed(mouse));
         Frames(1); // 3 s after the first hit

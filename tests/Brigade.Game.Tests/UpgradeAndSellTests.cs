@@ -34,7 +34,7 @@ public class UpgradeAndSellTests
         Assert.Equal("Range 2.2 -> 2.4\n$40", level.TextOf("RangeButtonText"));
         Assert.Equal("Sell Chef: \n$95", level.TextOf("SellButtonText"));
         Assert.Equal(SpriteBook.Get("ui-level-bar-1"), level.BarOf("UpgradeBar1"));
-        Scene.NoErrors(level.Game);
+        Fixture.NoErrors(level.Game);
     }
 
     [Fact]
@@ -97,7 +97,7 @@ public class UpgradeAndSellTests
         Assert.Equal("PrepCook level 1", level.TextOf("InfoWindowText"));
         Assert.Same(current.GetComponent<PurchasedChef>(), level.Tracker.upgradeManager);
         Assert.Single(Enumerable.Range(0, level.Container.Transform.ChildCount).Select(i => level.Container.Transform.GetChild(i)));
-        Scene.NoErrors(level.Game);
+        Fixture.NoErrors(level.Game);
     }
 
     [Fact]

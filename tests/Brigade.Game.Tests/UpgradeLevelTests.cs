@@ -39,16 +39,16 @@ public class UpgradeLevelTests
     [Fact]
     public void A_prep_cook_set_to_ability_level_four_throws_twice_from_its_next_throw_on()
     {
-        var level = new ChefLevel(kind: Fixtures.Scene.Kind(cooldown: 0.5f, destroyTime: 8));
+        var level = new ChefLevel(kind: Fixtures.Fixture.Kind(cooldown: 0.5f, destroyTime: 8));
         var chef = level.PlaceChef(Vector2.Zero);
-        Fixtures.Scene.Decoy(level.Game, new Vector2(0, 1));
+        Fixtures.Fixture.Decoy(level.Game, new Vector2(0, 1));
         level.Step(16);
-        Assert.Equal(1, Fixtures.Scene.CountNamed(level.Game, "Projectile PrepCook(Clone)"));
+        Assert.Equal(1, Fixtures.Fixture.CountNamed(level.Game, "Projectile PrepCook(Clone)"));
 
         chef.GetComponent<UpgradeTracker>()!.SetPath2Status(4);
         level.Step(24); // the next throw at frame 33 (0.5 s after the first), its second copy 7 frames (0.1 s) later
 
-        Assert.Equal(3, Fixtures.Scene.CountNamed(level.Game, "Projectile PrepCook(Clone)"));
+        Assert.Equal(3, Fixtures.Fixture.CountNamed(level.Game, "Projectile PrepCook(Clone)"));
     }
 
     [Theory]
@@ -61,7 +61,7 @@ public class UpgradeLevelTests
         var level = new ChefLevel();
         var chef = level.PlaceChef(Vector2.Zero);
         chef.Tag = tag;
-        var entremetier = Fixtures.Scene.Templates(Fixtures.Scene.Kind(kind: "Entremetier"));
+        var entremetier = Fixtures.Fixture.Templates(Fixtures.Fixture.Kind(kind: "Entremetier"));
         ChefTemplates.AssignUpgrades(level.Tracker, entremetier);
 
         var upgrades = chef.GetComponent<UpgradeTracker>()!.GetChefUpgrades();

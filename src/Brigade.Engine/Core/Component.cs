@@ -21,6 +21,8 @@ public abstract class Component
     public GameObject GameObject { get; internal set; } = null!;
     public Transform Transform => GameObject.Transform;
     public Game Game => GameObject.Game ?? throw new InvalidOperationException($"'{GameObject.Name}' is a template and is not in a game");
+    /// <summary>The scene this component's object belongs to.</summary>
+    public Scene Scene => GameObject.Scene ?? throw new InvalidOperationException($"'{GameObject.Name}' is a template and is in no scene");
     public Clock Time => Game.Time;
     public bool IsDestroyed { get; internal set; }
 
@@ -93,6 +95,12 @@ public abstract class Component
     }
 
     public void StopAllRoutines() => GameObject.Game?.Routines.StopAll(this);
+
+    /// <summary>Runs the action once the seconds of scaled time have passed, unless this component goes first.</summary>
+    public TimerHandle After(float seconds, Action action) => Game.Timers.After(this, seconds, action);
+
+    /// <summary>As <see cref="After(float, Action)"/>, with a state for an action that captures nothing.</summary>
+    public TimerHandle After<T>(float seconds, T state, Action<T> action) where T : class => Game.Timers.After(this, seconds, state, action);
 
     public GameObject Instantiate(GameObject original, Transform? parent = null) => Game.Instantiate(original, parent);
 

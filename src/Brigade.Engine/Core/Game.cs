@@ -16,6 +16,7 @@ public sealed class Game
 {
     public const int MaxPhysicsStepsPerFrame = 40;
 
+    // Set only while a frame or a build runs on this thread.
     [ThreadStatic] private static Game? current;
 
     private double physicsAccumulator;
@@ -30,6 +31,7 @@ public sealed class Game
         Audio = services.Audio ?? new HeadlessAudio();
         Time = new Clock();
         Routines = new RoutineScheduler(this);
+        Timers = new Timers(this);
         Scenes = new SceneManager(this);
         Objects = new ObjectIndex();
         RootList = new RootList();
@@ -44,14 +46,19 @@ public sealed class Game
         Particles = new ParticleRunner();
         Renderers = new RendererList();
         Extensions = new GameExtensions(this);
+        Scene = new Scene(this, -1, "");
     }
 
-    /// <summary>The game whose frame is running on this thread (or that was last made current).</summary>
-    public static Game Current => current ?? throw new InvalidOperationException("no game is running on this thread");
+    /// <summary>The game whose frame or build is running on this thread; there is none between frames.</summary>
+    public static Game Current => current ?? throw new InvalidOperationException("no game's frame or build is running on this thread");
     public static Game? CurrentOrNull => current;
+
+    /// <summary>The scene loaded last: what is made now belongs to it. Before any load, the scene the game started with.</summary>
+    public Scene Scene { get; internal set; }
 
     public Clock Time { get; }
     public RoutineScheduler Routines { get; }
+    public Timers Timers { get; }
     public SceneManager Scenes { get; }
     internal ObjectIndex Objects { get; }
     internal RootList RootList { get; }
@@ -85,9 +92,6 @@ public sealed class Game
 
     /// <summary>Asks the host to close the game after this frame.</summary>
     public void RequestQuit() => QuitRequested = true;
-
-    /// <summary>Makes this game the current one on this thread, for code that runs outside a frame.</summary>
-    public void MakeCurrent() => current = this;
 
     /// <summary>One frame: input, starts, physics steps, UI events, updates, routines, destruction, scene load.</summary>
     public void Step(float realDeltaSeconds)

@@ -33,7 +33,7 @@ public sealed class GameObject
     /// Counts the times a pool has handed this object out again: whoever keeps an object across frames
     /// and must not mistake a later copy for it compares the life it saw (a delayed destroy does).
     /// </summary>
-    public int Life { get; private set; }
+    internal int Life { get; private set; }
     private int pins;
     // The answers of GetComponent by type (LookupKey), null until asked: a mouse is asked for its
     // mover and its ghost by every chef in range, every frame.
@@ -45,6 +45,7 @@ public sealed class GameObject
     {
         this.name = name;
         Game = game;
+        Scene = game.Scene;
         Transform = new Transform(this);
         if (parent is not null)
         {
@@ -61,6 +62,7 @@ public sealed class GameObject
     {
         this.name = name;
         Game = game;
+        Scene = game?.Scene;
         Transform = new Transform(this);
     }
 
@@ -80,6 +82,9 @@ public sealed class GameObject
 
     /// <summary>The game this object lives in; none for templates.</summary>
     public Game? Game { get; }
+
+    /// <summary>The scene it was made in (or was kept into, across a load); none for templates.</summary>
+    public Scene? Scene { get; internal set; }
     public bool IsTemplate => Game is null;
     public Transform Transform { get; }
     public bool IsDestroyed { get; internal set; }
@@ -320,9 +325,9 @@ public sealed class GameObject
     /// Keeps a pooled copy from being handed out again, even once destroyed, until as many
     /// <see cref="Unpin"/>s: for a reader that goes on using its values after it is gone.
     /// </summary>
-    public void Pin() => pins++;
+    internal void Pin() => pins++;
 
-    public void Unpin()
+    internal void Unpin()
     {
         if (pins > 0) pins--;
     }

@@ -5,6 +5,8 @@ public sealed class Routine
 {
     internal IEnumerator<Wait> Body;
     internal Component? Owner;
+    /// <summary>The scene of the owner's object while the routine runs.</summary>
+    internal Scene? Scene;
     internal List<RoutineTicket>? Waiters;
     /// <summary>Counts the runs of this routine object; see <see cref="RoutineScheduler.Restart"/>.</summary>
     internal int Generation;

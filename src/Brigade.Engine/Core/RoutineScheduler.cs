@@ -2,54 +2,37 @@ namespace Brigade.Engine.Core;
 
 /// <summary>
 /// Runs timed routines. Waking costs in proportion to the routines that wake: frame waits sit in a list,
-/// timed waits in a heap ordered by wake time. Stopped routines leave the heap lazily.
-/// Waits of one length begun one after another wake in the order they began, so each common length
-/// keeps them in a first-in first-out lane instead, and only the lanes' first entries meet in a small heap.
+/// timed waits in a <see cref="WakeQueue"/>. A routine belongs to the scene of its owner's object, and
+/// a scene that is ending starts none.
 /// </summary>
 public sealed class RoutineScheduler
 {
     // Frame times are floats summed in doubles; this keeps "1.5 s at 0.02 s a frame" at 75 frames, not 76.
     private const double TimeTolerance = 1e-6;
-    private const int MinStaleForRebuild = 1024;
-    private const int MostLanes = 32;
 
     private readonly Game game;
-    private readonly PriorityQueue<RoutineTicket, (double Wake, long Order)> timed = new();
+    private readonly WakeQueue timed = new();
     private readonly List<(RoutineTicket Ticket, (double, long) Key)> notYet = new();
-    private readonly List<(RoutineTicket, (double, long))> liveScratch = new();
     // StopAll may run inside another (an ending routine's waiter stops another owner): a list each.
     private readonly Stack<List<Routine>> stopLists = new();
     private List<RoutineTicket> frameWaiters = new();
     private List<RoutineTicket> frameWaitersNext = new();
-    private readonly Dictionary<float, Lane> lanes = new();
-    // One entry for each lane that holds any, keyed by its first.
-    private readonly PriorityQueue<Lane, (double Wake, long Order)> laneHeads = new();
     private long order;
-    private int staleInHeap;
-    // For tests: how many lengths may have a lane (none puts every timed wait in the heap).
-    internal int LaneLimit = MostLanes;
-
-    private sealed class Lane
-    {
-        public readonly Queue<(RoutineTicket Ticket, (double Wake, long Order) Key)> Items = new();
-        public (double Wake, long Order) Last;
-    }
 
     internal RoutineScheduler(Game game) => this.game = game;
+
+    /// <summary>For tests: how many lengths of wait may have a lane of their own.</summary>
+    internal int LaneLimit
+    {
+        get => timed.LaneLimit;
+        set => timed.LaneLimit = value;
+    }
 
     /// <summary>Routines currently waiting or running.</summary>
     public int RunningCount { get; private set; }
 
-    /// <summary>Entries in the timed heap, stopped ones not yet dropped included.</summary>
-    internal int TimedEntryCount
-    {
-        get
-        {
-            int n = timed.Count;
-            foreach (var lane in lanes.Values) n += lane.Items.Count;
-            return n;
-        }
-    }
+    /// <summary>Entries waiting on time, stopped ones not yet dropped included.</summary>
+    internal int TimedEntryCount => timed.Count;
 
     public Routine Start(IEnumerator<Wait> body, Component owner)
     {
@@ -77,12 +60,17 @@ public sealed class RoutineScheduler
 
     private Routine Begin(Routine routine, Component owner)
     {
+        var scene = owner.GameObject.Scene!;
+        // Whatever a scene's ending wakes goes with it: nothing of that scene runs after it.
+        if (scene.IsEnded) return routine;
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             game.Log.Error($"Routine not started: '{owner.GameObject.Name}' is inactive or destroyed ({owner.GetType().Name})");
             return routine;
         }
         routine.IsRunning = true;
+        routine.Scene = scene;
+        scene.RunningRoutines++;
         RunningCount++;
         Chain(routine, owner);
         Advance(routine);
@@ -116,6 +104,18 @@ public sealed class RoutineScheduler
         }
         list.Clear();
         stopLists.Push(list);
+    }
+
+    /// <summary>The owner's object was kept across a load: its running routines now belong to the new scene.</summary>
+    internal void MoveToScene(Component owner, Scene scene)
+    {
+        for (var r = owner.NewestRoutine; r is not null; r = r.PreviousOfOwner)
+        {
+            if (r.Scene == scene) continue;
+            r.Scene!.RunningRoutines--;
+            r.Scene = scene;
+            scene.RunningRoutines++;
+        }
     }
 
     private static void Chain(Routine r, Component owner)
@@ -158,14 +158,14 @@ public sealed class RoutineScheduler
 
         double time = game.Time.Time;
         double now = time + TimeTolerance;
-        while (TakeDue(now, out var ticket, out var key))
+        while (timed.TakeDue(now, out var ticket, out var key))
         {
             var r = ticket.Routine;
             bool current = r.Generation == ticket.Generation;
             if (current) r.InHeap = false;
             if (!current || !r.IsRunning)
             {
-                staleInHeap--;
+                timed.StaleTaken();
                 continue;
             }
             if (r.WaitFrame == frame || !(time > r.WaitStart))
@@ -181,48 +181,15 @@ public sealed class RoutineScheduler
             {
                 if (!ticket.Live) continue;
                 ticket.Routine.InHeap = true;
-                timed.Enqueue(ticket, key);
+                timed.PutBack(ticket, key);
             }
             notYet.Clear();
         }
     }
 
-    // The earliest timed entry, from the heap or a lane's front, if it is due.
-    private bool TakeDue(double now, out RoutineTicket ticket, out (double Wake, long Order) key)
-    {
-        bool inHeap = timed.TryPeek(out ticket, out key);
-        if (laneHeads.TryPeek(out var lane, out var first) && (!inHeap || Earlier(first, key)))
-        {
-            if (!(first.Wake <= now)) return false;
-            laneHeads.Dequeue();
-            (ticket, key) = lane.Items.Dequeue();
-            if (lane.Items.Count > 0) laneHeads.Enqueue(lane, lane.Items.Peek().Key);
-            return true;
-        }
-        if (!inHeap || !(key.Wake <= now)) return false;
-        timed.Dequeue();
-        return true;
-    }
-
-    private static bool Earlier((double Wake, long Order) a, (double Wake, long Order) b) =>
-        a.Wake < b.Wake || (a.Wake == b.Wake && a.Order < b.Order);
-
-    private void EnqueueTimed(RoutineTicket ticket, float duration, (double Wake, long Order) key)
-    {
-        if (!lanes.TryGetValue(duration, out var lane) && lanes.Count < LaneLimit) lanes.Add(duration, lane = new Lane());
-        // A lane stays in order: an entry that would wake before its last goes to the heap.
-        if (lane is null || (lane.Items.Count > 0 && Earlier(key, lane.Last)))
-        {
-            timed.Enqueue(ticket, key);
-            return;
-        }
-        if (lane.Items.Count == 0) laneHeads.Enqueue(lane, key);
-        lane.Items.Enqueue((ticket, key));
-        lane.Last = key;
-    }
-
     private void Advance(Routine r)
     {
+        int generation = r.Generation;
         bool more;
         try
         {
@@ -235,7 +202,8 @@ public sealed class RoutineScheduler
             if (r.IsRunning) End(r);
             return;
         }
-        if (!r.IsRunning) return; // stopped from inside its own body
+        // Stopped from inside its own body, or stopped and begun again there (a timer's action).
+        if (!r.IsRunning || r.Generation != generation) return;
         if (!more)
         {
             End(r);
@@ -249,7 +217,7 @@ public sealed class RoutineScheduler
                 r.WaitStart = game.Time.Time;
                 r.WakeTime = r.WaitStart + wait.Duration;
                 r.InHeap = true;
-                EnqueueTimed(new RoutineTicket(r, r.Generation), wait.Duration, (r.WakeTime, order++));
+                timed.Add(new RoutineTicket(r, r.Generation), wait.Duration, (r.WakeTime, order++));
                 break;
             case WaitKind.Routine when wait.Other is { IsRunning: true } other:
                 (other.Waiters ??= new List<RoutineTicket>()).Add(new RoutineTicket(r, r.Generation));
@@ -264,9 +232,10 @@ public sealed class RoutineScheduler
     {
         r.IsRunning = false;
         RunningCount--;
-        if (r.InHeap && ++staleInHeap >= MinStaleForRebuild && staleInHeap * 2 > TimedEntryCount) DropStale();
+        r.Scene!.RunningRoutines--;
+        if (r.InHeap) timed.LeftStale();
         Unchain(r);
-        if (r.Body is RoutineBody body) body.CallEnded();
+        if (r.Body is TimerBody timer) timer.Ended();
         var waiters = r.Waiters;
         if (waiters is null) return;
         r.Waiters = null;
@@ -274,32 +243,5 @@ public sealed class RoutineScheduler
         {
             if (w.Live) Advance(w.Routine);
         }
-    }
-
-    // Many routines stopped while waiting (a paused game, say) would otherwise sit in the heap until their time.
-    private void DropStale()
-    {
-        var live = liveScratch;
-        foreach (var (ticket, key) in timed.UnorderedItems)
-        {
-            if (ticket.Live) live.Add((ticket, key));
-            else if (ticket.Routine.Generation == ticket.Generation) ticket.Routine.InHeap = false;
-        }
-        timed.Clear();
-        timed.EnqueueRange(live);
-        live.Clear();
-        laneHeads.Clear();
-        foreach (var lane in lanes.Values)
-        {
-            int n = lane.Items.Count;
-            for (int i = 0; i < n; i++)
-            {
-                var item = lane.Items.Dequeue();
-                if (item.Ticket.Live) lane.Items.Enqueue(item);
-                else if (item.Ticket.Routine.Generation == item.Ticket.Generation) item.Ticket.Routine.InHeap = false;
-            }
-            if (lane.Items.Count > 0) laneHeads.Enqueue(lane, lane.Items.Peek().Key);
-        }
-        staleInHeap = 0;
     }
 }

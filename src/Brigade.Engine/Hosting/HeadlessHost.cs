@@ -15,14 +15,9 @@ public sealed class HeadlessHost
     {
         Game = new Game(services);
         Game.Screen.Resize(width, height);
-        Game.MakeCurrent();
     }
 
-    public HeadlessHost(Game game)
-    {
-        Game = game;
-        Game.MakeCurrent();
-    }
+    public HeadlessHost(Game game) => Game = game;
 
     public Game Game { get; }
 

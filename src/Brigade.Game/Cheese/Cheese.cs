@@ -1,4 +1,5 @@
 using Brigade.GameManagement;
+using Brigade.Level;
 
 namespace Brigade.Cheese;
 
@@ -17,7 +18,7 @@ public sealed class Cheese : Component
         healthManager = health.GetComponent<PlayerHealthManager>();
         spriteRenderer = GetComponentInChildren<SpriteRenderer>();
         currentCheeseStageIndex = 0;
-        GameManager.gameManager!.onGameOver += DisableCheese;
+        LevelContext.Of(Scene).GameManager!.onGameOver += DisableCheese;
     }
 
     public int CalculateNewCheeseStageIndex()

@@ -1,4 +1,5 @@
 using Brigade.GameManagement;
+using Brigade.Level;
 
 namespace Brigade.Cheese;
 
@@ -16,7 +17,7 @@ public sealed class PlayerHealthManager : Component
     {
         currentHealth -= damage;
         healthBar.FillAmount = currentHealth / InitialHealth;
-        if (currentHealth <= 0f) GameManager.gameManager!.GameOver();
+        if (currentHealth <= 0f) LevelContext.Of(Scene).GameManager!.GameOver();
     }
 
     public float GetCurrentHealthAsPercentage() => currentHealth * 100f / InitialHealth;

@@ -24,11 +24,16 @@ public sealed class AbilityAOE : Component
     public int arcAngle;
 
     private float soundStopTimer;
-    // Bursts and burns are begun again once their run ended, so an attack allocates nothing.
-    private readonly RoutineBodyQueue<FlameBurst> bursts = new();
-    private readonly RoutineBodyQueue<DamageTicks> burns = new();
-    private static readonly Func<FlameBurst> NewBurst = static () => new FlameBurst();
-    private static readonly Func<DamageTicks> NewBurn = static () => new DamageTicks();
+    // Bursts and burns are used again, oldest first, once they are over, so an attack allocates nothing.
+    // Made with each chef: a copy of a template would share the template's queues.
+    private Queue<FlameBurst> bursts = null!;
+    private Queue<DamageTicks> burns = null!;
+
+    protected override void OnCreate()
+    {
+        bursts = new Queue<FlameBurst>();
+        burns = new Queue<DamageTicks>();
+    }
 
     protected override void OnStart()
     {
@@ -78,12 +83,26 @@ public sealed class AbilityAOE : Component
     private void AOE()
     {
         if (cooldownTimer > 0) return;
-        var burst = bursts.Next(NewBurst);
-        // A burst stopped half way (its chef gone) left its list full.
+        var burst = NextBurst();
+        // A burst stopped half way (its chef set inactive) left its list full.
         burst.Mice.Clear();
         chefRange!.FillVisibleMiceInRange(burst.Mice);
-        burst.Begin(this).Run(this);
+        burst.Wait = After(LightOrPutOut(burst.Mice), burst, static b => b.Chef.Burn(b));
         cooldownTimer = cooldown;
+    }
+
+    private FlameBurst NextBurst()
+    {
+        var burst = bursts.Count > 0 && !bursts.Peek().Wait.IsRunning ? bursts.Dequeue() : new FlameBurst(this);
+        bursts.Enqueue(burst);
+        return burst;
+    }
+
+    private DamageTicks NextBurn()
+    {
+        var burn = burns.Count > 0 && !burns.Peek().Running ? burns.Dequeue() : new DamageTicks(this);
+        burns.Enqueue(burn);
+        return burn;
     }
 
     private void Rotate(GameObject furthestMouse)
@@ -92,16 +111,22 @@ public sealed class AbilityAOE : Component
         Transform.Rotation = -MathF.Atan2(d.X, d.Y) * (180f / MathF.PI);
     }
 
-    /// <summary>The start of a burst: the flame lights for mice in range, or goes out; the wait until they burn.</summary>
-    internal Wait LightOrPutOut(List<GameObject> miceInRange)
+    /// <summary>The start of a burst: the flame lights for mice in range, or goes out; the seconds until they burn.</summary>
+    private float LightOrPutOut(List<GameObject> miceInRange)
     {
         if (miceInRange.Count > 0)
         {
             StartFlame();
-            return Wait.Seconds(FlameLead);
+            return FlameLead;
         }
         StopParticles();
-        return Wait.Seconds(SoundFade);
+        return SoundFade;
+    }
+
+    private void Burn(FlameBurst burst)
+    {
+        Burn(burst.Mice);
+        burst.Mice.Clear();
     }
 
     /// <summary>Starts the damage of every listed mouse that is still there and inside the cone.</summary>
@@ -116,7 +141,7 @@ public sealed class AbilityAOE : Component
             if (CalculateMouseAngle(mouse) >= limit) continue;
             var handler = mouse.GetComponent<DamageHandler>();
             if (handler is null) continue;
-            burns.Next(NewBurn).Begin(handler, damageFactor!).Run(this);
+            NextBurn().Begin(handler, damageFactor!);
             hit++;
         }
         return hit;

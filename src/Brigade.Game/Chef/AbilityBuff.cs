@@ -29,7 +29,7 @@ public sealed class AbilityBuff : Component
     {
         range = (GetComponent<ChefRange>()
             ?? throw new InvalidOperationException($"the head chef '{GameObject.Name}' has no ChefRange")).Radius;
-        creditsManager = CreditManager.Find(Game);
+        creditsManager = CreditManager.Find(Scene);
     }
 
     protected override void OnUpdate()
@@ -50,7 +50,7 @@ public sealed class AbilityBuff : Component
         passiveIncomeCDTimer = cooldown;
         money?.Play();
         if (Utils.GetChildWithTag(GameObject, Tags.ProjectileThrowFX) is not null) Utils.PlayShootSound(GameObject);
-        LevelContext.Of(Game).Events.RaiseIncomePaid(GameObject, income);
+        LevelContext.Of(Scene).Events.RaiseIncomePaid(GameObject, income);
     }
 
     private void OnSellChef() => BuffChefs(1f, 1f, 1f);

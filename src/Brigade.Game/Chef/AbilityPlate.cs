@@ -27,8 +27,6 @@ public sealed class AbilityPlate : Component
     public Buff? buff;
 
     private readonly List<Transform> inRange = new();
-    private readonly RoutineBodyQueue<PlateSlide> slides = new();
-    private static readonly Func<PlateSlide> NewSlide = static () => new PlateSlide();
 
     protected override void OnCreate()
     {
@@ -53,7 +51,7 @@ public sealed class AbilityPlate : Component
         if (currPlates >= maxPlates) return;
         if (!GetPlatePosition(out var target, out bool onPath)) return;
         var plate = Shoot();
-        if (plate is not null && onPath) slides.Next(NewSlide).Begin(this, plate, target).Run(this);
+        if (plate is not null && onPath) plate.GetComponent<PlateProjectile>()?.SlideTo(target, brokenPlate);
     }
 
     public void removePlate() => currPlates--;

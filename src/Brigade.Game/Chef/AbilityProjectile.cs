@@ -18,8 +18,6 @@ public sealed class AbilityProjectile : Component
     public float cooldownTimer;
     public UpgradeTracker? upgradeTracker;
     public Buff? buff;
-    private readonly RoutineBodyQueue<SecondThrow> secondThrows = new();
-    private static readonly Func<SecondThrow> NewSecondThrow = static () => new SecondThrow();
 
     protected override void OnCreate()
     {
@@ -51,7 +49,7 @@ public sealed class AbilityProjectile : Component
         Utils.PlayShootSound(GameObject);
         SpawnProjectile();
         // Only a top-level prep cook has a second throw to wait for.
-        if (ThrowsTwice) secondThrows.Next(NewSecondThrow).Begin(this).Run(this);
+        if (ThrowsTwice) After(SecondThrowDelay, this, static chef => chef.SpawnProjectile());
     }
 
     internal void SpawnProjectile()

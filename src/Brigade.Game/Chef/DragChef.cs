@@ -55,7 +55,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
 
     public void OnBeginDrag(PointerEventData e)
     {
-        if (GameManager.isPaused) return;
+        if (GameState.Of(Game).isPaused) return;
         if (!ForSale.CheckSufficientChefFunds())
         {
             Refuse(NotEnoughCredits);
@@ -66,12 +66,12 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         parentAfterDrag = Transform.Parent;
         Transform.SetParent(Transform.Root == Transform ? null : Transform.Root);
         Transform.SetAsLastSibling();
-        ChefTracker.Instance!.CurrentChef = null;
+        LevelContext.Of(Scene).ChefTracker!.CurrentChef = null;
     }
 
     public void OnDrag(PointerEventData e)
     {
-        if (!dragging || GameManager.isPaused) return;
+        if (!dragging || GameState.Of(Game).isPaused) return;
         if (!ForSale.CheckSufficientChefFunds()) return;
         PositionChefOntoCursor();
         SetRangeColour();
@@ -82,7 +82,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         if (!dragging) return;
         dragging = false;
-        if (GameManager.isPaused || GameManager.gameManager!.IsGameOver()) return;
+        if (GameState.Of(Game).isPaused || LevelContext.Of(Scene).IsGameOver) return;
         if (!ForSale.CheckSufficientChefFunds()) return;
         // The spot is judged where the last drag step left the picture, before it goes home.
         bool blocked = CheckOutOfBounds();
@@ -99,7 +99,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
             ?? throw new InvalidOperationException("the scene has no active object tagged 'ChefContainer'");
         var placed = Instantiate(chef!, dropPosition, chef!.Transform.LocalRotation, container.Transform);
         Utils.ResizeSpriteOutsideCanvas(placed);
-        LevelContext.Of(Game).Events.RaiseChefPlaced(placed);
+        LevelContext.Of(Scene).Events.RaiseChefPlaced(placed);
     }
 
     /// <summary>Ends a drag, or a drag's end that left the picture out, with the picture home and nothing bought.</summary>
@@ -110,7 +110,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         Preview.Enabled = false;
     }
 
-    private void Refuse(string reason) => LevelContext.Of(Game).Events.RaiseDropRefused(reason, Game.Input.Position);
+    private void Refuse(string reason) => LevelContext.Of(Scene).Events.RaiseDropRefused(reason, Game.Input.Position);
 
     // Called at the drop spot, before the picture goes home.
     private string WhyRefused()

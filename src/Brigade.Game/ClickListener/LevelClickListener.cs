@@ -2,6 +2,7 @@ using Brigade.Chef;
 using Brigade.Chef.Upgrades;
 using Brigade.GameManagement;
 using Brigade.Util;
+using Brigade.Level;
 
 namespace Brigade.ClickListener;
 
@@ -12,10 +13,10 @@ public sealed class LevelClickListener : Component
 
     private void ClickManager()
     {
-        if (!IsMouseClicked() || !Utils.CheckMousePosInsideGameStage(Game) || GameManager.isPaused) return;
+        if (!IsMouseClicked() || !Utils.CheckMousePosInsideGameStage(Game) || GameState.Of(Game).isPaused) return;
         // A widget over the floor (an end screen, a button) takes the tap; the floor gets only what shows through.
         if (Game.UI.PressTarget is not null) return;
-        ChefTracker.Instance!.OnChefClicked(GetClickedChef());
+        LevelContext.Of(Scene).ChefTracker!.OnChefClicked(GetClickedChef());
     }
 
     private bool IsMouseClicked() => Game.Input.Pressed;

@@ -7,16 +7,17 @@ public sealed class GameManager : Component
 {
     public delegate void OnGameOver();
 
+    // The static names reach the game whose frame runs now; game code asks its own game or scene.
     public static bool isPaused
     {
-        get => LevelContext.Current.isPaused;
-        set => LevelContext.Current.isPaused = value;
+        get => GameState.Of(Game.Current).isPaused;
+        set => GameState.Of(Game.Current).isPaused = value;
     }
 
     public static float speedMultiplier
     {
-        get => LevelContext.Current.speedMultiplier;
-        set => LevelContext.Current.speedMultiplier = value;
+        get => GameState.Of(Game.Current).speedMultiplier;
+        set => GameState.Of(Game.Current).speedMultiplier = value;
     }
 
     public static GameManager? gameManager
@@ -30,7 +31,7 @@ public sealed class GameManager : Component
 
     public event OnGameOver? onGameOver;
 
-    private LevelContext Level => LevelContext.Of(Game);
+    private LevelContext Level => LevelContext.Of(Scene);
 
     protected override void OnCreate()
     {
@@ -49,7 +50,7 @@ public sealed class GameManager : Component
         StopMenuMusic();
         StartLevelMusic();
         // The level starts at speed 1; the chosen multiplier waits for the play button.
-        Level.SetPaused(false, 1f);
+        GameState.Of(Game).SetPaused(false, 1f);
     }
 
     private void StopMenuMusic() => Game.FindWithTag(Tags.MenuMusic)?.GetComponent<AudioSource>()?.Stop();

@@ -34,7 +34,7 @@ public sealed class LevelManager : Component
     /// <summary>Raised once with the reason when the wave file cannot be used.</summary>
     public event Action<string>? onLoadError;
 
-    private LevelContext Level => LevelContext.Of(Game);
+    private LevelContext Level => LevelContext.Of(Scene);
 
     protected override void OnCreate()
     {
@@ -109,7 +109,7 @@ public sealed class LevelManager : Component
         yield return Wait.Seconds(unit.timeOfWave);
         for (int i = 0; i < unit.amount; i++)
         {
-            MouseFactory.Instance!.SpawnMouse(unit.type!);
+            Level.MouseFactory!.SpawnMouse(unit.type!);
             miceToBeReleased--;
             yield return Wait.Seconds(unit.frequency);
         }
@@ -120,7 +120,7 @@ public sealed class LevelManager : Component
         yield return Wait.Seconds(unit.timeOfWave);
         for (int i = 0; i < unit.amount; i++)
         {
-            MouseFactory.Instance!.SpawnMouse(unit.difficulty);
+            Level.MouseFactory!.SpawnMouse(unit.difficulty);
             miceToBeReleased--;
             yield return Wait.Seconds(unit.frequency);
         }
@@ -131,7 +131,7 @@ public sealed class LevelManager : Component
         if (miceToBeReleased != 0) return;
         if (Game.FindWithTag(Tags.Mouse) is not null) return;
         miceToBeReleased = -1;
-        if (GameManager.gameManager!.IsGameOver()) return;
+        if (Level.IsGameOver) return;
         Level.Events.RaiseWaveCleared(currentWave);
         StartRoutine(TransitionIntoNextWave());
     }
@@ -142,7 +142,7 @@ public sealed class LevelManager : Component
         if (currentWave == waves!.waves.Count)
         {
             yield return Wait.Seconds(PauseBeforeWave);
-            Level.SetPaused(true);
+            GameState.Of(Game).SetPaused(true);
             victoryScreen.SetActive(true);
             Level.Events.RaiseVictory();
             yield break;
@@ -150,7 +150,7 @@ public sealed class LevelManager : Component
         yield return Wait.For(StartRoutine(StartWaveWithText()));
     }
 
-    /// <summary>Fades the renderer in, holds it 3 s, then fades it out on the level manager.</summary>
+    /// <summary>Fades the renderer in, holds it 3 s, then fades it out on this level manager.</summary>
     public IEnumerator<Wait> FadeInAndOut(SpriteRenderer sprite)
     {
         while (sprite.Color.A < 1f)
@@ -159,7 +159,7 @@ public sealed class LevelManager : Component
             yield return Wait.Seconds(FadeStep);
         }
         yield return Wait.Seconds(3f);
-        LM!.StartRoutine(FadeOut(sprite, 0f));
+        StartRoutine(FadeOut(sprite, 0f));
     }
 
     public IEnumerator<Wait> FadeOut(SpriteRenderer sprite, float target)

@@ -24,7 +24,7 @@ public sealed class LevelSoundCues : Component
         victory = Cue("victory");
         defeat = Cue("game-over");
         GameObject.AddComponent<SoundFXInitializer>();
-        events = LevelContext.Of(Game).Events;
+        events = LevelContext.Of(Scene).Events;
         events.MouseKilled += OnMouseKilled;
         events.IncomePaid += OnIncomePaid;
         events.ChefPlaced += OnChefPlaced;

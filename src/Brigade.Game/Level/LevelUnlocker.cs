@@ -9,7 +9,7 @@ public sealed class LevelUnlocker : Component
 
     protected override void OnStart()
     {
-        events = LevelContext.Of(Game).Events;
+        events = LevelContext.Of(Scene).Events;
         events.Victory += OnVictory;
     }
 

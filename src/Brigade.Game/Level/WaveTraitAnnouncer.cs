@@ -23,7 +23,7 @@ public sealed class WaveTraitAnnouncer : Component
 
     protected override void OnCreate()
     {
-        events = LevelContext.Of(Game).Events;
+        events = LevelContext.Of(Scene).Events;
         events.WaveAnnounced += OnWaveAnnounced;
     }
 
@@ -36,7 +36,7 @@ public sealed class WaveTraitAnnouncer : Component
     private void OnWaveAnnounced(int wave)
     {
         if (!line.IsAlive()) return;
-        var level = LevelContext.Of(Game);
+        var level = LevelContext.Of(Scene);
         var waves = level.LevelManager?.waves?.waves;
         var types = level.MouseFactory?.mouseTypesList ?? Array.Empty<MiceDatasheet>();
         line.Value = waves is null || wave < 0 || wave >= waves.Count ? "" : Announcement(NewTraits(waves, wave, types));

@@ -10,15 +10,14 @@ namespace Brigade.Mouse;
 /// </summary>
 public sealed class DamageHandler : Component
 {
-    public const float FlashSeconds = 0.1f;
-
     public MouseStats? stats;
     public int currencyAmount;
     public ParticleEffect? onFire;
     public GameObject? credits;
     public CreditManager? creditsManager;
     public SpriteRenderer? sprite;
-    public Routine? redFlash;
+    /// <summary>The red flash shown last, until a flash ends.</summary>
+    public TimerHandle redFlash;
     public MouseHealthHandler? mouseHealthHandler;
     private bool killed;
     private DamageTicks? hitTicks;
@@ -43,8 +42,8 @@ public sealed class DamageHandler : Component
         // Only weapons carry a damage record; anything else that touches a mouse is no attack.
         if (weapon.GetComponent<DamageFactor>() is null) return;
         var factor = HandleArmouredMouse(weapon);
-        // Stops the running ticks and reuses their routine and body: a hit allocates nothing.
-        (hitTicks ??= new DamageTicks(this)).Begin(factor).Run(this);
+        // The ticks of the last hit stop: a mouse takes one hit's ticks at a time.
+        (hitTicks ??= new DamageTicks(this)).Begin(this, factor);
     }
 
     private DamageFactor HandleArmouredMouse(GameObject projectile)
@@ -61,7 +60,19 @@ public sealed class DamageHandler : Component
     }
 
     /// <summary>Damage ticks of one hit: the first at once, then one every damageRate seconds while duration remains.</summary>
-    public IEnumerator<Wait> TakeDamage(DamageFactor damageFactor) => new DamageTicks(this).Begin(damageFactor);
+    public IEnumerator<Wait> TakeDamage(DamageFactor damageFactor)
+    {
+        float remaining = damageFactor.damageDuration;
+        BeginTicks(damageFactor);
+        while (remaining > 0)
+        {
+            if (Killed) yield break;
+            if (!Tick(damageFactor, ref remaining)) break;
+            yield return Wait.Seconds(damageFactor.damageRate);
+            if (!this.IsAlive()) yield break;
+        }
+        EndTicks();
+    }
 
     internal void BeginTicks(DamageFactor damageFactor)
     {
@@ -73,7 +84,7 @@ public sealed class DamageHandler : Component
     {
         Health.DecrementHealth(damageFactor.damage);
         var chef = damageFactor.thrower ?? damageFactor.chef;
-        var events = LevelContext.Of(Game).Events;
+        var events = LevelContext.Of(Scene).Events;
         events.RaiseDamageDealt(chef, damageFactor.damage);
         remaining -= damageFactor.damageRate;
         if (Health.Health <= 0)
@@ -95,11 +106,20 @@ public sealed class DamageHandler : Component
     /// <summary>A mouse killed by another routine this frame is gone already; it pays and splits only once.</summary>
     internal bool Killed => killed;
 
-    public IEnumerator<Wait> FlashRed() => MakeFlash().Begin();
+    public IEnumerator<Wait> FlashRed()
+    {
+        MouseFlash.Paint(sprite, Rgba.Red);
+        yield return Wait.Seconds(MouseFlash.Seconds);
+        RedFlashOver();
+    }
 
-    private ColourFlash MakeFlash() => new(() => sprite, Rgba.Red, FlashSeconds, () => redFlash = null);
+    private void StartFlash() => redFlash = MouseFlash.Show(this, sprite, Rgba.Red, static h => h.RedFlashOver());
 
-    private void StartFlash() => redFlash = RedFlash.Queue(Game).Next(RedFlash.Make).Begin(this).Run(this);
+    private void RedFlashOver()
+    {
+        MouseFlash.Over(sprite);
+        redFlash = default;
+    }
 
     private static bool IsBurning(DamageFactor damageFactor)
     {
@@ -129,5 +149,5 @@ public sealed class DamageHandler : Component
     private MouseHealthHandler Health => mouseHealthHandler ??= GetComponent<MouseHealthHandler>()
         ?? throw new InvalidOperationException($"mouse '{GameObject.Name}' has no MouseHealthHandler");
 
-    private CreditManager Credits => creditsManager ??= CreditManager.Find(Game);
+    private CreditManager Credits => creditsManager ??= CreditManager.Find(Scene);
 }

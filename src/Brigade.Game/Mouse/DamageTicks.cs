@@ -3,90 +3,55 @@ using Brigade.Projectiles;
 namespace Brigade.Mouse;
 
 /// <summary>
-/// The damage ticks of one hit as a routine body that can be begun again: the first tick at once,
-/// then one every damageRate seconds while duration remains. Each tick reads the weapon's damage
-/// record as it stands then, so a pooled weapon is pinned while ticks are still to come.
+/// The damage ticks of one hit: the first at once, then one every damageRate seconds while duration
+/// remains. Each tick reads the weapon's damage record as it stands then, so a wait keeps the weapon
+/// from being handed out again by its pool. The waits are the owner's: the mouse's, or a flame chef's.
 /// </summary>
-internal sealed class DamageTicks : RoutineBody
+internal sealed class DamageTicks
 {
-    private const int Fresh = 0, Waiting = 1, Done = 2;
-
-    private DamageHandler handler = null!;
-    private DamageFactor? factor;
-    private GameObject? pinned;
+    private readonly Component owner;
+    private DamageHandler mouse = null!;
+    private DamageFactor factor = null!;
     private float remaining;
-    private int state = Done;
+    private TimerHandle wait;
 
-    public DamageTicks() { }
+    public DamageTicks(Component owner) => this.owner = owner;
 
-    public DamageTicks(DamageHandler handler) => this.handler = handler;
+    /// <summary>A wait for the next tick, or for the end, is under way.</summary>
+    public bool Running => wait.IsRunning;
 
-    public DamageTicks Begin(DamageFactor damageFactor)
+    /// <summary>Stops the ticks under way, if any, and begins those of a hit on the mouse.</summary>
+    public void Begin(DamageHandler target, DamageFactor damageFactor)
     {
+        wait.Stop();
+        mouse = target;
         factor = damageFactor;
-        state = Fresh;
-        return this;
+        remaining = factor.damageDuration;
+        mouse.BeginTicks(factor);
+        Next();
     }
 
-    /// <summary>Ticks on another mouse than the last run's.</summary>
-    public DamageTicks Begin(DamageHandler target, DamageFactor damageFactor)
-    {
-        handler = target;
-        return Begin(damageFactor);
-    }
+    public void Stop() => wait.Stop();
 
-    public override bool MoveNext()
+    private void Next()
     {
-        var f = factor!;
-        switch (state)
-        {
-            case Fresh:
-                remaining = f.damageDuration;
-                handler.BeginTicks(f);
-                break;
-            case Waiting:
-                if (!handler.IsAlive()) return Finish();
-                break;
-            default:
-                return false;
-        }
         if (remaining > 0)
         {
-            if (handler.Killed) return Finish();
-            if (handler.Tick(f, ref remaining))
+            // Killed by other ticks this frame: it is gone already.
+            if (mouse.Killed) return;
+            if (mouse.Tick(factor, ref remaining))
             {
-                Current = Wait.Seconds(f.damageRate);
-                state = Waiting;
                 // The record is read again only if duration remains.
-                if (remaining > 0) Pin(f.GameObject);
-                else Unpin();
-                return true;
+                var reads = remaining > 0 ? factor.GameObject : null;
+                wait = owner.Game.Timers.After(owner, factor.damageRate, this, static t => t.Woke(), keeps: reads);
+                return;
             }
         }
-        handler.EndTicks();
-        return Finish();
+        mouse.EndTicks();
     }
 
-    private bool Finish()
+    private void Woke()
     {
-        state = Done;
-        Unpin();
-        return false;
-    }
-
-    protected override void OnEnded() => Unpin();
-
-    private void Pin(GameObject weapon)
-    {
-        if (ReferenceEquals(pinned, weapon)) return;
-        Unpin();
-        weapon.Pin();
-        pinned = weapon;
-    }
-
-    private void Unpin()
-    {
-        pinned?.Unpin();
-        pinned = null;
+        if (mouse.IsAlive()) Next();
     }
 }

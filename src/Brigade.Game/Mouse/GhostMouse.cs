@@ -56,7 +56,7 @@ public sealed class GhostMouse : Component
 
     private void ShareState(GhostMouse? leaving)
     {
-        if (GameObject?.Game is { } game) MouseTable.Of(game).Refresh(GameObject, leaving);
+        if (GameObject?.Scene is { } scene) MouseTable.Of(scene).Refresh(GameObject, leaving);
     }
 
     protected override void OnStart()

@@ -21,7 +21,7 @@ public sealed class MouseFactory : Component
 
     protected override void OnCreate()
     {
-        var level = LevelContext.Of(Game);
+        var level = LevelContext.Of(Scene);
         if (level.MouseFactory is { } registered && registered != this)
         {
             Destroy(GameObject);
@@ -37,7 +37,7 @@ public sealed class MouseFactory : Component
     /// <summary>A release: one mouse at the start of each path of the level.</summary>
     public void SpawnMouse(MiceDatasheet mouseType)
     {
-        var events = LevelContext.Of(Game).Events;
+        var events = LevelContext.Of(Scene).Events;
         events.RaiseMouseReleased(SpawnMouse(mouseType, FirstPath().GetStartPos(), 1, 0f));
         var secondPath = Game.Find("Path 2");
         if (secondPath is null) return;

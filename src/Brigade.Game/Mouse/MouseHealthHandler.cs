@@ -5,19 +5,15 @@ namespace Brigade.Mouse;
 /// <summary>A mouse's current and maximum health; healing flashes it green.</summary>
 public sealed class MouseHealthHandler : Component
 {
-    public const float FlashSeconds = 0.1f;
-
     public SpriteRenderer? sprite;
     public float maxHealth;
     public float health;
-    private readonly List<ColourFlash> flashes = new();
-    private Func<ColourFlash>? makeFlash;
     // Given by the first medic that heals this mouse; 0 until then.
     internal int healSerial;
 
-    protected override void OnCreate() => MouseTable.Of(Game).Refresh(GameObject, null);
+    protected override void OnCreate() => MouseTable.Of(Scene).Refresh(GameObject, null);
 
-    protected override void OnDestroyed() => MouseTable.Of(Game).Refresh(GameObject, this);
+    protected override void OnDestroyed() => MouseTable.Of(Scene).Refresh(GameObject, this);
 
     protected override void OnStart()
     {
@@ -39,13 +35,13 @@ public sealed class MouseHealthHandler : Component
     public void Heal(int healingPower)
     {
         StopRedFlash();
-        StartFlash();
+        MouseFlash.Show(this, sprite, Rgba.Green, static h => MouseFlash.Over(h.sprite));
         if (health + healingPower <= maxHealth) health += healingPower;
         Events.RaiseMouseHealthChanged(this);
     }
 
     private LevelEvents? events;
-    private LevelEvents Events => events ??= LevelContext.Of(Game).Events;
+    private LevelEvents Events => events ??= LevelContext.Of(Scene).Events;
 
     // The first damage handler stays the first while it lives: components only ever come after it.
     private DamageHandler? damage;
@@ -53,20 +49,13 @@ public sealed class MouseHealthHandler : Component
     private void StopRedFlash()
     {
         if (damage is null || damage.IsDestroyed || damage.GameObject != GameObject) damage = GetComponent<DamageHandler>();
-        if (damage?.redFlash is { } flash) damage.StopRoutine(flash);
+        damage?.redFlash.Stop();
     }
 
-    public IEnumerator<Wait> FlashGreen() => MakeFlash().Begin();
-
-    private ColourFlash MakeFlash() => new(() => sprite, Rgba.Green, FlashSeconds) { MadeFor = this };
-
-    // Most heals find the first flash done: it is kept at hand, and the list holds the ones that overlap it.
-    private ColourFlash? flash;
-
-    private void StartFlash()
+    public IEnumerator<Wait> FlashGreen()
     {
-        if (flash?.MadeFor != this) flash = MakeFlash();
-        if (!flash.Busy) flash.Start(this);
-        else ColourFlash.Start(flashes, makeFlash ??= MakeFlash, this);
+        MouseFlash.Paint(sprite, Rgba.Green);
+        yield return Wait.Seconds(MouseFlash.Seconds);
+        MouseFlash.Over(sprite);
     }
 }

@@ -32,7 +32,7 @@ public sealed class MouseMover : Component
 
     protected override void OnCreate()
     {
-        table = MouseTable.Of(Game);
+        table = MouseTable.Of(Scene);
         table.File(this);
         var health = Game.FindWithTag(Tags.Health) ?? throw new InvalidOperationException("the scene has no object tagged Health");
         playerHealth = health.GetComponent<PlayerHealthManager>()
@@ -95,7 +95,7 @@ public sealed class MouseMover : Component
     private void ProcessMouseFinish()
     {
         Destroy(GameObject);
-        var level = LevelContext.Of(Game);
+        var level = LevelContext.Of(Scene);
         if (level.IsGameOver)
         {
             level.Events.RaiseMouseReachedCheese(GameObject, 0f);

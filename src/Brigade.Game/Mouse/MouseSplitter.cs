@@ -1,3 +1,5 @@
+using Brigade.Level;
+
 namespace Brigade.Mouse;
 
 /// <summary>Breaks a killed mouse into smaller mice placed behind it on its path.</summary>
@@ -7,7 +9,7 @@ public sealed class MouseSplitter : Component
     {
         if (numOfMice <= 0) return;
         float d = parent.totalDistanceMoved;
-        var factory = MouseFactory.Instance ?? throw new InvalidOperationException("the scene has no MouseFactory to place split mice");
+        var factory = LevelContext.Of(Scene).MouseFactory ?? throw new InvalidOperationException("the scene has no MouseFactory to place split mice");
         for (int i = 0; i < numOfMice; i++)
         {
             var targets = PathOf("Path").targets;

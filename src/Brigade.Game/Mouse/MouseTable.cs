@@ -20,7 +20,7 @@ internal sealed class MouseTable
     /// <summary>Grows whenever an aim changes.</summary>
     public long Version { get; private set; }
 
-    public static MouseTable Of(Game game) => game.Extensions.Get(static _ => new MouseTable());
+    public static MouseTable Of(Scene scene) => scene.Get(static _ => new MouseTable());
 
     public bool Owns(int key, MouseMover mover) => (uint)key < (uint)end && ReferenceEquals(Mover[key], mover);
 

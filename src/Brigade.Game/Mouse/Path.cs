@@ -12,7 +12,7 @@ public sealed class Path : Component
 
     private void RouteSignal(Transform[] tps)
     {
-        var levelManager = LevelManager.LM ?? throw new InvalidOperationException("the scene has no level manager to blink the route");
+        var levelManager = LevelContext.Of(Scene).LevelManager ?? throw new InvalidOperationException("the scene has no level manager to blink the route");
         foreach (var t in tps)
         {
             // A marker without a renderer fails inside its own routine; the other blinks go on.

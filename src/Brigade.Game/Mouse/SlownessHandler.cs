@@ -10,8 +10,7 @@ public sealed class SlownessHandler : Component
 {
     public MouseStats? stats;
     public bool isSlowed;
-    private Routine? speedRestore;
-    private SpeedRestore? restore;
+    private TimerHandle speedRestore;
     public float originalSpeed;
 
     protected override void OnStart()
@@ -19,7 +18,6 @@ public sealed class SlownessHandler : Component
         stats = GetComponent<MouseStats>()
             ?? throw new InvalidOperationException($"mouse '{GameObject.Name}' has no MouseStats to slow");
         originalSpeed = stats.speed;
-        restore ??= new SpeedRestore(this);
     }
 
     protected override void OnContact(Collider2D other)
@@ -43,19 +41,18 @@ public sealed class SlownessHandler : Component
         if (stats is null) return;
         if (isSlowed)
         {
-            StopRoutine(speedRestore);
+            speedRestore.Stop();
             stats.speed = originalSpeed;
         }
         isSlowed = true;
         stats.speed /= slownessFactor;
-        speedRestore = (restore ??= new SpeedRestore(this)).Begin(duration).Run(this);
+        speedRestore = After(duration, this, static h => h.RestoreSpeed());
     }
 
     /// <summary>The slowing's time is up.</summary>
-    internal void RestoreSpeed()
+    private void RestoreSpeed()
     {
         stats!.speed = originalSpeed;
         isSlowed = false;
-        speedRestore = null;
     }
 }

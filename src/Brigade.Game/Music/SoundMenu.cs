@@ -3,10 +3,14 @@ namespace Brigade.Music;
 /// <summary>The sound settings screen: three sliders over the stored volumes. One per game at a time.</summary>
 public sealed class SoundMenu : Component
 {
-    /// <summary>The registered sound menu of the running game; only used to refuse a second one.</summary>
-    public static SoundMenu? Instance
+    /// <summary>The registered sound menu of the running scene; only used to refuse a second one.</summary>
+    public static SoundMenu? Instance => Live(Registry.Of(Game.Current.Scene).Menu);
+
+    private sealed class Registry
     {
-        get => Live(Volumes.Of(Game.Current).RegisteredMenu);
+        public SoundMenu? Menu;
+
+        public static Registry Of(Scene scene) => scene.Get(static _ => new Registry());
     }
 
     public AudioSource? menuMusic;
@@ -25,19 +29,21 @@ public sealed class SoundMenu : Component
 
     protected override void OnDestroyed()
     {
-        if (Volumes.RegisteredMenu == this) Volumes.RegisteredMenu = null;
+        var registry = Registry.Of(Scene);
+        if (registry.Menu == this) registry.Menu = null;
     }
 
     private void SetupSingletonField()
     {
-        var registered = Live(Volumes.RegisteredMenu);
+        var registry = Registry.Of(Scene);
+        var registered = Live(registry.Menu);
         if (registered is not null && registered != this)
         {
             // Only the component goes; the screen and its sliders stay.
             Destroy(this);
             return;
         }
-        Volumes.RegisteredMenu = this;
+        registry.Menu = this;
     }
 
     private void SetVolumeSliders()

@@ -24,9 +24,6 @@ public sealed class Volumes
     /// <summary>A volume was stored: the key and its new value.</summary>
     public event Action<string, float>? Changed;
 
-    /// <summary>The registered sound menu, for <see cref="SoundMenu.Instance"/>.</summary>
-    internal SoundMenu? RegisteredMenu { get; set; }
-
     /// <summary>The stored volume; 0 for a key never written.</summary>
     public float Get(string key) => Math.Clamp(game.Preferences.GetFloat(key), 0f, 1f);
 

@@ -36,7 +36,7 @@ public sealed class ChefRange : Range
 
     public GameObject? GetFurthestVisibleMouseInRange()
     {
-        var table = MouseTable.Of(Game);
+        var table = MouseTable.Of(Scene);
         // First and Last read each mouse's distance from the mice's table; the other modes, and mice
         // with no row, ask the mouse itself.
         var scores = new AimScores(this, targeting is TargetingMode.First or TargetingMode.Last ? table : null, targeting == TargetingMode.Last);
@@ -68,7 +68,7 @@ public sealed class ChefRange : Range
 
     private bool TryScore(int key, out float score)
     {
-        var mouse = key >= 0 ? MouseTable.Of(Game).Mover[key]!.GameObject : OwnerOfKey(key);
+        var mouse = key >= 0 ? MouseTable.Of(Scene).Mover[key]!.GameObject : OwnerOfKey(key);
         score = 0;
         if (!mouse.CompareTag(Tags.Mouse) || IsInvisibleGhost(mouse)) return false;
         score = Score(mouse);

@@ -5,7 +5,7 @@ internal sealed class HealSerials
 {
     private int last;
 
-    public static HealSerials Of(Game game) => game.Extensions.Get(static _ => new HealSerials());
+    public static HealSerials Of(Scene scene) => scene.Get(static _ => new HealSerials());
 
     public int Next() => ++last;
 }

@@ -26,9 +26,9 @@ public sealed class MedicMouseRange : Range
     {
         ring = FindPulse();
         radius = MaxRadius;
-        serials = HealSerials.Of(Game);
-        scratch = Scratch.Of(Game);
-        table = MouseTable.Of(Game);
+        serials = HealSerials.Of(Scene);
+        scratch = Scratch.Of(Scene);
+        table = MouseTable.Of(Scene);
     }
 
     protected override void OnUpdate()
@@ -65,7 +65,7 @@ public sealed class MedicMouseRange : Range
         public readonly List<int> Found = new();
         public readonly List<(int Slot, int Id)> Next = new();
 
-        public static Scratch Of(Game game) => game.Extensions.Get(static _ => new Scratch());
+        public static Scratch Of(Scene scene) => scene.Get(static _ => new Scratch());
     }
     private int pulse;
     // Last frame's ring.

@@ -13,12 +13,12 @@ public sealed class ChefStatsView : Component
     private GameObject? shown;
     private int kills = -1, damage = -1, income = -1;
 
-    public ChefLedger Ledger => ledger ??= new ChefLedger(LevelContext.Of(Game).Events);
+    public ChefLedger Ledger => ledger ??= new ChefLedger(LevelContext.Of(Scene).Events);
 
     // The ledger must hear the first placement, so it is made with the view, before play starts.
     protected override void OnCreate()
     {
-        var events = LevelContext.Of(Game).Events;
+        var events = LevelContext.Of(Scene).Events;
         Ledger.Changed += chef =>
         {
             if (chef == shown) Show(chef);

@@ -20,7 +20,6 @@ public static class LevelScene
 
     public static void Build(Game game, int level)
     {
-        LevelContext.Of(game).BeginLevel();
         PhysicsLayers.Apply(game.Physics.Layers);
         var frame = StageFrame.Build(game);
         var stage = frame.Region("GameStage", 0, StageFrame.BarHeight, StageFrame.StageWidth, StageFrame.DesignHeight - StageFrame.BarHeight, Tags.GameStage);

@@ -14,12 +14,12 @@ public sealed class TargetingControl : Component
 
     private static readonly string[] Labels = { "Aim: First", "Aim: Last", "Aim: Strong", "Aim: Close" };
 
-    protected override void OnCreate() => LevelContext.Of(Game).Events.ChefSelected += Show;
+    protected override void OnCreate() => LevelContext.Of(Scene).Events.ChefSelected += Show;
 
     /// <summary>The selected chef's range, when it is a chef that aims.</summary>
     public static ChefRange? SelectedAimer(Game game)
     {
-        var chef = LevelContext.Of(game).ChefTracker?.CurrentChef;
+        var chef = LevelContext.Of(game.Scene).ChefTracker?.CurrentChef;
         if (!chef.IsAlive() || !ChefFacts.Aims(chef.Tag)) return null;
         return chef.GetComponent<ChefRange>();
     }

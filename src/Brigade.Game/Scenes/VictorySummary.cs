@@ -29,7 +29,7 @@ public sealed class VictorySummary : Component
 
     protected override void OnCreate()
     {
-        events = LevelContext.Of(Game).Events;
+        events = LevelContext.Of(Scene).Events;
         ledger = new ChefLedger(events);
         events.WaveCleared += OnWaveCleared;
         events.MouseReachedCheese += OnMouseReachedCheese;
@@ -69,7 +69,7 @@ public sealed class VictorySummary : Component
     private string Figures()
     {
         var inv = CultureInfo.InvariantCulture;
-        int waves = LevelManager.LM?.waves?.waves.Count ?? wavesCleared;
+        int waves = LevelContext.Of(Scene).LevelManager?.waves?.waves.Count ?? wavesCleared;
         string health = MathF.Floor(HealthLeft).ToString(inv);
         string top = "Top chef: none";
         (string Kind, int Kills)? best = null;

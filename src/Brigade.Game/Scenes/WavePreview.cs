@@ -35,7 +35,7 @@ public sealed class WavePreview : Component
 
     protected override void OnStart()
     {
-        var level = LevelContext.Of(Game);
+        var level = LevelContext.Of(Scene);
         var waves = level.LevelManager?.waves;
         if (waves is null)
         {
@@ -62,7 +62,7 @@ public sealed class WavePreview : Component
 
     private void Preview(int wave)
     {
-        var level = LevelContext.Of(Game);
+        var level = LevelContext.Of(Scene);
         var waves = level.LevelManager?.waves;
         previewed = waves is not null && wave < waves.waves.Count ? wave : -1;
         if (previewed >= 0)

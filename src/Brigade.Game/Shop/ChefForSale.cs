@@ -12,7 +12,7 @@ public sealed class ChefForSale : Component
     {
         rangeImage = Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>();
         chefImage = Transform.GetChild(1).GameObject.GetComponent<Image>();
-        creditsManager = CreditManager.Find(Game);
+        creditsManager = CreditManager.Find(Scene);
     }
 
     protected override void OnUpdate()
@@ -33,5 +33,5 @@ public sealed class ChefForSale : Component
 
     public void HandleChefTransaction() => Credits.SpendCredits(cost);
 
-    private CreditManager Credits => creditsManager ??= CreditManager.Find(Game);
+    private CreditManager Credits => creditsManager ??= CreditManager.Find(Scene);
 }

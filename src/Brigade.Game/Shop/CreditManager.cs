@@ -11,13 +11,13 @@ public sealed class CreditManager : Component
 
     protected override void OnStart() => WriteText();
 
-    protected override void OnCreate() => LevelContext.Of(Game).Credits ??= this;
+    protected override void OnCreate() => LevelContext.Of(Scene).Credits ??= this;
 
     public void IncreaseMoney(int amount)
     {
         credits += amount;
         WriteText();
-        if (amount != 0) LevelContext.Of(Game).Events.RaiseCreditsEarned(amount);
+        if (amount != 0) LevelContext.Of(Scene).Events.RaiseCreditsEarned(amount);
     }
 
     public bool SpendCredits(int amount)
@@ -25,7 +25,7 @@ public sealed class CreditManager : Component
         if (credits < amount) return false;
         credits -= amount;
         WriteText();
-        if (amount != 0) LevelContext.Of(Game).Events.RaiseCreditsSpent(amount);
+        if (amount != 0) LevelContext.Of(Scene).Events.RaiseCreditsSpent(amount);
         return true;
     }
 
@@ -37,9 +37,9 @@ public sealed class CreditManager : Component
         text.Value = "$" + credits.ToString(CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The credits of the running level: the first live CreditManager of the level.</summary>
-    public static CreditManager Find(Game game) =>
-        LevelContext.Of(game).Credits
-        ?? game.FindWithTag(Tags.Credits)?.GetComponent<CreditManager>()
+    /// <summary>The credits of a level: the first live CreditManager of its scene.</summary>
+    public static CreditManager Find(Scene scene) =>
+        LevelContext.Of(scene).Credits
+        ?? scene.Game.FindWithTag(Tags.Credits)?.GetComponent<CreditManager>()
         ?? throw new InvalidOperationException("the scene has no active object tagged 'Credits' with a CreditManager");
 }

@@ -13,7 +13,7 @@ public sealed class PurchasedChef : Component
     // The refund is worked out when the chef's sell label is shown, never carried over from a template.
     protected override void OnCreate() => totalRefund = 0;
 
-    protected override void OnStart() => creditsManager = CreditManager.Find(Game);
+    protected override void OnStart() => creditsManager = CreditManager.Find(Scene);
 
     public bool CheckSufficientChefFunds() => Credits.GetCredits() >= abilityUpgradeCost;
 
@@ -30,5 +30,5 @@ public sealed class PurchasedChef : Component
     public int GetRefundPrice() => totalRefund;
 
     // A chef made during a frame is asked for its prices before its first frame only by code paths of that same frame.
-    private CreditManager Credits => creditsManager ??= CreditManager.Find(Game);
+    private CreditManager Credits => creditsManager ??= CreditManager.Find(Scene);
 }

@@ -5,6 +5,7 @@ using Brigade.Range;
 using Brigade.Scenes;
 using Brigade.Shop;
 using Brigade.Util;
+using Brigade.GameManagement;
 
 namespace Brigade.Simulation;
 
@@ -81,8 +82,8 @@ public sealed class PlanRunner
         var container = Game.FindWithTag(Tags.ChefContainer);
         int before = container?.Transform.ChildCount ?? 0;
         int credits = Credits();
-        bool paused = LevelContext.Of(Game).isPaused;
-        bool over = LevelContext.Of(Game).IsGameOver;
+        bool paused = GameState.Of(Game).isPaused;
+        bool over = LevelContext.Of(Game.Scene).IsGameOver;
 
         var from = host.ScreenOf(picture.Transform.Position);
         var to = host.ScreenOf(World(action.Point));
@@ -121,7 +122,7 @@ public sealed class PlanRunner
         // A tap on the chef that is already selected clears the selection, so a second tap selects it again.
         var button = TapChef(chef, buttonName) ?? TapChef(chef, buttonName);
         if (ended()) return (false, LevelEnded);
-        if (button is null) return (false, LevelContext.Of(Game).isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
+        if (button is null) return (false, GameState.Of(Game).isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
 
         var prices = chef.GetComponent<PurchasedChef>();
         int credits = Credits();
@@ -151,7 +152,7 @@ public sealed class PlanRunner
         if (range is null || !ChefFacts.Aims(chef.Tag)) return (false, "refused: the chef does not aim");
         var button = TapChef(chef, TargetingControl.ButtonName) ?? TapChef(chef, TargetingControl.ButtonName);
         if (ended()) return (false, LevelEnded);
-        if (button is null) return (false, LevelContext.Of(Game).isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
+        if (button is null) return (false, GameState.Of(Game).isPaused ? "refused: the game is paused" : "refused: the tap selected no chef");
         for (int i = 0; i < 4 && range.targeting != mode; i++)
         {
             button.Click();

@@ -7,6 +7,7 @@ using Brigade.Mouse;
 using Brigade.Scenes;
 using Brigade.Shop;
 using Brigade.Util;
+using Brigade.GameManagement;
 
 namespace Brigade.Simulation;
 
@@ -96,9 +97,9 @@ public sealed class Simulator
         result.seed = options.Seed;
         result.speed = options.Speed;
 
-        level = LevelContext.Of(game);
         var clock = Stopwatch.StartNew();
         game.LoadSceneNow(GameScenes.FirstLevel + options.Level - 1);
+        level = LevelContext.Of(game.Scene);
         statistics = new LevelStatistics(level.Events, () => Utils.ScreenFitMultiplier(game));
         if (options.Harmless && level.MouseFactory?.mouseTemplate?.GetComponent<MouseMover>() is { } mover) mover.mouseDamage = 0;
         var profiler = options.Profile ? new FrameProfiler() : null;
@@ -106,7 +107,7 @@ public sealed class Simulator
 
         // The first frame starts the level at speed 1 (the game manager's start); the chosen speed applies from then on.
         Step(profiler);
-        level.SetSpeed(options.Speed);
+        GameState.Of(game).SetSpeed(options.Speed);
         // Each frame is played as several, as the window does at this speed, and every slice counts:
         // actions and the end of the run fall on the same game frame at every speed.
         slices = FrameSlices.For(options.Speed);

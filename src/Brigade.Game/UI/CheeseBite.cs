@@ -27,7 +27,7 @@ public sealed class CheeseBite : Component
         if (cheese is not null) cheeseHome = cheese.Position;
         if (healthFill is not null) fillColor = healthFill.Color;
         ShowNumber();
-        events = LevelContext.Of(Game).Events;
+        events = LevelContext.Of(Scene).Events;
         events.MouseReachedCheese += OnBite;
     }
 

@@ -1,5 +1,6 @@
 using Brigade.Chef;
 using Brigade.GameManagement;
+using Brigade.Level;
 
 namespace Brigade.UI;
 
@@ -41,7 +42,7 @@ public sealed class ChefCarry : Component
         var drag = Carried;
         if (drag is null) return;
         // A menu or an end screen comes over the kitchen: the picture goes home rather than float above it.
-        if (!drag.IsAlive() || GameManager.isPaused || GameManager.gameManager!.IsGameOver())
+        if (!drag.IsAlive() || GameState.Of(Game).isPaused || LevelContext.Of(Scene).IsGameOver)
         {
             PutBack();
             return;

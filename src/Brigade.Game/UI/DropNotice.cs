@@ -21,7 +21,7 @@ public sealed class DropNotice : Component
         if (text is not null) textColor = text.Color;
         if (plate is not null) plateColor = plate.Color;
         Hide();
-        events = LevelContext.Of(Game).Events;
+        events = LevelContext.Of(Scene).Events;
         events.DropRefused += OnRefused;
     }
 

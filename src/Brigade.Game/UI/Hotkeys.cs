@@ -30,7 +30,7 @@ public sealed class Hotkeys : Component
 
     public void Handle(Hotkey key)
     {
-        var tracker = LevelContext.Of(Game).ChefTracker;
+        var tracker = LevelContext.Of(Scene).ChefTracker;
         switch (key)
         {
             case Hotkey.Help:

@@ -37,7 +37,7 @@ public sealed class KillPopups : Component
             colors[2 * i + 1] = shadows[i].Color;
             labels[i].Enabled = shadows[i].Enabled = false;
         }
-        events = LevelContext.Of(Game).Events;
+        events = LevelContext.Of(Scene).Events;
         events.MouseKilledAt += OnKill;
     }
 

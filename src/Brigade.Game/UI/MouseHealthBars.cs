@@ -35,7 +35,7 @@ public sealed class MouseHealthBars : Component
     protected override void OnStart()
     {
         Grow(InitialBars);
-        events = LevelContext.Of(Game).Events;
+        events = LevelContext.Of(Scene).Events;
         events.MouseHealthChanged += OnHealthChanged;
     }
 

@@ -1,4 +1,5 @@
 using Brigade.Level;
+using Brigade.GameManagement;
 
 namespace Brigade.UI;
 
@@ -25,13 +26,12 @@ public sealed class PauseButton : Component
     // Already paused (or won) stays as it is; after game over nothing is at stake.
     private void OnFocusLost()
     {
-        var level = LevelContext.Of(Game);
-        if (!level.isPaused && !level.IsGameOver && pauseScreen.IsAlive()) Pause();
+        if (!GameState.Of(Game).isPaused && !LevelContext.Of(Scene).IsGameOver && pauseScreen.IsAlive()) Pause();
     }
 
     public void Pause()
     {
         pauseScreen.SetActive(true);
-        LevelContext.Of(Game).SetPaused(true);
+        GameState.Of(Game).SetPaused(true);
     }
 }

@@ -1,4 +1,5 @@
 using Brigade.Level;
+using Brigade.GameManagement;
 
 namespace Brigade.UI;
 
@@ -10,6 +11,6 @@ public sealed class PlayButton : Component
     public void Play()
     {
         pauseScreen.SetActive(false);
-        LevelContext.Of(Game).SetPaused(false);
+        GameState.Of(Game).SetPaused(false);
     }
 }

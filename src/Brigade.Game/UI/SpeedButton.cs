@@ -1,5 +1,6 @@
 using System.Globalization;
 using Brigade.Level;
+using Brigade.GameManagement;
 
 namespace Brigade.UI;
 
@@ -13,7 +14,7 @@ public sealed class SpeedButton : Component
 
     public void ToggleSpeed()
     {
-        var level = LevelContext.Of(Game);
+        var level = GameState.Of(Game);
         if (level.isPaused) return;
         if (IsNormalSpeed(Time.TimeScale))
         {

@@ -1,5 +1,6 @@
 using Brigade.Chef.Upgrades;
 using Brigade.Shop;
+using Brigade.Level;
 
 namespace Brigade.UI;
 
@@ -30,7 +31,7 @@ public sealed class UpgradeButtonLook : Component
 
     protected override void OnUpdate()
     {
-        var chef = ChefTracker.Instance?.CurrentChef;
+        var chef = LevelContext.Of(Scene).ChefTracker?.CurrentChef;
         if (!chef.IsAlive() || button is null) return;
         bool usable = IsUsable(chef!);
         button.Interactable = usable;

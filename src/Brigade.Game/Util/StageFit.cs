@@ -24,14 +24,14 @@ public sealed class StageFit : Component
         public StageFit? Fit;
     }
 
-    /// <summary>The live fit of the game's screen, if its scene has one.</summary>
-    public static StageFit? Of(Game game)
+    /// <summary>The live fit of the scene's screen, if it has one.</summary>
+    public static StageFit? Of(Scene scene)
     {
-        var fit = game.Extensions.Get(static _ => new Slot()).Fit;
+        var fit = scene.Get(static _ => new Slot()).Fit;
         return fit.IsAlive() ? fit : null;
     }
 
-    protected override void OnCreate() => Game.Extensions.Get(static _ => new Slot()).Fit = this;
+    protected override void OnCreate() => Scene.Get(static _ => new Slot()).Fit = this;
 
     protected override void OnUpdate() => Fit();
 

@@ -16,7 +16,7 @@ public static class Utils
     /// </summary>
     public static float ScreenFitMultiplier(Game game)
     {
-        if (StageFit.Of(game) is { } fit) return fit.multiplier;
+        if (StageFit.Of(game.Scene) is { } fit) return fit.multiplier;
         float aspect = AspectRatio(game);
         return aspect <= ReferenceAspectRatio ? aspect / ReferenceAspectRatio : 1f;
     }

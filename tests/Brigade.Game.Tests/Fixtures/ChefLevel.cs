@@ -28,15 +28,15 @@ internal sealed class ChefLevel
 
     public ChefLevel(int balance = 1000, ChefKindData? kind = null, int width = 1920, int height = 1080)
     {
-        Host = Scene.Host(width, height);
+        Host = Fixture.Host(width, height);
         Game = Host.Game;
-        Kind = Scene.Templates(kind ?? Scene.Kind());
+        Kind = Fixture.Templates(kind ?? Fixture.Kind());
 
-        Credits = Scene.Credits(Game, balance);
-        Container = Scene.Container(Game);
+        Credits = Fixture.Credits(Game, balance);
+        Container = Fixture.Container(Game);
 
         GameOverScreen = Game.CreateObject("Game Over");
-        Scene.GameManager(Game, GameOverScreen);
+        Fixture.GameManager(Game, GameOverScreen);
 
         Canvas = Game.CreateObject("Canvas").AddComponent<Canvas>();
         var stage = Game.CreateObject("Game Stage", Canvas.Transform);
@@ -136,11 +136,11 @@ internal sealed class ChefLevel
         return Host.ScreenOf((corners[0] + corners[2]) * 0.5f);
     }
 
-    public GameObject PlaceChef(Vector2 at, int level = 0) => Scene.Place(Game, Kind.Levels[level], at, Container);
+    public GameObject PlaceChef(Vector2 at, int level = 0) => Fixture.Place(Game, Kind.Levels[level], at, Container);
 
-    public void Tap(Vector2 world) => Host.Click(ScreenOf(world), Scene.Frame);
+    public void Tap(Vector2 world) => Host.Click(ScreenOf(world), Fixture.Frame);
 
-    public void Press(GameObject button) => Host.Click(ScreenOf(button), Scene.Frame);
+    public void Press(GameObject button) => Host.Click(ScreenOf(button), Fixture.Frame);
 
     public string TextOf(string tag) => Game.FindWithTag(tag)!.GetComponent<Text>()!.Value;
 
@@ -152,5 +152,5 @@ internal sealed class ChefLevel
 
     public bool InfoOpen => InfoWindow.GetComponent<Image>()!.Enabled && InfoWindow.GetComponentInChildren<Text>()!.Enabled;
 
-    public void Step(int frames = 1) => Host.Frames(frames, Scene.Frame);
+    public void Step(int frames = 1) => Host.Frames(frames, Fixture.Frame);
 }

@@ -54,9 +54,9 @@ public sealed class LevelFixture : IDisposable
             Directory.CreateDirectory(FilePath.Combine(dataFolder, "Waves"));
             File.WriteAllText(FilePath.Combine(dataFolder, "Waves", "waves.json"), setup.WavesJson);
         }
-        Host = Scene.Host(new GameServices { DataFolder = dataFolder, Preferences = setup.Preferences }, setup.Width, setup.Height, camera: false);
+        Host = Fixture.Host(new GameServices { DataFolder = dataFolder, Preferences = setup.Preferences }, setup.Width, setup.Height, camera: false);
         Game.Random.Seed(seed);
-        MouseTemplate = Scene.MouseTemplate();
+        MouseTemplate = Fixture.MouseTemplate();
         Game.Build(g => BuildScene(g, setup));
     }
 
@@ -68,14 +68,14 @@ public sealed class LevelFixture : IDisposable
 
         Canvas = g.CreateObject("Canvas");
         Canvas.AddComponent<Canvas>();
-        GameStage = Scene.Rect(Canvas, "Game Stage", "GameStage", StageSize, StageCentre);
-        BottomBar = Scene.Rect(Canvas, "Bottom Bar", "BottomBar", BottomBarSize, BottomBarCentre);
-        SideBar = Scene.Rect(Canvas, "Side Bar", "SideBar", SideBarSize, SideBarCentre);
+        GameStage = Fixture.Rect(Canvas, "Game Stage", "GameStage", StageSize, StageCentre);
+        BottomBar = Fixture.Rect(Canvas, "Bottom Bar", "BottomBar", BottomBarSize, BottomBarCentre);
+        SideBar = Fixture.Rect(Canvas, "Side Bar", "SideBar", SideBarSize, SideBarCentre);
 
-        Path = Scene.Route(g, "Path", setup.PathPoints, setup.RouteSignals);
+        Path = Fixture.Route(g, "Path", setup.PathPoints, setup.RouteSignals);
         if (setup.Path2Points is not null)
         {
-            Path2 = Scene.Route(g, "Path 2", setup.Path2Points, Array.Empty<Vector3>());
+            Path2 = Fixture.Route(g, "Path 2", setup.Path2Points, Array.Empty<Vector3>());
             Factory2 = g.CreateObject(MouseMover.SecondFactoryName);
         }
 
@@ -89,13 +89,13 @@ public sealed class LevelFixture : IDisposable
 
         if (setup.GameManager)
         {
-            GameOverScreen = Scene.Rect(Canvas, "Game Over Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
-            (GameManager, LevelMusic) = Scene.GameManager(g, GameOverScreen, setup.LevelMusic);
+            GameOverScreen = Fixture.Rect(Canvas, "Game Over Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
+            (GameManager, LevelMusic) = Fixture.GameManager(g, GameOverScreen, setup.LevelMusic);
         }
 
         if (setup.Health)
         {
-            var bar = Scene.Rect(Canvas, "Health Bar", "Untagged", new Vector2(400, 40), new Vector2(0, 500));
+            var bar = Fixture.Rect(Canvas, "Health Bar", "Untagged", new Vector2(400, 40), new Vector2(0, 500));
             HealthBar = bar.AddComponent<Image>();
             var health = g.CreateObject("Health");
             health.Tag = "Health";
@@ -115,14 +115,14 @@ public sealed class LevelFixture : IDisposable
 
         if (setup.WavesJson is not null || setup.LevelManagerWithoutFile)
         {
-            Banner = Scene.Rect(Canvas, "Wave Banner", "Untagged", new Vector2(800, 200), new Vector2(0, 300));
+            Banner = Fixture.Rect(Canvas, "Wave Banner", "Untagged", new Vector2(800, 200), new Vector2(0, 300));
             var label = g.CreateObject("Wave Text", Banner.Transform);
             label.AddComponent<RectTransform>(); // the banner starts inactive, so the text would get its rectangle only when shown
             BannerText = label.AddComponent<Text>();
             Banner.SetActive(false);
-            VictoryScreen = Scene.Rect(Canvas, "Victory Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
+            VictoryScreen = Fixture.Rect(Canvas, "Victory Screen", "Untagged", new Vector2(800, 400), Vector2.Zero);
             VictoryScreen.SetActive(false);
-            var error = Scene.Rect(Canvas, "Level Error", "Untagged", new Vector2(1600, 100), new Vector2(0, -200));
+            var error = Fixture.Rect(Canvas, "Level Error", "Untagged", new Vector2(1600, 100), new Vector2(0, -200));
             ErrorText = error.AddComponent<Text>();
             ErrorText.Enabled = false;
 

@@ -4,6 +4,7 @@ using Brigade.GameTests.Scenes;
 using Brigade.Level;
 using Brigade.Scenes;
 using Brigade.Shop;
+using Brigade.GameManagement;
 
 namespace Brigade.GameTests.Info;
 
@@ -29,7 +30,7 @@ public class ChefInfoTests
         host.Drag(host.ScreenOf(picture.Transform.Position), host.ScreenOf(new Vector3(-7.4f, 3.6f, 0)), steps: 8);
         var chef = host.Game.FindWithTag(Tags.ChefContainer)!.Transform.GetChild(0).GameObject;
         host.Click(host.ScreenOf(chef.Transform.Position));
-        Assert.Same(chef, ChefTracker.Instance!.CurrentChef);
+        Assert.Same(chef, LevelContext.Of(host.Game.Scene).ChefTracker!.CurrentChef);
         return (host, chef);
     }
 
@@ -45,20 +46,20 @@ public class ChefInfoTests
         Assert.Equal("Cooldown 1 -> 0.8\n$100", Label(game, Tags.SpecialButtonText));
         Assert.Equal("Prep cook\nKills 0   Damage 0", stats.text.Value);
 
-        var events = LevelContext.Of(game).Events;
+        var events = LevelContext.Of(game.Scene).Events;
         events.RaiseDamageDealt(chef, 2.5f);
         events.RaiseMouseKilled(chef, 5);
         events.RaiseDamageDealt(null, 9f);
         Assert.Equal("Prep cook\nKills 1   Damage 2", stats.text.Value);
 
-        ChefTracker.Instance!.UpgradeCurrentChefPath2();
-        var upgraded = ChefTracker.Instance.CurrentChef!;
+        LevelContext.Of(game.Scene).ChefTracker!.UpgradeCurrentChefPath2();
+        var upgraded = LevelContext.Of(game.Scene).ChefTracker!.CurrentChef!;
         Assert.NotSame(chef, upgraded);
         Assert.Equal("Damage 1 -> 2\n$150", Label(game, Tags.SpecialButtonText));
         Assert.Equal("Prep cook\nKills 1   Damage 2", stats.text.Value);
         Assert.Same(stats.Ledger.Of(upgraded), stats.Ledger.All.Single().Tally);
 
-        ChefTracker.Instance.SellChef();
+        LevelContext.Of(game.Scene).ChefTracker!.SellChef();
         Assert.False(stats.text.Enabled);
         Assert.Null(stats.Ledger.Of(upgraded));
         Assert.Equal(1, stats.Ledger.All.Single().Tally.kills);
@@ -91,7 +92,7 @@ public class ChefInfoTests
         var (host, _) = LevelWithPrepCook();
         var picture = host.Game.Find("Slot PrepCook")!.GetComponentInChildren<ChefForSale>()!;
         host.MovePointer(host.ScreenOf(picture.Transform.Position));
-        LevelContext.Of(host.Game).SetPaused(true);
+        GameState.Of(host.Game).SetPaused(true);
         host.Frames(30);
 
         // The quietest of three windows: a frame that allocates every time shows in all three, while a

@@ -6,6 +6,7 @@ using Brigade.Range;
 using Brigade.Scenes;
 using Brigade.Shop;
 using Brigade.UI;
+using Brigade.GameManagement;
 
 namespace Brigade.GameTests.Info;
 
@@ -54,18 +55,19 @@ public class HotkeyTests
         var host = SceneHost.Start(2);
         host.Step();
         var game = host.Game;
-        var level = LevelContext.Of(game);
+        var level = LevelContext.Of(game.Scene);
+        var play = GameState.Of(game);
         var credits = game.FindWithTag(Tags.Credits)!.GetComponent<CreditManager>()!;
         var picture = game.Find("Slot PrepCook")!.GetComponentInChildren<ChefForSale>()!;
         host.Drag(host.ScreenOf(picture.Transform.Position), host.ScreenOf(new Vector3(-7.4f, 3.6f, 0)), steps: 8);
         var chef = game.FindWithTag(Tags.ChefContainer)!.Transform.GetChild(0).GameObject;
-        if (state.Contains("selected") || state == "poor") ChefTracker.Instance!.CurrentChef = chef;
+        if (state.Contains("selected") || state == "poor") level.ChefTracker!.CurrentChef = chef;
         if (state == "poor") credits.SpendCredits(credits.GetCredits());
         if (state.StartsWith("paused")) game.Find("Pause Button")!.GetComponent<Button>()!.Click();
         if (state == "help") KeyInput.Of(game).Press(Hotkey.Help);
-        if (state == "victory") LevelManager.LM!.victoryScreen.SetActive(true);
+        if (state == "victory") level.LevelManager!.victoryScreen.SetActive(true);
         if (state == "game over") game.FindWithTag(Tags.Health)!.GetComponent<Brigade.Cheese.PlayerHealthManager>()!.TakeDamage(100);
-        if (state == "victory") level.SetPaused(true);
+        if (state == "victory") play.SetPaused(true);
         var floor = host.ScreenOf(new Vector3(-5.2f, 1f, 0));
         host.MovePointer(floor);
         if (state == "carrying") KeyInput.Of(game).Press(Hotkey.Slot1);
@@ -85,7 +87,7 @@ public class HotkeyTests
             host.Click(at);
         }
 
-        var selected = ChefTracker.Instance!.CurrentChef;
+        var selected = level.ChefTracker!.CurrentChef;
         var tracker = selected.IsAlive() ? selected.GetComponent<UpgradeTracker>() : null;
         var notice = game.Find("Notice Canvas")!.GetComponent<DropNotice>()!;
         var carry = game.Find("Hotkeys")!.GetComponent<ChefCarry>()!;
@@ -93,15 +95,15 @@ public class HotkeyTests
         int placed = game.FindWithTag(Tags.ChefContainer)!.Transform.ChildCount;
         string seen =
             carried is not null ? "carrying " + carried.GameObject.Name.Replace(" Picture", "")
-            : LevelManager.LM!.victoryScreen.ActiveSelf ? "victory"
+            : level.LevelManager!.victoryScreen.ActiveSelf ? "victory"
             : level.IsGameOver ? "game over"
-            : level.isPaused ? "paused"
+            : play.isPaused ? "paused"
             : notice.IsShowing ? "refused " + notice.text!.Value
             : placed == 2 ? "placed"
             : game.Find("Help Card") is not null ? "help"
             : tracker?.getPath2Status() == 1 ? "ability 1"
             : !chef.IsAlive() ? "sold"
-            : level.speedMultiplier == 2 ? "speed 2"
+            : play.speedMultiplier == 2 ? "speed 2"
             : tracker?.getPath1Status() == 1 ? "range 1"
             : selected?.GetComponent<ChefRange>()?.targeting == TargetingMode.Last ? "aim Last"
             : selected.IsAlive() ? "selected"

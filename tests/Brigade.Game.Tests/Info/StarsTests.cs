@@ -26,7 +26,7 @@ public class StarsTests
     private static VictorySummary Win(Preferences prefs, float damage, int cookKills = 0, int waiterKills = 0, int credits = 0)
     {
         var host = Level(prefs);
-        var events = LevelContext.Of(host.Game).Events;
+        var events = LevelContext.Of(host.Game.Scene).Events;
         var mouse = host.Game.CreateObject("Mouse");
         if (damage > 0) events.RaiseMouseReachedCheese(mouse, damage);
         var cook = host.Game.CreateObject("Cook");

@@ -15,17 +15,17 @@ public class TargetingTests
     [InlineData(TargetingMode.Close, 3)]
     public void Each_mode_picks_its_own_mouse_of_four(TargetingMode mode, int picked)
     {
-        var game = Scene.Host().Game;
-        var chef = Scene.Place(game, Scene.Templates(Scene.Kind(radius: 3f)).Levels[0], Vector2.Zero);
+        var game = Fixture.Host().Game;
+        var chef = Fixture.Place(game, Fixture.Templates(Fixture.Kind(radius: 3f)).Levels[0], Vector2.Zero);
         chef.GetComponent<AbilityProjectile>()!.projectile = null;
         var range = chef.GetComponent<ChefRange>()!;
         // Furthest along, least along, most health, nearest: each is one mouse only.
         var mice = new[]
         {
-            Scene.Mouse(game, new Vector2(2.5f, 0), distance: 9),
-            Scene.Mouse(game, new Vector2(0, 2.5f), distance: 1),
-            Scene.Mouse(game, new Vector2(-2f, 0), distance: 5),
-            Scene.Mouse(game, new Vector2(0.5f, 0), distance: 4),
+            Fixture.Mouse(game, new Vector2(2.5f, 0), distance: 9),
+            Fixture.Mouse(game, new Vector2(0, 2.5f), distance: 1),
+            Fixture.Mouse(game, new Vector2(-2f, 0), distance: 5),
+            Fixture.Mouse(game, new Vector2(0.5f, 0), distance: 4),
         };
         float[] health = { 1, 2, 10, 3 };
         for (int i = 0; i < mice.Length; i++) mice[i].GetComponent<MouseHealthHandler>()!.health = health[i];

@@ -52,7 +52,7 @@ public class WavePreviewTests
         host.Step();
         var preview = host.Game.Find("Wave Preview Controller")!.GetComponent<WavePreview>()!;
         var box = host.Game.Find("Wave Preview")!;
-        int waves = LevelManager.LM!.waves!.waves.Count;
+        int waves = LevelContext.Of(host.Game.Scene).LevelManager!.waves!.waves.Count;
 
         Assert.Equal($"Wave 1 / {waves}", preview.counter.Value);
         Assert.Equal("Next: wave 1", preview.title.Value);
@@ -60,15 +60,15 @@ public class WavePreviewTests
         Assert.False(preview.rows[1].Root.ActiveSelf);
         Assert.True(box.ActiveSelf);
 
-        Assert.True(host.StepUntil(() => LevelManager.LM!.miceToBeReleased >= 0, 600));
+        Assert.True(host.StepUntil(() => LevelContext.Of(host.Game.Scene).LevelManager!.miceToBeReleased >= 0, 600));
         Assert.Equal(1, preview.Previewed);
         Assert.Equal("Next: wave 2", preview.title.Value);
         Assert.Equal("Grey  x10", preview.rows[0].Name.Value);
 
         var chef = host.Game.CreateObject("Stand-in Chef");
-        LevelContext.Of(host.Game).Events.RaiseChefSelected(chef);
+        LevelContext.Of(host.Game.Scene).Events.RaiseChefSelected(chef);
         Assert.False(box.ActiveSelf);
-        LevelContext.Of(host.Game).Events.RaiseChefSelected(null);
+        LevelContext.Of(host.Game.Scene).Events.RaiseChefSelected(null);
         Assert.True(box.ActiveSelf);
     }
 }

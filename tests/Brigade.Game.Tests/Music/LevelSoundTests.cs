@@ -31,12 +31,12 @@ public class LevelSoundTests
     public void Losing_focus_pauses_the_level_and_it_stays_paused_until_the_player_resumes()
     {
         var player = new SoundPlayer(GameScenes.FirstLevel);
-        var level = LevelContext.Of(player.Game);
+        var level = GameState.Of(player.Game);
         level.SetSpeed(2f);
 
         player.Game.Screen.SetFocused(false);
         Assert.True(player.Find("Pause Screen").ActiveSelf);
-        Assert.Equal((true, 0f), (GameManager.isPaused, player.Game.Time.TimeScale));
+        Assert.Equal((true, 0f), (level.isPaused, player.Game.Time.TimeScale));
 
         player.Host.Frames(10);
         player.Game.Screen.SetFocused(true);
@@ -52,11 +52,11 @@ public class LevelSoundTests
     public void Losing_focus_after_game_over_leaves_the_level_running_behind_its_screen()
     {
         var player = new SoundPlayer(GameScenes.FirstLevel);
-        LevelContext.Of(player.Game).GameManager!.GameOver();
+        LevelContext.Of(player.Game.Scene).GameManager!.GameOver();
 
         player.Game.Screen.SetFocused(false);
 
-        Assert.Equal((false, 1f), (LevelContext.Of(player.Game).isPaused, player.Game.Time.TimeScale));
+        Assert.Equal((false, 1f), (GameState.Of(player.Game).isPaused, player.Game.Time.TimeScale));
     }
 
     [Theory]
@@ -65,7 +65,7 @@ public class LevelSoundTests
     public void The_pause_menu_restarts_the_level_or_goes_back_to_the_main_menu(string button, int scene)
     {
         var player = new SoundPlayer(GameScenes.FirstLevel);
-        var manager = LevelContext.Of(player.Game).GameManager;
+        var manager = LevelContext.Of(player.Game.Scene).GameManager;
         player.Press("Pause Button");
 
         player.Press(button);
@@ -73,6 +73,6 @@ public class LevelSoundTests
 
         Assert.Equal(scene, player.Game.Scenes.ActiveSceneIndex);
         Assert.False(manager.IsAlive());
-        if (scene == GameScenes.FirstLevel) Assert.Equal((false, 1f), (LevelContext.Of(player.Game).isPaused, player.Game.Time.TimeScale));
+        if (scene == GameScenes.FirstLevel) Assert.Equal((false, 1f), (GameState.Of(player.Game).isPaused, player.Game.Time.TimeScale));
     }
 }

@@ -2,6 +2,7 @@ using Brigade.Level;
 using Brigade.Music;
 using Brigade.Scenes;
 using Brigade.Shop;
+using Brigade.GameTests.Fixtures;
 
 namespace Brigade.GameTests.Music;
 
@@ -103,11 +104,7 @@ public class SoundMenuTests
         Assert.Same(first, InstanceOf(player.Game));
     }
 
-    private static LevelContext LevelContextOf(SoundPlayer player) => LevelContext.Of(player.Game);
+    private static LevelContext LevelContextOf(SoundPlayer player) => LevelContext.Of(player.Game.Scene);
 
-    private static SoundMenu? InstanceOf(Game game)
-    {
-        game.MakeCurrent();
-        return SoundMenu.Instance;
-    }
+    private static SoundMenu? InstanceOf(Game game) => InFrame.Read(game, () => SoundMenu.Instance);
 }

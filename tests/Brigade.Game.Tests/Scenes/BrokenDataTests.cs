@@ -35,7 +35,7 @@ public sealed class BrokenDataTests : IDisposable
         host.Seconds(10);
 
         Assert.Empty(host.Game.FindAllWithTag("Mouse"));
-        Assert.Equal(-1, LevelManager.LM!.miceToBeReleased);
+        Assert.Equal(-1, LevelContext.Of(host.Game.Scene).LevelManager!.miceToBeReleased);
         var shown = host.Game.Find("Level Error")!.GetComponent<Text>()!;
         Assert.True(shown.IsActiveAndEnabled);
         Assert.Contains(expected, shown.Value);
@@ -87,7 +87,7 @@ public sealed class BrokenDataTests : IDisposable
                 var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
                 host.Frames(30);
 
-                var reason = LevelManager.LM?.loadError;
+                var reason = LevelContext.Of(host.Game.Scene).LevelManager?.loadError;
                 Assert.True(reason is not null && reason.Contains(named), $"{fault}: loadError is '{reason}'");
                 Assert.Contains(named, host.Game.Find("Level Error")!.GetComponent<Text>()!.Value);
                 Assert.True(host.Game.Log.Contains("Level not "), $"{fault}: nothing logged");
@@ -156,7 +156,7 @@ public sealed class BrokenDataTests : IDisposable
         EditLevel1("\"killReward\": 30", "\"killReward\": 7");
         var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
         host.Frames(2);
-        var level = LevelContext.Of(host.Game);
+        var level = LevelContext.Of(host.Game.Scene);
         int before = level.Credits!.credits;
 
         level.MouseFactory!.SpawnMouse(level.MouseFactory.mouseTypesList[0]);

@@ -15,20 +15,20 @@ public class EndScreenTests
         var host = SceneHost.Start(GameScenes.FirstLevel);
         host.Step();
         var game = host.Game;
-        var chef = game.Instantiate(ChefTracker.Instance!.prepCookUpgrades[0], new Vector3(-6, 2, 0), 0, game.FindWithTag("ChefContainer")!.Transform);
+        var chef = game.Instantiate(LevelContext.Of(game.Scene).ChefTracker!.prepCookUpgrades[0], new Vector3(-6, 2, 0), 0, game.FindWithTag("ChefContainer")!.Transform);
         host.Step();
         var at = host.ScreenOf(chef.Transform.Position);
 
         host.Click(at);
-        Assert.Same(chef, ChefTracker.Instance.CurrentChef);
+        Assert.Same(chef, LevelContext.Of(game.Scene).ChefTracker!.CurrentChef);
         host.Click(at);
-        Assert.Null(ChefTracker.Instance.CurrentChef);
+        Assert.Null(LevelContext.Of(game.Scene).ChefTracker!.CurrentChef);
 
-        if (screen == "Game Over Screen") GameManager.gameManager!.GameOver();
-        else LevelManager.LM!.victoryScreen.SetActive(true);
+        if (screen == "Game Over Screen") LevelContext.Of(game.Scene).GameManager!.GameOver();
+        else LevelContext.Of(game.Scene).LevelManager!.victoryScreen.SetActive(true);
         Assert.True(game.Find(screen)!.ActiveSelf);
         host.Click(at);
-        Assert.Null(ChefTracker.Instance.CurrentChef);
+        Assert.Null(LevelContext.Of(game.Scene).ChefTracker!.CurrentChef);
         Assert.False(chef.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>()!.Enabled);
     }
 }

@@ -93,11 +93,11 @@ public class LevelFeedbackTests
         var path = game.Find("Path")!.GetComponent<Path>()!.targets;
         var onPath = (path[1].Position + path[2].Position) * 0.5f;
         Vector3 target = onPath;
-        if (reason == DragChef.NotEnoughCredits) CreditManager.Find(game).credits = 0;
+        if (reason == DragChef.NotEnoughCredits) CreditManager.Find(game.Scene).credits = 0;
         if (reason == DragChef.TooCloseToAChef)
         {
             target = onPath + new Vector3(3f, 0, 0);
-            game.Instantiate(ChefTracker.Instance!.prepCookUpgrades[0], target, 0, game.FindWithTag("ChefContainer")!.Transform);
+            game.Instantiate(LevelContext.Of(game.Scene).ChefTracker!.prepCookUpgrades[0], target, 0, game.FindWithTag("ChefContainer")!.Transform);
             host.Step();
         }
         var notice = game.Find("Notice Canvas")!.GetComponent<DropNotice>()!;
@@ -145,7 +145,7 @@ public class LevelFeedbackTests
     public void Kill_pop_ups_puffs_and_health_bars_allocate_nothing_once_their_pools_are_warm()
     {
         var (host, mouse) = LevelWithAMouse();
-        var events = LevelContext.Of(host.Game).Events;
+        var events = LevelContext.Of(host.Game.Scene).Events;
         var health = mouse.GetComponent<MouseHealthHandler>()!;
         void Burst()
         {

@@ -79,7 +79,7 @@ public class LevelProgressTests
         var prefs = Prefs(unlockedBefore, null);
         var host = SceneHost.Start(GameScenes.FirstLevel + level - 1, new GameServices { Preferences = prefs });
         host.Step();
-        LevelContext.Of(host.Game).Events.RaiseVictory();
+        LevelContext.Of(host.Game.Scene).Events.RaiseVictory();
         Assert.Equal(unlockedAfter, LevelProgress.Unlocked(prefs));
     }
 }

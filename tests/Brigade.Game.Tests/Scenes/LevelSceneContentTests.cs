@@ -4,6 +4,7 @@ using Brigade.Chef.Upgrades;
 using Brigade.Level;
 using Brigade.Mouse;
 using Brigade.Shop;
+using Brigade.GameTests.Fixtures;
 
 namespace Brigade.GameTests.Scenes;
 
@@ -24,12 +25,12 @@ public class LevelSceneContentTests
         Assert.NotNull(game.Find("Path")?.GetComponent<Path>());
         Assert.Equal(pathCount == 2, game.Find("Path 2") is not null);
         Assert.Equal(pathCount == 2, game.Find("MouseFactory2") is not null);
-        Assert.NotNull(LevelManager.LM);
-        Assert.Same(game.Find("LevelManager"), LevelManager.LM!.GameObject);
-        Assert.False(LevelManager.LM.victoryScreen.ActiveSelf);
-        Assert.NotNull(ChefTracker.Instance);
-        Assert.Equal(5, ChefTracker.Instance!.prepCookUpgrades.Length);
-        Assert.Equal(5, ChefTracker.Instance.entremetierUpgrades.Length);
+        Assert.NotNull(InFrame.Read(game, () => LevelManager.LM));
+        Assert.Same(game.Find("LevelManager"), LevelContext.Of(game.Scene).LevelManager!.GameObject);
+        Assert.False(LevelContext.Of(game.Scene).LevelManager!.victoryScreen.ActiveSelf);
+        Assert.NotNull(InFrame.Read(game, () => ChefTracker.Instance));
+        Assert.Equal(5, LevelContext.Of(game.Scene).ChefTracker!.prepCookUpgrades.Length);
+        Assert.Equal(5, LevelContext.Of(game.Scene).ChefTracker!.entremetierUpgrades.Length);
         Assert.Equal("$" + game.FindWithTag("Credits")!.GetComponent<CreditManager>()!.credits, game.FindWithTag("Credits")!.GetComponentInChildren<Text>()!.Value);
     }
 
@@ -57,7 +58,7 @@ public class LevelSceneContentTests
         var game = host.Game;
         Assert.Null(game.FindWithTag("RangeButtonText"));
         Assert.NotNull(game.FindWithTag("InfoWindowText"));
-        var tracker = ChefTracker.Instance!;
+        var tracker = LevelContext.Of(game.Scene).ChefTracker!;
         foreach (var widget in new[] { tracker.upgradeRangeUI!, tracker.upgradeSpecialUI!, tracker.sellChefUI!, tracker.infoButtonUI! })
         {
             Assert.False(widget.ActiveSelf);

@@ -39,7 +39,7 @@ public class LevelSoundCuesTests
     public void Placing_upgrading_both_paths_and_selling_each_sound_as_what_they_are()
     {
         var (host, audio) = Level();
-        LevelContext.Of(host.Game).Credits!.IncreaseMoney(2000);
+        LevelContext.Of(host.Game.Scene).Credits!.IncreaseMoney(2000);
         audio.TakePlayed();
 
         var chef = BuyPrepCook(host);
@@ -60,7 +60,7 @@ public class LevelSoundCuesTests
     public void A_level_left_alone_announces_its_wave_and_bites_the_cheese_for_each_mouse_that_gets_through()
     {
         var (host, audio) = Level();
-        var events = LevelContext.Of(host.Game).Events;
+        var events = LevelContext.Of(host.Game.Scene).Events;
         int bites = 0;
         events.MouseReachedCheese += (_, damage) => bites += damage > 0 ? 1 : 0;
 
@@ -77,7 +77,7 @@ public class LevelSoundCuesTests
     {
         var (host, audio) = Level();
         int kills = 0;
-        LevelContext.Of(host.Game).Events.MouseKilled += (_, _) => kills++;
+        LevelContext.Of(host.Game.Scene).Events.MouseKilled += (_, _) => kills++;
         BuyPrepCook(host);
         audio.TakePlayed();
 

@@ -163,7 +163,7 @@ public sealed partial class MutatedDataTests
             host.Frames(2);
 
             Assert.DoesNotContain(host.Game.Log.Lines, l => l.Contains(" failed: "));
-            var reason = LevelManager.LM!.loadError;
+            var reason = LevelContext.Of(host.Game.Scene).LevelManager!.loadError;
             if (reason is null) accepted++;
             else
             {

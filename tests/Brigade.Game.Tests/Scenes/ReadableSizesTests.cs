@@ -19,7 +19,7 @@ public class ReadableSizesTests
     {
         var host = SceneHost.Start(GameScenes.FirstLevel, 1280, 720);
         host.Frames(2);
-        var level = LevelContext.Of(host.Game);
+        var level = LevelContext.Of(host.Game.Scene);
 
         var chef = level.ChefTracker!.GetPrepCooks()[4];
         var placed = host.Game.Instantiate(chef, Vector3.Zero, 0, host.Game.FindWithTag(Tags.ChefContainer)!.Transform);

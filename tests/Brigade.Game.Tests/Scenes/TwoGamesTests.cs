@@ -1,5 +1,6 @@
 using Brigade.Level;
 using Brigade.Scenes;
+using Brigade.GameManagement;
 
 namespace Brigade.GameTests.Scenes;
 
@@ -9,7 +10,7 @@ public class TwoGamesTests
     {
         var host = SceneHost.Start(GameScenes.FirstLevel);
         int released = 0;
-        LevelContext.Of(host.Game).Events.MouseReleased += _ => released++;
+        LevelContext.Of(host.Game.Scene).Events.MouseReleased += _ => released++;
         return (host, () => released);
     }
 
@@ -32,7 +33,7 @@ public class TwoGamesTests
         Assert.Equal(alone.Released(), b.Released());
         foreach (var (host, _) in new[] { a, b })
         {
-            var level = LevelContext.Of(host.Game);
+            var level = LevelContext.Of(host.Game.Scene);
             Assert.Same(host.Game, level.GameManager!.Game);
             Assert.Same(host.Game, level.MouseFactory!.Game);
             Assert.Same(host.Game, level.LevelManager!.Game);
@@ -49,10 +50,10 @@ public class TwoGamesTests
         a.Host.Step();
         b.Host.Step();
 
-        LevelContext.Of(a.Host.Game).SetPaused(true);
+        GameState.Of(a.Host.Game).SetPaused(true);
 
-        Assert.True(LevelContext.Of(a.Host.Game).isPaused);
-        Assert.False(LevelContext.Of(b.Host.Game).isPaused);
+        Assert.True(GameState.Of(a.Host.Game).isPaused);
+        Assert.False(GameState.Of(b.Host.Game).isPaused);
         Assert.Equal(0f, a.Host.Game.Time.TimeScale);
         Assert.Equal(1f, b.Host.Game.Time.TimeScale);
     }

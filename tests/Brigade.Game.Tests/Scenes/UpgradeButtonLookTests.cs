@@ -1,6 +1,7 @@
 using Brigade.Chef.Upgrades;
 using Brigade.Scenes;
 using Brigade.Shop;
+using Brigade.Level;
 
 namespace Brigade.GameTests.Scenes;
 
@@ -14,11 +15,11 @@ public class UpgradeButtonLookTests
         var host = SceneHost.Start(GameScenes.FirstLevel);
         host.Step();
         var game = host.Game;
-        var tracker = ChefTracker.Instance!;
+        var tracker = LevelContext.Of(game.Scene).ChefTracker!;
         var chef = game.Instantiate(tracker.prepCookUpgrades[0], new Vector3(-6, 2, 0), 0, game.FindWithTag("ChefContainer")!.Transform);
         host.Step();
         host.Click(host.ScreenOf(chef.Transform.Position));
-        var credits = CreditManager.Find(game);
+        var credits = CreditManager.Find(game.Scene);
         var button = (path == 1 ? tracker.upgradeRangeUI : tracker.upgradeSpecialUI)!;
         bool LooksUsable()
         {

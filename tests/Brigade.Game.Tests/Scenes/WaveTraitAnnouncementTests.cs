@@ -17,11 +17,11 @@ public class WaveTraitAnnouncementTests
         resources.Override(LevelLayoutLoader.WavesResource(LevelLayoutLoader.Load(resources, 2)), json);
         var host = SceneHost.Start(GameScenes.FirstLevel + 1, new GameServices { Resources = resources });
         host.Frames(2);
-        Assert.Null(LevelManager.LM!.loadError);
+        Assert.Null(LevelContext.Of(host.Game.Scene).LevelManager!.loadError);
         return host;
     }
 
-    private static Text Line() => LevelManager.LM!.GetComponent<WaveTraitAnnouncer>()!.line!;
+    private static Text Line(HeadlessHost host) => LevelContext.Of(host.Game.Scene).LevelManager!.GetComponent<WaveTraitAnnouncer>()!.line!;
 
     [Fact]
     public void A_wave_announces_each_trait_that_no_earlier_wave_of_the_level_brought()
@@ -34,10 +34,10 @@ public class WaveTraitAnnouncementTests
             new[] { "Litter", "Ghost" },
             new[] { "Field Medic" });
         var seen = new List<(string, bool)>();
-        var line = Line();
-        LevelContext.Of(host.Game).Events.WaveAnnounced += _ => seen.Add((line.Value, line.Enabled));
+        var line = Line(host);
+        LevelContext.Of(host.Game.Scene).Events.WaveAnnounced += _ => seen.Add((line.Value, line.Enabled));
 
-        for (int wave = 0; wave < 6; wave++) LevelContext.Of(host.Game).Events.RaiseWaveAnnounced(wave);
+        for (int wave = 0; wave < 6; wave++) LevelContext.Of(host.Game.Scene).Events.RaiseWaveAnnounced(wave);
 
         Assert.Equal(new[]
         {
@@ -56,8 +56,8 @@ public class WaveTraitAnnouncementTests
     public void The_line_shows_under_wave_n_in_the_banner_and_goes_with_it()
     {
         var host = Level2(new[] { "Ghost" }, new[] { "Grey" });
-        var announcer = LevelManager.LM!.GetComponent<WaveTextManager>()!;
-        var line = Line();
+        var announcer = LevelContext.Of(host.Game.Scene).LevelManager!.GetComponent<WaveTextManager>()!;
+        var line = Line(host);
 
         host.Frames(100); // past the pause before the first wave
 

@@ -30,7 +30,7 @@ public sealed class ChefTracker : Component
         set => SelectNewChef(value);
     }
 
-    private LevelContext Level => LevelContext.Of(Game);
+    private LevelContext Level => LevelContext.Of(Scene);
 
     protected override void OnCreate()
     {

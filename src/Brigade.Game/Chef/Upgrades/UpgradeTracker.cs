@@ -1,6 +1,7 @@
 using System.Globalization;
 using Brigade.Range;
 using Brigade.Shop;
+using Brigade.Level;
 
 namespace Brigade.Chef.Upgrades;
 
@@ -86,13 +87,13 @@ public sealed class UpgradeTracker : Component
         newRange.Radius = oldRange.Radius;
         newRange.targeting = oldRange.targeting;
         newRange.EnableRangeRenderer();
-        ChefTracker.Instance!.CurrentChef = newChef;
+        LevelContext.Of(Scene).ChefTracker!.CurrentChef = newChef;
         Destroy(GameObject);
     }
 
     public GameObject[]? GetChefUpgrades()
     {
-        var tracker = ChefTracker.Instance!;
+        var tracker = LevelContext.Of(Scene).ChefTracker!;
         var tag = GameObject.Tag;
         if (tag == Tags.PrepCook) return tracker.GetPrepCooks();
         if (tag == Tags.Grillardin) return tracker.GetGrillardins();

@@ -13,7 +13,7 @@ namespace Brigade.GameTests.Fixtures;
 /// need (mice, weapons, chefs, paths, rectangles, the game manager). <see cref="LevelFixture"/> and
 /// <see cref="ChefLevel"/> are made of them; real scenes start through <see cref="Scenes.SceneHost"/>.
 /// </summary>
-internal static class Scene
+internal static class Fixture
 {
     public const float Frame = 1f / 64f;
 
