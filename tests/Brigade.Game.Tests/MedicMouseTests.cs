@@ -111,7 +111,7 @@ public class MedicMouseTests
             medic.Name = $"medic {i}";
             medic.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
             var range = medic.AddComponent<MedicMouseRange>();
-            range.searchWholeRing = wholeRing;
+            range.Ring.searchWholeRing = wholeRing;
             medics.Add(range);
         }
         var mice = new List<GameObject>();
@@ -142,7 +142,7 @@ public class MedicMouseTests
             }
             host.Step(Fixture.Frame);
         }
-        return (log, medics.Sum(m => m.edgeSearches));
+        return (log, medics.Sum(m => m.Ring.edgeSearches));
     }
 
     [Fact]

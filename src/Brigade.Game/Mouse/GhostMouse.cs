@@ -1,5 +1,3 @@
-using Brigade.Range;
-
 namespace Brigade.Mouse;
 
 /// <summary>
@@ -33,12 +31,9 @@ public sealed class GhostMouse : Component
         set
         {
             state = value;
-            ShareState(null);
+            Mice?.GhostChanged(GameObject, null);
         }
     }
-
-    private readonly List<Collider2D> ownColliders = new();
-    private readonly List<ColliderShape> ownShapes = new();
 
     public bool IsVisible() => currentState is State.Visible or State.FadeIn;
 
@@ -50,14 +45,13 @@ public sealed class GhostMouse : Component
 
     private float GetAlpha() => spriteRenderer?.Color.A ?? 0f;
 
-    protected override void OnCreate() => ShareState(null);
+    // The level's mice hear whether this one can be seen.
+    private MouseIndex? mice;
+    private MouseIndex? Mice => mice ??= GameObject?.Scene is { } scene ? MouseIndex.Of(scene) : null;
 
-    protected override void OnDestroyed() => ShareState(this);
+    protected override void OnCreate() => Mice!.GhostChanged(GameObject, null);
 
-    private void ShareState(GhostMouse? leaving)
-    {
-        if (GameObject?.Scene is { } scene) MouseTable.Of(scene).Refresh(GameObject, leaving);
-    }
+    protected override void OnDestroyed() => Mice!.GhostChanged(GameObject, this);
 
     protected override void OnStart()
     {
@@ -115,23 +109,5 @@ public sealed class GhostMouse : Component
         currentState = State.Invisible;
     }
 
-    // Asked every frame by every ghost of every head chef: the ghost's shapes are taken once for all
-    // of them, and the tag's bucket is read in place.
-    private bool IsInRangeOfHeadChef()
-    {
-        if (!GameObject.IsAlive() || !GameObject.CompareTag(Tags.Mouse)) return false;
-        ownShapes.Clear();
-        Range.Range.AddShapes(GameObject, ownColliders, ownShapes);
-        bool found = false;
-        var headChefs = Game.TagBucket(Tags.HeadChef);
-        for (int i = 0; i < headChefs.Count && !found; i++)
-        {
-            var chef = headChefs[i];
-            if (!chef.ActiveInHierarchy || chef.IsDestroyed) continue;
-            var range = chef.GetComponent<ChefRange>();
-            found = range is not null && range.AreShapesInRange(ownShapes);
-        }
-        ownShapes.Clear();
-        return found;
-    }
+    private bool IsInRangeOfHeadChef() => Mice!.InRangeOfHeadChef(GameObject);
 }

@@ -8,12 +8,6 @@ public sealed class MouseHealthHandler : Component
     public SpriteRenderer? sprite;
     public float maxHealth;
     public float health;
-    // Given by the first medic that heals this mouse; 0 until then.
-    internal int healSerial;
-
-    protected override void OnCreate() => MouseTable.Of(Scene).Refresh(GameObject, null);
-
-    protected override void OnDestroyed() => MouseTable.Of(Scene).Refresh(GameObject, this);
 
     protected override void OnStart()
     {

@@ -15,7 +15,7 @@ public sealed class MouseMover : Component
     public Transform? target;
     public int targetWayPointIndex;
     private float distanceMoved;
-    private MouseTable? table;
+    private MouseIndex? mice;
 
     public float totalDistanceMoved
     {
@@ -23,7 +23,7 @@ public sealed class MouseMover : Component
         set
         {
             distanceMoved = value;
-            if (table is not null && table.Owns(GameObject.QueryKey, this)) table.SetDistance(GameObject.QueryKey, value);
+            mice?.Moved(this);
         }
     }
     public float mouseDamage = 10f;
@@ -32,8 +32,8 @@ public sealed class MouseMover : Component
 
     protected override void OnCreate()
     {
-        table = MouseTable.Of(Scene);
-        table.File(this);
+        mice = MouseIndex.Of(Scene);
+        mice.Add(this);
         var health = Game.FindWithTag(Tags.Health) ?? throw new InvalidOperationException("the scene has no object tagged Health");
         playerHealth = health.GetComponent<PlayerHealthManager>()
             ?? throw new InvalidOperationException($"'{health.Name}' has no PlayerHealthManager");
@@ -84,7 +84,7 @@ public sealed class MouseMover : Component
         totalDistanceMoved += travel;
     }
 
-    protected override void OnDestroyed() => table?.Withdraw(this);
+    protected override void OnDestroyed() => mice?.Remove(this);
 
     private void MouseRotate(Transform target)
     {

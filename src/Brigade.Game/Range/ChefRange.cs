@@ -1,6 +1,6 @@
-using System.Runtime.InteropServices;
 using Brigade.Chef;
 using Brigade.Mouse;
+using Brigade.Util;
 
 namespace Brigade.Range;
 
@@ -34,59 +34,11 @@ public sealed class ChefRange : Range
         ResizeRangeVisual();
     }
 
+    /// <summary>The visible mouse in range that the chef aims at: the furthest along its path, or the one its targeting picks.</summary>
     public GameObject? GetFurthestVisibleMouseInRange()
     {
-        var table = MouseTable.Of(Scene);
-        // First and Last read each mouse's distance from the mice's table; the other modes, and mice
-        // with no row, ask the mouse itself.
-        var scores = new AimScores(this, targeting is TargetingMode.First or TargetingMode.Last ? table : null, targeting == TargetingMode.Last);
-        if (!BestKey(radius, ref scores, out int key)) return null;
-        return key >= 0 ? table.Mover[key]!.GameObject : OwnerOfKey(key);
-    }
-
-    private readonly struct AimScores(ChefRange range, MouseTable? table, bool last) : IKeyScores
-    {
-        private readonly Aim[]? aims = table?.Aims;
-
-        // Each mode has its own scores.
-        public long Version => table is null ? -1 : table.Version * 2 + (last ? 1 : 0);
-
-        public bool TryScore(int key, out float score, out bool steady)
-        {
-            if (aims is not null && (uint)key < (uint)aims.Length)
-            {
-                // NaN while the mouse is a hidden ghost.
-                score = last ? -aims[key].Seen : aims[key].Seen;
-                steady = true;
-                return true;
-            }
-            score = 0;
-            steady = key < 0 && !string.Equals(range.Game.Physics.TagInSlot(~key), Tags.Mouse);
-            return !steady && range.TryScore(key, out score);
-        }
-    }
-
-    private bool TryScore(int key, out float score)
-    {
-        var mouse = key >= 0 ? MouseTable.Of(Scene).Mover[key]!.GameObject : OwnerOfKey(key);
-        score = 0;
-        if (!mouse.CompareTag(Tags.Mouse) || IsInvisibleGhost(mouse)) return false;
-        score = Score(mouse);
-        return true;
-    }
-
-    // Higher is better for every mode, so one pass with a strict comparison keeps the first of equals.
-    private float Score(GameObject mouse)
-    {
-        switch (targeting)
-        {
-            case TargetingMode.Last: return -mouse.GetComponent<MouseMover>()!.totalDistanceMoved;
-            case TargetingMode.Strong: return mouse.GetComponent<MouseHealthHandler>()?.health ?? 0f;
-            case TargetingMode.Close:
-                var p = mouse.Transform.Position - Transform.Position;
-                return -(p.X * p.X + p.Y * p.Y);
-            default: return mouse.GetComponent<MouseMover>()!.totalDistanceMoved;
-        }
+        var p = Transform.Position;
+        return MouseIndex.Of(Scene).BestVisibleMouse(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), targeting, p);
     }
 
     public List<GameObject> GetVisibleMiceInRange()

@@ -90,21 +90,8 @@ public class Range : Component
         }
     }
 
-    /// <summary>
-    /// Of the query keys of everything in the circle (a negative key stands for a collider whose object
-    /// has none), the first of the best scored in the physics query's order; false when none is a target.
-    /// </summary>
-    protected bool BestKey<T>(float radius, ref T scores, out int key) where T : struct, IKeyScores
-    {
-        var p = Transform.Position;
-        return Game.Physics.BestKeyInCircle(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), ref scores, out key);
-    }
-
-    /// <summary>The object of a negative key from <see cref="BestKey"/>.</summary>
-    protected GameObject OwnerOfKey(int key) => Game.Physics.ColliderInSlot(~key).GameObject;
-
     /// <summary>Every collider in the circle, in the physics query's order; the list is reused by the next query.</summary>
-    protected List<Collider2D> QueryColliders(float radius)
+    private List<Collider2D> QueryColliders(float radius)
     {
         hits.Clear();
         var p = Transform.Position;
