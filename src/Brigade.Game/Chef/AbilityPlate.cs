@@ -39,8 +39,8 @@ public sealed class AbilityPlate : Component
     protected override void OnStart()
     {
         // The waypoints the mice walk, not the path object itself, whose place is no point of the route.
-        turningPoints = Game.Find("Path")?.GetComponent<Mouse.Path>()?.targets ?? Array.Empty<Transform>();
-        turningPoints2 = Game.Find("Path 2")?.GetComponent<Mouse.Path>()?.targets;
+        turningPoints = Game.Find(Mouse.Path.First)?.GetComponent<Mouse.Path>()?.targets ?? Array.Empty<Transform>();
+        turningPoints2 = Game.Find(Mouse.Path.Second)?.GetComponent<Mouse.Path>()?.targets;
     }
 
     protected override void OnUpdate()

@@ -124,7 +124,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         var centre = new Vector2(box.Center.X, box.Center.Y);
         float reach = MathF.Max(box.Extents.X, box.Extents.Y) + Utils.ScreenFitMultiplier(Game);
-        foreach (var name in PathNames)
+        foreach (var name in Brigade.Mouse.Path.Names)
         {
             var targets = Game.Find(name)?.GetComponent<Brigade.Mouse.Path>()?.targets;
             if (targets is null) continue;
@@ -137,8 +137,6 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         }
         return false;
     }
-
-    private static readonly string[] PathNames = { "Path", "Path 2" };
 
     private void DisplayChefPrice()
     {

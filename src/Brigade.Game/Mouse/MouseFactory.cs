@@ -39,7 +39,7 @@ public sealed class MouseFactory : Component
     {
         var events = LevelContext.Of(Scene).Events;
         events.RaiseMouseReleased(SpawnMouse(mouseType, FirstPath().GetStartPos(), 1, 0f));
-        var secondPath = Game.Find("Path 2");
+        var secondPath = Game.Find(Path.Second);
         if (secondPath is null) return;
         var path = secondPath.GetComponent<Path>() ?? throw new InvalidOperationException("'Path 2' has no Path component");
         // Straight under MouseFactory2: by position alone, a second path that shares the first one's entrance would get a first-path mouse.
@@ -88,7 +88,7 @@ public sealed class MouseFactory : Component
 
     private Path FirstPath()
     {
-        var obj = Game.Find("Path") ?? throw new InvalidOperationException("the scene has no object named Path");
+        var obj = Game.Find(Path.First) ?? throw new InvalidOperationException("the scene has no object named Path");
         return obj.GetComponent<Path>() ?? throw new InvalidOperationException("'Path' has no Path component");
     }
 

@@ -37,9 +37,9 @@ public sealed class MouseMover : Component
         var health = Game.FindWithTag(Tags.Health) ?? throw new InvalidOperationException("the scene has no object tagged Health");
         playerHealth = health.GetComponent<PlayerHealthManager>()
             ?? throw new InvalidOperationException($"'{health.Name}' has no PlayerHealthManager");
-        var firstPath = Game.Find("Path") ?? throw new InvalidOperationException("the scene has no object named Path");
+        var firstPath = Game.Find(Path.First) ?? throw new InvalidOperationException("the scene has no object named Path");
         path = firstPath.GetComponent<Path>() ?? throw new InvalidOperationException("'Path' has no Path component");
-        path2 = Game.Find("Path 2");
+        path2 = Game.Find(Path.Second);
         var parent = Transform.Parent ?? throw new InvalidOperationException($"'{GameObject.Name}' was made without a parent object");
         if (parent.GameObject.Name == SecondFactoryName)
         {

@@ -12,15 +12,15 @@ public sealed class MouseSplitter : Component
         var factory = LevelContext.Of(Scene).MouseFactory ?? throw new InvalidOperationException("the scene has no MouseFactory to place split mice");
         for (int i = 0; i < numOfMice; i++)
         {
-            var targets = PathOf("Path").targets;
+            var targets = PathOf(Path.First).targets;
             var spawnParent = Game.Find("MouseFactory") ?? throw new InvalidOperationException("the scene has no object named MouseFactory");
-            var path2 = Game.Find("Path 2");
+            var path2 = Game.Find(Path.Second);
             var secondFactory = Game.Find(MouseMover.SecondFactoryName);
             if (path2 is not null && secondFactory is not null && parent.Transform.Parent?.GameObject == secondFactory)
             {
                 Game.Log.Info("spawned path2");
                 spawnParent = secondFactory;
-                targets = PathOf("Path 2").targets;
+                targets = PathOf(Path.Second).targets;
             }
             float di = d - i;
             var (position, index) = ConvertDistanceToPos(di, targets);

@@ -5,6 +5,11 @@ namespace Brigade.Mouse;
 /// <summary>The waypoints mice walk, from the entrance (0) to the cheese (last); blinks its route at level start.</summary>
 public sealed class Path : Component
 {
+    /// <summary>The names of a level's path objects: every level has the first, two-path levels the second.</summary>
+    public const string First = "Path", Second = "Path 2";
+
+    public static readonly string[] Names = { First, Second };
+
     public Transform[] targets = Array.Empty<Transform>();
     public Transform[] routeSignals = Array.Empty<Transform>();
 

@@ -10,7 +10,6 @@ public static class LevelWorld
     public const float StageLeft = -16f, StageRight = 10f, StageBottom = -6f, StageTop = 9f;
     public const int FloorOrder = 0, PathTileOrder = 1, SignalOrder = 2, CheeseOrder = 3, MouseOrder = 10;
     public const float PathTileStep = 0.5f;
-    public static readonly string[] PathNames = { "Path", "Path 2" };
 
     public static void BuildFloor(StageFrame frame)
     {
@@ -51,7 +50,7 @@ public static class LevelWorld
         for (int p = 0; p < layout.paths.Count; p++)
         {
             var data = layout.paths[p];
-            var pathObj = game.CreateObject(PathNames[p]);
+            var pathObj = game.CreateObject(Path.Names[p]);
             var targets = new Transform[data.waypoints.Count];
             for (int i = 0; i < targets.Length; i++)
             {
