@@ -86,7 +86,7 @@ internal sealed class DestroyQueue
         var parent = obj.Transform.Parent;
         if (parent is not null) parent.RemoveChildOnDestroy(obj.Transform);
         else game.RootList.Drop(obj);
-        obj.Pool?.Return(obj);
+        obj.Pooled?.Home?.Return(obj);
     }
 
     private void CallDestroyed(GameObject obj)

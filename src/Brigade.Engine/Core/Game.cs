@@ -203,7 +203,8 @@ public sealed class Game
     /// <summary>
     /// A copy as <see cref="Instantiate(GameObject, Vector3, float, Transform?)"/> makes it, made where it can be
     /// from a destroyed copy of the same template: destroying a copy made here hands it back for the next.
-    /// The game cannot tell the two apart; a reader that goes on using a copy once it is destroyed pins it.
+    /// The game cannot tell the two apart: the copy comes back through the pool's reset to a new copy's state,
+    /// with nothing of its last life left running; a timer that reads it after it is destroyed keeps it from the pool.
     /// </summary>
     public GameObject InstantiatePooled(GameObject template, Vector3 position, float rotation, Transform? parent = null)
     {

@@ -27,14 +27,10 @@ public sealed class GameObject
     private Collider2D? firstCollider;
     private List<Collider2D>? moreColliders;
     internal Collider2D? FirstCollider => firstCollider;
-    /// <summary>On the root of a copy made by a pool: where it goes back when destroyed.</summary>
-    internal ObjectPool? Pool;
-    /// <summary>
-    /// Counts the times a pool has handed this object out again: whoever keeps an object across frames
-    /// and must not mistake a later copy for it compares the life it saw (a delayed destroy does).
-    /// </summary>
-    internal int Life { get; private set; }
-    private int pins;
+    /// <summary>On every object of a copy made by a pool: its life and readers, as the pool keeps them.</summary>
+    internal PoolPart? Pooled;
+    /// <summary>Which life of a pooled copy this is (0 for an object of no pool): a delayed destroy is for one life only.</summary>
+    internal int Life => Pooled?.Life ?? 0;
     // The answers of GetComponent by type (LookupKey), null until asked: a mouse is asked for its
     // mover and its ghost by every chef in range, every frame.
     private object?[]? lookups;
@@ -321,19 +317,6 @@ public sealed class GameObject
         return null;
     }
 
-    /// <summary>
-    /// Keeps a pooled copy from being handed out again, even once destroyed, until as many
-    /// <see cref="Unpin"/>s: for a reader that goes on using its values after it is gone.
-    /// </summary>
-    internal void Pin() => pins++;
-
-    internal void Unpin()
-    {
-        if (pins > 0) pins--;
-    }
-
-    internal bool Pinned => pins > 0;
-
     /// <summary>A destroyed pooled object set back to its template's state; it stays inactive and out of every list until registered.</summary>
     internal void ReviveFrom(GameObject template)
     {
@@ -344,7 +327,6 @@ public sealed class GameObject
         IsDestroyed = false;
         DestroyRequested = false;
         KeepAcrossLoads = false;
-        Life++;
         Transform.CopyLocalFrom(template.Transform);
         // A lookup asked of the destroyed object found its components destroyed.
         ComponentsChanged();

@@ -8,7 +8,7 @@ namespace Brigade.Engine.Core;
 /// into the state a new copy starts in: names, tags, layers, local transforms, every component's
 /// fields as the template has them, and a place at the end of the game's lists and rows, colliders
 /// with new ids among them. A copy is taken again only once nothing of its last life is left
-/// pending (a start, a reader's pin), and one that changed shape is let go.
+/// pending (a start, a reader's hold), and one that changed shape is let go.
 /// </summary>
 internal sealed class ObjectPool
 {
@@ -43,7 +43,8 @@ internal sealed class ObjectPool
         if (copy is null)
         {
             copy = ObjectCopier.Instantiate(game, template, position, rotation, parent);
-            copy.Pool = this;
+            MarkParts(copy);
+            copy.Pooled!.Home = this;
             return copy;
         }
         Revive(copy, position, rotation, parent);
@@ -82,11 +83,17 @@ internal sealed class ObjectPool
         return null;
     }
 
-    // Nothing of the last life is left waiting: no reader's pin and no queued start (a copy destroyed in
+    private static void MarkParts(GameObject obj)
+    {
+        obj.Pooled = new PoolPart();
+        for (int i = 0; i < obj.Transform.ChildCount; i++) MarkParts(obj.Transform.GetChild(i).GameObject);
+    }
+
+    // Nothing of the last life is left waiting: no reader's hold and no queued start (a copy destroyed in
     // the frame it was made, whose start entry is still in the list).
     private static bool Settled(GameObject obj)
     {
-        if (obj.Pinned) return false;
+        if (obj.Pooled is { Holds: > 0 }) return false;
         var list = obj.Components;
         for (int i = 0; i < list.Count; i++)
         {
@@ -175,7 +182,10 @@ internal sealed class ObjectPool
         {
             switch (copyParts[i])
             {
-                case GameObject obj: obj.ReviveFrom((GameObject)originals[i]); break;
+                case GameObject obj:
+                    obj.ReviveFrom((GameObject)originals[i]);
+                    obj.Pooled!.Life++;
+                    break;
                 case Component c: c.ReviveFrom((Component)originals[i]); break;
             }
         }

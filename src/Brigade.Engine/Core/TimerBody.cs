@@ -34,7 +34,7 @@ internal sealed class TimerBody : IEnumerator<Wait>
         state = argument;
         waited = false;
         kept = keeps;
-        kept?.Pin();
+        if (kept is not null) PoolPart.Hold(kept);
     }
 
     public bool MoveNext()
@@ -56,7 +56,7 @@ internal sealed class TimerBody : IEnumerator<Wait>
     public void Ended()
     {
         (action, stateAction, state) = (null, null, null);
-        kept?.Unpin();
+        if (kept is not null) PoolPart.Release(kept);
         kept = null;
         home.Return(this);
     }

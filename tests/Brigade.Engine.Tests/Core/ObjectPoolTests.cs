@@ -212,16 +212,16 @@ public class ObjectPoolTests
     }
 
     [Fact]
-    public void A_pinned_copy_is_not_taken_again_until_it_is_unpinned()
+    public void A_held_copy_is_not_taken_again_until_it_is_released()
     {
         var (host, template, copy) = Destroyed();
-        copy.Transform.GetChild(0).GameObject.Pin();
+        PoolPart.Hold(copy.Transform.GetChild(0).GameObject);
 
         var other = host.Game.InstantiatePooled(template, Vector3.Zero, 0f);
         host.Step(Frame);
         host.Game.Destroy(other);
         host.Step(Frame);
-        copy.Transform.GetChild(0).GameObject.Unpin();
+        PoolPart.Release(copy.Transform.GetChild(0).GameObject);
 
         Assert.NotSame(copy, other);
         Assert.Same(copy, host.Game.InstantiatePooled(template, Vector3.Zero, 0f));
