@@ -181,7 +181,8 @@ public class GhostMouseTests
     public void The_reveal_test_is_the_circle_query_answer_for_every_collider_of_the_mouse()
     {
         var head = HeadChef(Vector2.Zero).GetComponent<ChefRange>()!;
-        var mouse = Fixture.Mouse(Game, new Vector2(2.3f, 0));
+        // Its circle ends 0.07 outside the range of 2, its box 0.08 inside.
+        var mouse = Fixture.Mouse(Game, new Vector2(2.42f, 0));
         var box = mouse.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(1f, 1f);
 

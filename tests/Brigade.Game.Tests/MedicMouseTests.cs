@@ -18,7 +18,6 @@ public class MedicMouseTests
     private GameObject Medic(Vector2 at)
     {
         var medic = Fixture.Mouse(Game, at);
-        medic.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
         medic.AddComponent<MedicMouseRange>();
         return medic;
     }
@@ -54,10 +53,10 @@ public class MedicMouseTests
 
         var healed = HealedFrames(patient, 602);
 
-        // The ring grows 0.01 a frame and touches the collider (radius 1/8) at 1.375; a pulse is 301 frames.
+        // The ring grows 0.01 a frame and touches the collider (radius 0.35) at 1.15; a pulse is 301 frames.
         Assert.Equal(2, healed.Count);
         Assert.Equal(301, healed[1] - healed[0]);
-        Assert.InRange(start + healed[0] * 0.01f, 1.37f, 1.395f);
+        Assert.InRange(start + healed[0] * 0.01f, 1.145f, 1.17f);
         Assert.Equal(70f, patient.Health);
     }
 
@@ -109,7 +108,6 @@ public class MedicMouseTests
         {
             var medic = Fixture.Mouse(game, Somewhere());
             medic.Name = $"medic {i}";
-            medic.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
             var range = medic.AddComponent<MedicMouseRange>();
             range.Ring.searchWholeRing = wholeRing;
             medics.Add(range);
@@ -238,8 +236,7 @@ public class MedicMouseTests
     {
         var factory = Fixture.Factory(Game, new MiceDatasheet { mouseName = "Nurse", speed = 0.001f, health = 5, canGhost = true, canHeal = true });
         var medic = factory.SpawnMouse("Nurse", new Vector3(-100, -50, 0), 1, 50f, factory.GameObject);
-        var ring = medic.Transform.GetChild(1).GameObject.AddComponent<SpriteRenderer>();
-        ring.Color = new Rgba(0.4f, 1f, 0.5f, 0.6f);
+        var ring = medic.Transform.GetChild(1).GameObject.GetComponent<SpriteRenderer>()!;
 
         Frames(260);
 

@@ -129,11 +129,7 @@ public class PooledProjectileTests
             return waypoint.Transform;
         }).ToArray();
         route.Enabled = false;
-        for (int i = -8; i <= 8; i++)
-        {
-            var mouse = Fixture.Mouse(Game, new Vector2(i * 0.7f, 0), health: 1e9f, armoured: i % 5 == 0);
-            mouse.AddComponent<SlownessHandler>();
-        }
+        for (int i = -8; i <= 8; i++) Fixture.Mouse(Game, new Vector2(i * 0.7f, 0), health: 1e9f, armoured: i % 5 == 0);
 
         var prep = Fixture.Kind(radius: 3, cooldown: 0.3f);
         var knife = Fixture.Kind(kind: "Entremetier", radius: 3, cooldown: 0.4f, damageRate: 0.25f, damageDuration: 1, rotationSpeed: 720);

@@ -31,7 +31,6 @@ public class SoupTests
     {
         var mouse = Fixture.Mouse(Game, at, health: 100, armoured: armoured);
         mouse.GetComponent<MouseStats>()!.speed = speed;
-        mouse.AddComponent<SlownessHandler>();
         return mouse;
     }
 

@@ -61,18 +61,11 @@ internal static class Fixture
         return marker.Transform;
     }
 
-    /// <summary>The mouse template without the damage, health and slowness handlers.</summary>
-    public static GameObject MouseTemplate()
-    {
-        var t = GameObject.CreateTemplate("Mouse");
-        t.Tag = "Mouse";
-        t.AddComponent<MouseStats>();
-        t.AddComponent<MouseMover>();
-        t.AddComponent<CircleCollider2D>().Radius = 0.3f;
-        t.CreateChild("Picture").AddComponent<SpriteRenderer>();
-        t.CreateChild(MouseStats.PulseChildName).AddComponent<SpriteRenderer>();
-        return t;
-    }
+    /// <summary>The reward a fixture mouse pays for its kill unless a test gives another.</summary>
+    public const int MouseReward = 5;
+
+    /// <summary>The game's own mouse template, on the mouse layer.</summary>
+    public static GameObject MouseTemplate(int reward = MouseReward) => Brigade.Scenes.MouseTemplate.Build(PhysicsLayers.Mice, reward);
 
     /// <summary>The game manager with its (inactive) game-over screen, and the level music it looks for.</summary>
     public static (GameManager Manager, AudioSource? Music) GameManager(Game game, GameObject gameOverScreen, bool music = true)
@@ -173,42 +166,28 @@ internal static class Fixture
         return game.CreateObject("MouseFactory");
     }
 
-    /// <summary>A mouse standing still: tagged, on the mouse layer, with stats, health and a damage handler.</summary>
+    /// <summary>
+    /// A copy of the game's mouse template standing still where it is put, with the health, armour,
+    /// distance and reward a rule needs set before its first frame; the collider keeps the template's
+    /// radius unless a test gives another.
+    /// </summary>
     public static GameObject Mouse(Game game, Vector2 at, float distance = 0f, float health = 100f,
-        bool armoured = false, float colliderRadius = 0.125f, int reward = 5)
+        bool armoured = false, float? colliderRadius = null, int reward = MouseReward)
     {
-        var mouse = game.CreateObject("Mouse", MouseParent(game).Transform);
-        mouse.Tag = "Mouse";
-        mouse.Layer = PhysicsLayers.Mice;
-        mouse.Transform.Position = new Vector3(at, 0);
-        mouse.CreateChild("Picture").AddComponent<SpriteRenderer>();
-        var stats = mouse.AddComponent<MouseStats>();
+        var mouse = game.Instantiate(MouseTemplate(reward), new Vector3(at, 0), 0, MouseParent(game).Transform);
+        var stats = mouse.GetComponent<MouseStats>()!;
         stats.maxHealth = health;
         stats.armoured = armoured;
-        mouse.AddComponent<MouseMover>().totalDistanceMoved = distance;
-        mouse.AddComponent<CircleCollider2D>().Radius = colliderRadius;
-        mouse.AddComponent<MouseHealthHandler>();
-        var handler = mouse.AddComponent<DamageHandler>();
-        handler.currencyAmount = reward;
-        handler.onFire = mouse.AddComponent<ParticleEffect>();
+        mouse.GetComponent<MouseMover>()!.totalDistanceMoved = distance;
+        if (colliderRadius is float radius) mouse.GetComponent<CircleCollider2D>()!.Radius = radius;
         return mouse;
     }
 
-    /// <summary>The level's mouse factory on the mice's parent object, with a template like the fixture's mice.</summary>
+    /// <summary>The level's mouse factory on the mice's parent object, copying the game's mouse template (a kill pays 7).</summary>
     public static MouseFactory Factory(Game game, params MiceDatasheet[] types)
     {
-        var template = GameObject.CreateTemplate("Mouse");
-        template.Tag = "Mouse";
-        template.Layer = PhysicsLayers.Mice;
-        template.CreateChild("Picture").AddComponent<SpriteRenderer>();
-        template.CreateChild("Pulse");
-        template.AddComponent<MouseStats>();
-        template.AddComponent<MouseMover>();
-        template.AddComponent<CircleCollider2D>().Radius = 0.125f;
-        template.AddComponent<MouseHealthHandler>();
-        template.AddComponent<DamageHandler>().currencyAmount = 7;
         var factory = MouseParent(game).AddComponent<MouseFactory>();
-        factory.mouseTemplate = template;
+        factory.mouseTemplate = MouseTemplate(reward: 7);
         factory.mouseTypesList = types;
         return factory;
     }
@@ -239,16 +218,16 @@ internal static class Fixture
         return n;
     }
 
-    /// <summary>Something tagged as a mouse that chefs aim at but that weapons pass through (it is on no mouse layer).</summary>
+    /// <summary>
+    /// A deliberate variant of <see cref="Mouse"/>: the game's mouse moved to the default layer, so that
+    /// chefs aim at it (it is tagged and indexed as a mouse) but what hits by touching (thrown weapons,
+    /// plates) passes through it unhurt: for rules about what a chef throws rather than what a hit does.
+    /// </summary>
     public static GameObject Decoy(Game game, Vector2 at, float distance = 0)
     {
-        var decoy = game.CreateObject("Decoy", MouseParent(game).Transform);
-        decoy.Tag = "Mouse";
-        decoy.Transform.Position = new Vector3(at, 0);
-        decoy.CreateChild("Picture").AddComponent<SpriteRenderer>();
-        decoy.AddComponent<CircleCollider2D>().Radius = 0.125f;
-        decoy.AddComponent<MouseStats>();
-        decoy.AddComponent<MouseMover>().totalDistanceMoved = distance;
+        var decoy = Mouse(game, at, distance);
+        decoy.Name = "Decoy";
+        decoy.Layer = PhysicsLayers.Default;
         return decoy;
     }
 

@@ -7,7 +7,7 @@ using Brigade.Mouse;
 
 /// <summary>
 /// Builds a level scene with only the objects a rule needs (camera, canvas with the stage rectangles,
-/// paths, factory and mouse template, health, cheese, game manager, level manager) on a headless host,
+/// paths, factory with the game's mouse template, health, cheese, game manager, level manager) on a headless host,
 /// from the <see cref="Scene"/> builders.
 /// </summary>
 public sealed class LevelFixture : IDisposable
