@@ -30,7 +30,6 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
     private GridCell[] cells = new GridCell[64];
     private int[] order = new int[64];
     private float[] bounds = new float[64];
-    private readonly List<GridCell> occupiedScratch = new();
     private int count;
 
     public bool Run<T>(Vector2 center, float radius, uint mask, ref T scores, out int key) where T : struct, IKeyScores
@@ -39,7 +38,7 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
         if ((mask & grid.Tally.Present) != 0)
         {
             var probe = new CircleProbe(grid, center, radius, mask);
-            Gather(probe, center);
+            Gather(probe);
             long version = scores.Version;
             int kind = ScorerKind<T>.Id;
             int left = 0;
@@ -135,37 +134,21 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
     }
 
     // The cells the query would visit, in its order.
-    private void Gather(in CircleProbe probe, Vector2 center)
+    private void Gather(in CircleProbe probe)
     {
         // A scorer that threw left the last search's cells behind.
         count = 0;
-        var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
-        if (range.CellCount > 4L * grid.Occupied.Count + 64)
-        {
-            grid.OccupiedIn(range, occupiedScratch);
-            foreach (var cell in CollectionsMarshal.AsSpan(occupiedScratch)) Add(cell);
-            occupiedScratch.Clear();
-            return;
-        }
-        for (int y = range.MinY; y <= range.MaxY; y++)
-        {
-            int x0 = range.MinX, x1 = range.MaxX;
-            if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
-            if (grid.TryRow(y, x0, x1, out var row, out _, out _))
-            {
-                foreach (var cell in row)
-                {
-                    if (cell is not null) Add(cell);
-                }
-            }
-            else
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    if (grid.Find(x, y) is { } cell) Add(cell);
-                }
-            }
-        }
+        var gatherer = new Gatherer(this);
+        grid.VisitInReach(probe, ref gatherer);
+    }
+
+    private readonly struct Gatherer(BestKeySearch search) : ICellVisitor
+    {
+        public void Visit(GridCell cell) => search.Add(cell);
+
+        public bool TakeWindowRow(int row, int column, int count) => false;
+
+        public void Skip(int y, out int x0, out int x1) => (x0, x1) = (1, 0);
     }
 
     // A number for each type of scorer, so that one type's kept bounds are never read as another's.

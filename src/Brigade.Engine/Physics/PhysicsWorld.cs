@@ -18,7 +18,6 @@ public sealed class PhysicsWorld
     private readonly ColliderTable table = new();
     private readonly SpatialGrid grid;
     private readonly ContactTracker contacts = new();
-    private readonly List<GridCell> cellScratch = new();
     private int nextId = 1;
     private long keyedChanges;
     /// <summary>Counts changes of the tags that entries carry.</summary>
@@ -172,37 +171,9 @@ public sealed class PhysicsWorld
         uint mask = (uint)layerMask;
         if ((mask & grid.Tally.Present) != 0)
         {
-            var probe = new CircleProbe(grid, center, radius, mask);
-            var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
-            if (range.CellCount > 4L * grid.Occupied.Count + 64) CollectFromOccupiedCells(range, probe, ref sink);
-            else
-            {
-                for (int y = range.MinY; y <= range.MaxY; y++)
-                {
-                    int x0 = range.MinX, x1 = range.MaxX;
-                    if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
-                    if (grid.TryRow(y, x0, x1, out var cells, out int row, out int column))
-                    {
-                        var copy = grid.QuietRow(row);
-                        if (copy is not null) CollectCopied(copy, column, column + cells.Length, probe, ref sink);
-                        else
-                        {
-                            foreach (var cell in cells)
-                            {
-                                if (cell is not null) Collect(cell, probe, ref sink);
-                            }
-                        }
-                    }
-                    else
-                    {
-                        for (int x = x0; x <= x1; x++)
-                        {
-                            var cell = grid.Find(x, y);
-                            if (cell is not null) Collect(cell, probe, ref sink);
-                        }
-                    }
-                }
-            }
+            var visitor = new CircleVisitor<TSink>(grid, new CircleProbe(grid, center, radius, mask), sink);
+            grid.VisitInReach(visitor.Probe, ref visitor);
+            sink = visitor.Sink;
         }
         var shapes = table.Shapes;
         foreach (int slot in CollectionsMarshal.AsSpan(grid.Large))
@@ -331,12 +302,24 @@ public sealed class PhysicsWorld
         }
     }
 
-    // For circles far bigger than the populated area: visit the populated cells instead of every cell in range.
-    private void CollectFromOccupiedCells<TSink>(CellRange range, in CircleProbe probe, ref TSink sink) where TSink : struct, ICellSink
+    // Takes whole cells, and the rows whose query copy is current, into the sink.
+    private struct CircleVisitor<TSink>(SpatialGrid grid, CircleProbe probe, TSink sink) : ICellVisitor where TSink : struct, ICellSink
     {
-        grid.OccupiedIn(range, cellScratch);
-        foreach (var cell in CollectionsMarshal.AsSpan(cellScratch)) Collect(cell, probe, ref sink);
-        cellScratch.Clear();
+        public readonly CircleProbe Probe = probe;
+        public TSink Sink = sink;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public void Visit(GridCell cell) => Collect(cell, Probe, ref Sink);
+
+        public bool TakeWindowRow(int row, int column, int count)
+        {
+            var copy = grid.QuietRow(row);
+            if (copy is null) return false;
+            CollectCopied(copy, column, column + count, Probe, ref Sink);
+            return true;
+        }
+
+        public readonly void Skip(int y, out int x0, out int x1) => (x0, x1) = (1, 0);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
