@@ -3,29 +3,12 @@ using System.Runtime.InteropServices;
 
 namespace Brigade.Engine.Physics;
 
-/// <summary>Scores of query keys for <see cref="PhysicsWorld.BestKeyInCircle{T}"/>: higher is better.</summary>
-public interface IKeyScores
-{
-    /// <summary>
-    /// A number that changes whenever a steady score may have changed, or a negative one when none
-    /// is to be kept. Cells keep the best steady score of their keys from one search to the next while
-    /// it holds: scorers of one type searching one world share one count.
-    /// </summary>
-    long Version { get; }
-
-    /// <summary>
-    /// The key's score, or false when it is no target (a NaN score is none either).
-    /// <paramref name="steady"/>: the answer changes only with <see cref="Version"/>, the key or its collider's tag.
-    /// </summary>
-    bool TryScore(int key, out float score, out bool steady);
-}
-
 /// <summary>
 /// The best-scored key of a circle query without listing the keys: each cell keeps the best score its
 /// keys can have, so a search tests the entries of only those cells that could beat what it has found,
 /// best cells first. The answer is the first of the highest scores in the query's own order.
 /// </summary>
-internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, PhysicsWorld world)
+internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, ColliderRegistry registry)
 {
     private GridCell[] cells = new GridCell[64];
     private int[] order = new int[64];
@@ -116,7 +99,7 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
     private float Bound<T>(GridCell cell, int kind, long version, ref T scores) where T : struct, IKeyScores
     {
         if (version < 0) return float.PositiveInfinity;
-        if (cell.BoundVersion == version && cell.BoundKind == kind && cell.BoundChanges == cell.KeyChanges && cell.BoundTags == world.TagChanges) return cell.Bound;
+        if (cell.BoundVersion == version && cell.BoundKind == kind && cell.BoundChanges == cell.KeyChanges && cell.BoundTags == registry.TagChanges) return cell.Bound;
         float bound = float.NaN;
         var entries = cell.Entries;
         for (int i = 0; i < cell.Count; i++)
@@ -129,7 +112,7 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
             }
             if (target && (s > bound || (float.IsNaN(bound) && !float.IsNaN(s)))) bound = s;
         }
-        (cell.Bound, cell.BoundKind, cell.BoundVersion, cell.BoundChanges, cell.BoundTags) = (bound, kind, version, cell.KeyChanges, world.TagChanges);
+        (cell.Bound, cell.BoundKind, cell.BoundVersion, cell.BoundChanges, cell.BoundTags) = (bound, kind, version, cell.KeyChanges, registry.TagChanges);
         return bound;
     }
 

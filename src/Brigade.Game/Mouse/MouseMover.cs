@@ -23,7 +23,7 @@ public sealed class MouseMover : Component
         set
         {
             distanceMoved = value;
-            if (table is not null && table.Owns(GameObject.QueryKey, this)) table.SetDistance(GameObject.QueryKey, value);
+            if (table is not null && table.Owns(Game.Physics.Keyed.KeyOf(GameObject), this)) table.SetDistance(Game.Physics.Keyed.KeyOf(GameObject), value);
         }
     }
     public float mouseDamage = 10f;

@@ -28,13 +28,13 @@ internal sealed class MouseTable
     public void File(MouseMover mover)
     {
         var mouse = mover.GameObject;
-        if (mouse.QueryKey >= 0 || !mouse.CompareTag(Tags.Mouse)) return;
+        if (mouse.Game!.Physics.Keyed.KeyOf(mouse) >= 0 || !mouse.CompareTag(Tags.Mouse)) return;
         int key = free.Count > 0 ? free.Pop() : end++;
         if (key >= Mover.Length) Grow();
         Mover[key] = mover;
         filed++;
         SetDistance(key, mover.totalDistanceMoved);
-        mouse.QueryKey = key;
+        mouse.Game!.Physics.Keyed.SetKey(mouse, key);
         Refresh(mouse, null);
     }
 
@@ -70,9 +70,9 @@ internal sealed class MouseTable
 
     public void Withdraw(MouseMover mover)
     {
-        int key = mover.GameObject.QueryKey;
+        int key = mover.Game.Physics.Keyed.KeyOf(mover.GameObject);
         if (!Owns(key, mover)) return;
-        mover.GameObject.QueryKey = -1;
+        mover.Game.Physics.Keyed.SetKey(mover.GameObject, -1);
         Mover[key] = null;
         Health[key] = null;
         filed--;
@@ -85,7 +85,7 @@ internal sealed class MouseTable
     /// <summary>The row of a live filed mouse object, or -1.</summary>
     public int KeyOf(GameObject mouse)
     {
-        int key = mouse.QueryKey;
+        int key = mouse.Game!.Physics.Keyed.KeyOf(mouse);
         return (uint)key < (uint)end && Mover[key] is { } m && ReferenceEquals(m.GameObject, mouse) ? key : -1;
     }
 

@@ -61,7 +61,7 @@ public sealed class ChefRange : Range
                 return true;
             }
             score = 0;
-            steady = key < 0 && !string.Equals(range.Game.Physics.TagInSlot(~key), Tags.Mouse);
+            steady = key < 0 && !string.Equals(range.Game.Physics.Keyed.TagInSlot(~key), Tags.Mouse);
             return !steady && range.TryScore(key, out score);
         }
     }

@@ -84,7 +84,7 @@ public sealed class MedicMouseRange : Range
 
     private void HealMice()
     {
-        var physics = Game.Physics;
+        var physics = Game.Physics.Keyed;
         var mice = table!;
         var p = Transform.Position;
         var centre = new Vector2(p.X, p.Y);
@@ -127,7 +127,7 @@ public sealed class MedicMouseRange : Range
     }
 
     // Takes a new watch list from the circle a little beyond the ring.
-    private void Search(PhysicsWorld physics, Vector2 centre, float r, (long Changes, double Motion) stamp, bool sameRing)
+    private void Search(KeyedQueries physics, Vector2 centre, float r, (long Changes, double Motion) stamp, bool sameRing)
     {
         var found = scratch!.Found;
         var watchNext = scratch.Next;

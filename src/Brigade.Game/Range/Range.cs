@@ -97,11 +97,11 @@ public class Range : Component
     protected bool BestKey<T>(float radius, ref T scores, out int key) where T : struct, IKeyScores
     {
         var p = Transform.Position;
-        return Game.Physics.BestKeyInCircle(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), ref scores, out key);
+        return Game.Physics.Keyed.BestKeyInCircle(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), ref scores, out key);
     }
 
     /// <summary>The object of a negative key from <see cref="BestKey"/>.</summary>
-    protected GameObject OwnerOfKey(int key) => Game.Physics.ColliderInSlot(~key).GameObject;
+    protected GameObject OwnerOfKey(int key) => Game.Physics.Keyed.ColliderInSlot(~key).GameObject;
 
     /// <summary>Every collider in the circle, in the physics query's order; the list is reused by the next query.</summary>
     protected List<Collider2D> QueryColliders(float radius)
