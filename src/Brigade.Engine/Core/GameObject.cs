@@ -20,9 +20,7 @@ public sealed class GameObject
     internal bool KeepAcrossLoads;
     /// <summary>The number an index service files its own data for this object under (-1: none); see <see cref="KeyedQueries"/>.</summary>
     internal int QueryKey = -1;
-    // Places in the game's rows of objects by tag, by name and at the root (-1: in none).
-    private int tagSlot = -1, nameSlot = -1, rootSlot = -1;
-    internal bool InRootList => rootSlot >= 0;
+    internal ObjectRowSlots RowSlots = new();
     // The object's colliders in the order they came: the first in a field of its own (a moving mouse
     // reports it without reading a list), any others after it.
     private Collider2D? firstCollider;
@@ -328,13 +326,6 @@ public sealed class GameObject
         Transform.CopyLocalFrom(template.Transform);
         // A lookup asked of the destroyed object found its components destroyed.
         ComponentsChanged();
-    }
-
-    internal ref int RowSlot(ObjectRowKind kind)
-    {
-        if (kind == ObjectRowKind.Tag) return ref tagSlot;
-        if (kind == ObjectRowKind.Name) return ref nameSlot;
-        return ref rootSlot;
     }
 
     /// <summary>How many world changes this object has reported to physics.</summary>
