@@ -255,6 +255,37 @@ public class BroadPhaseAgreementTests
         }
     }
 
+    [Theory]
+    [InlineData(0f)]
+    // Too far from the first crowd for the grid's dense window to take in: cells are found one by one.
+    [InlineData(3000f)]
+    public void Slot_searches_that_leave_out_an_inner_circle_keep_all_else_in_and_out_of_the_dense_window(float x)
+    {
+        var game = new HeadlessHost().Game;
+        var random = new Random(5);
+        for (int i = 0; i < 60; i++) MixedCollider(game, random, $"first{i}", 12, 6);
+        for (int i = 0; i < 60; i++) MixedCollider(game, random, $"second{i}", 12, 6).Transform.Position += new Vector3(x, 10, 0);
+        Assert.Equal(x == 0, game.Physics.Grid.TryRow(12, (int)x + 6, (int)x + 6, out _, out _, out _));
+        var results = new List<Collider2D>();
+        var slots = new List<int>();
+        int keptInRing = 0, leftOut = 0;
+        for (int q = 0; q < 30; q++)
+        {
+            var center = new Vector2(x + random.NextSingle() * 12, 10 + random.NextSingle() * 6);
+            float radius = 1 + random.NextSingle() * 4, skip = radius * random.NextSingle();
+            results.Clear();
+            game.Physics.OverlapCircle(center, radius, results);
+            slots.Clear();
+            game.Physics.Keyed.OverlapCircleSlots(center, radius, slots, skip);
+            var kept = slots.Select(game.Physics.Keyed.ColliderInSlot).ToList();
+            Assert.Equal(results.Where(kept.Contains), kept);
+            foreach (var c in results) Assert.True(kept.Contains(c) || c.OverlapsCircle(center, skip + 1e-2f));
+            keptInRing += kept.Count;
+            leftOut += results.Count - kept.Count;
+        }
+        Assert.True(keptInRing > 0 && leftOut > 0);
+    }
+
     private static Collider2D MixedCollider(Game game, Random random, string name, float width, float height)
     {
         var obj = game.CreateObject(name);
