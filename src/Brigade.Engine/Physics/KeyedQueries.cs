@@ -66,7 +66,7 @@ public sealed class KeyedQueries
         return (bestKeySearch ??= new BestKeySearch(registry.Table, registry.Grid, registry)).Run(center, radius, (uint)layerMask, ref scores, out key);
     }
 
-    /// <summary>The collider a slot, or a negative key of <see cref="OverlapCircleKeys"/> complemented, stands for, until the world next changes.</summary>
+    /// <summary>The collider in the slot (a negative key of <see cref="OverlapCircleKeys"/> is its complement), until the world next changes.</summary>
     public Collider2D ColliderInSlot(int slot) => registry.ColliderInSlot(slot);
 
     /// <summary>

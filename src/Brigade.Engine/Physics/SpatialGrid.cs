@@ -67,6 +67,7 @@ internal sealed class SpatialGrid
             int x0 = range.MinX, x1 = range.MaxX;
             if (!probe.Columns(this, y, ref x0, ref x1)) continue;
             visitor.Skip(y, out int skip0, out int skip1);
+            // No skip is an empty one just past the row's end.
             if (skip0 < x0 || skip0 > x1 || skip0 > skip1) (skip0, skip1) = (x1 + 1, x1);
             else skip1 = Math.Min(skip1, x1);
             if (TryRow(y, x0, x1, out var cells, out int row, out int column))
