@@ -66,14 +66,14 @@ public class MedicMouseTests
         Medic(Vector2.Zero);
         var first = Hurt(Fixture.Mouse(Game, new Vector2(0.5f, 0)), 50);
         Assert.Single(HealedFrames(first, 60));
-        int row = first.GameObject.QueryKey;
+        int row = Game.Physics.Keyed.KeyOf(first.GameObject);
         Game.Destroy(first.GameObject);
         Frames(1);
 
         // Out of the ring's reach when it comes; the ring reaches it 60 frames later.
         var heir = Hurt(Fixture.Mouse(Game, new Vector2(0, 1.5f)), 50);
 
-        Assert.Equal(row, heir.GameObject.QueryKey);
+        Assert.Equal(row, Game.Physics.Keyed.KeyOf(heir.GameObject));
         Assert.Single(HealedFrames(heir, 80));
     }
 

@@ -164,13 +164,13 @@ public class RangeTargetingTests
     {
         var range = Chef();
         var dead = Mouse(new Vector2(1, 0), distance: 9);
-        int row = dead.QueryKey;
+        int row = Game.Physics.Keyed.KeyOf(dead);
         Game.Destroy(dead);
         host.Step(Fixture.Frame);
         var heir = Mouse(new Vector2(0, 1), distance: 2);
         var other = Mouse(new Vector2(-1, 0), distance: 5);
 
-        Assert.Equal(row, heir.QueryKey);
+        Assert.Equal(row, Game.Physics.Keyed.KeyOf(heir));
         Assert.Same(other, range.GetFurthestVisibleMouseInRange());
         heir.GetComponent<MouseMover>()!.totalDistanceMoved = 8;
         Assert.Same(heir, range.GetFurthestVisibleMouseInRange());

@@ -118,11 +118,11 @@ public sealed class WorldQuads
     private void FetchAhead(ReadOnlySpan<SpriteRenderer?> renderers, int slot)
     {
         if (slot >= renderers.Length) return;
-        CacheHint.Fetch(renderers[slot], 2);
+        Prefetch.Object(renderers[slot], 2);
         if (slot >= seen.Length) return;
         ref readonly var s = ref seen[slot];
-        CacheHint.Fetch(s.Transform, 3);
-        CacheHint.Fetch(s.Above, 3);
+        Prefetch.Object(s.Transform, 3);
+        Prefetch.Object(s.Above, 3);
     }
 
     // Rotations and tints mostly stand still from frame to frame: their sine, cosine and bytes are kept by slot.

@@ -96,12 +96,12 @@ internal sealed class ComponentLifecycle
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void FetchAhead(List<Component?> list, int i, int n)
     {
-        if (i + 8 < n) Prefetch.Object(list[i + 8]);
-        if (i + 4 < n && list[i + 4] is { } soon) Prefetch.Object(soon.GameObject);
+        if (i + 8 < n) Prefetch.Object(list[i + 8], 2);
+        if (i + 4 < n && list[i + 4] is { } soon) Prefetch.Object(soon.GameObject, 2);
         if (i + 2 < n && list[i + 2] is { } next)
         {
-            Prefetch.Object(next.GameObject.Transform);
-            Prefetch.Object(next.GameObject.FirstCollider);
+            Prefetch.Object(next.GameObject.Transform, 2);
+            Prefetch.Object(next.GameObject.FirstCollider, 2);
         }
     }
 

@@ -12,16 +12,15 @@ public sealed class GameObject
     private string name;
     private string tag = "Untagged";
     private int layer;
-    private int queryKey = -1;
     private bool activeSelf = true;
     private bool activeInHierarchy;
 
     internal bool DestroyRequested;
     internal bool Registered;
     internal bool KeepAcrossLoads;
-    // Places in the game's rows of objects by tag, by name and at the root (-1: in none).
-    private int tagSlot = -1, nameSlot = -1, rootSlot = -1;
-    internal bool InRootList => rootSlot >= 0;
+    /// <summary>The number an index service files its own data for this object under (-1: none); see <see cref="KeyedQueries"/>.</summary>
+    internal int QueryKey = -1;
+    internal ObjectRowSlots RowSlots = new();
     // The object's colliders in the order they came: the first in a field of its own (a moving mouse
     // reports it without reading a list), any others after it.
     private Collider2D? firstCollider;
@@ -121,22 +120,6 @@ public sealed class GameObject
             if ((uint)value > 31) throw new ArgumentOutOfRangeException(nameof(value), value, "layers run from 0 to 31");
             if (layer == value) return;
             layer = value;
-            OnPhysicsStateChanged();
-        }
-    }
-
-    /// <summary>
-    /// A number the game files its own data for this object under (-1: none). Physics queries for keys
-    /// report it, so a search can read that data without touching the object.
-    /// </summary>
-    public int QueryKey
-    {
-        get => queryKey;
-        set
-        {
-            if (value < -1) throw new ArgumentOutOfRangeException(nameof(value), value, "a query key is -1 (none) or more");
-            if (queryKey == value) return;
-            queryKey = value;
             OnPhysicsStateChanged();
         }
     }
@@ -332,13 +315,6 @@ public sealed class GameObject
         ComponentsChanged();
     }
 
-    internal ref int RowSlot(ObjectRowKind kind)
-    {
-        if (kind == ObjectRowKind.Tag) return ref tagSlot;
-        if (kind == ObjectRowKind.Name) return ref nameSlot;
-        return ref rootSlot;
-    }
-
     /// <summary>How many world changes this object has reported to physics.</summary>
     internal int WorldChangeReports;
 
@@ -371,8 +347,8 @@ public sealed class GameObject
         for (int i = 0; i < more.Count; i++) game.Physics.MarkMoved(more[i]);
     }
 
-    // The physics world keeps each collider's layer and activity in its own table.
-    private void OnPhysicsStateChanged()
+    // The physics world keeps each collider's layer, activity, tag and query key in its own table.
+    internal void OnPhysicsStateChanged()
     {
         var first = firstCollider;
         if (first is null || Game is not { } game) return;

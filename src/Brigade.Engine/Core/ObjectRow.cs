@@ -20,13 +20,13 @@ internal sealed class ObjectRow
 
     public void Add(GameObject obj)
     {
-        obj.RowSlot(kind) = items.Count;
+        SlotOf(obj) = items.Count;
         items.Add(obj);
     }
 
     public void Remove(GameObject obj)
     {
-        ref int slot = ref obj.RowSlot(kind);
+        ref int slot = ref SlotOf(obj);
         if (slot < 0 || slot >= items.Count || !ReferenceEquals(items[slot], obj)) return;
         items[slot] = null;
         slot = -1;
@@ -47,7 +47,7 @@ internal sealed class ObjectRow
         {
             var o = items[i];
             if (o is null) continue;
-            o.RowSlot(kind) = kept;
+            SlotOf(o) = kept;
             items[kept++] = o;
         }
         items.RemoveRange(kept, items.Count - kept);
@@ -56,7 +56,7 @@ internal sealed class ObjectRow
 
     public int IndexOf(GameObject obj)
     {
-        int slot = obj.RowSlot(kind);
+        int slot = SlotOf(obj);
         if (slot < 0 || slot >= items.Count || !ReferenceEquals(items[slot], obj)) return -1;
         int index = slot;
         for (int i = 0; i < slot; i++)
@@ -64,5 +64,12 @@ internal sealed class ObjectRow
             if (items[i] is null) index--;
         }
         return index;
+    }
+
+    private ref int SlotOf(GameObject obj)
+    {
+        if (kind == ObjectRowKind.Tag) return ref obj.RowSlots.Tag;
+        if (kind == ObjectRowKind.Name) return ref obj.RowSlots.Name;
+        return ref obj.RowSlots.Root;
     }
 }

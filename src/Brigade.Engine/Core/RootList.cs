@@ -17,13 +17,13 @@ internal sealed class RootList
 
     public void Add(GameObject obj)
     {
-        if (obj.InRootList) return;
+        if (InList(obj)) return;
         roots.Add(obj);
     }
 
     public void Remove(GameObject obj)
     {
-        if (!obj.InRootList) return;
+        if (!InList(obj)) return;
         roots.Remove(obj);
     }
 
@@ -31,7 +31,7 @@ internal sealed class RootList
 
     public void MoveToEnd(GameObject obj)
     {
-        if (!obj.InRootList) return;
+        if (!InList(obj)) return;
         roots.Remove(obj);
         roots.Add(obj);
     }
@@ -48,4 +48,6 @@ internal sealed class RootList
         for (int i = 0; i < copy.Length; i++) copy[i] = items[i];
         return copy;
     }
+
+    private static bool InList(GameObject obj) => obj.RowSlots.Root >= 0;
 }

@@ -3,34 +3,16 @@ using System.Runtime.InteropServices;
 
 namespace Brigade.Engine.Physics;
 
-/// <summary>Scores of query keys for <see cref="PhysicsWorld.BestKeyInCircle{T}"/>: higher is better.</summary>
-public interface IKeyScores
-{
-    /// <summary>
-    /// A number that changes whenever a steady score may have changed, or a negative one when none
-    /// is to be kept. Cells keep the best steady score of their keys from one search to the next while
-    /// it holds: scorers of one type searching one world share one count.
-    /// </summary>
-    long Version { get; }
-
-    /// <summary>
-    /// The key's score, or false when it is no target (a NaN score is none either).
-    /// <paramref name="steady"/>: the answer changes only with <see cref="Version"/>, the key or its collider's tag.
-    /// </summary>
-    bool TryScore(int key, out float score, out bool steady);
-}
-
 /// <summary>
 /// The best-scored key of a circle query without listing the keys: each cell keeps the best score its
 /// keys can have, so a search tests the entries of only those cells that could beat what it has found,
 /// best cells first. The answer is the first of the highest scores in the query's own order.
 /// </summary>
-internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, PhysicsWorld world)
+internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, ColliderRegistry registry)
 {
     private GridCell[] cells = new GridCell[64];
     private int[] order = new int[64];
     private float[] bounds = new float[64];
-    private readonly List<GridCell> occupiedScratch = new();
     private int count;
 
     public bool Run<T>(Vector2 center, float radius, uint mask, ref T scores, out int key) where T : struct, IKeyScores
@@ -39,7 +21,7 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
         if ((mask & grid.Tally.Present) != 0)
         {
             var probe = new CircleProbe(grid, center, radius, mask);
-            Gather(probe, center);
+            Gather(probe);
             long version = scores.Version;
             int kind = ScorerKind<T>.Id;
             int left = 0;
@@ -117,7 +99,7 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
     private float Bound<T>(GridCell cell, int kind, long version, ref T scores) where T : struct, IKeyScores
     {
         if (version < 0) return float.PositiveInfinity;
-        if (cell.BoundVersion == version && cell.BoundKind == kind && cell.BoundChanges == cell.KeyChanges && cell.BoundTags == world.TagChanges) return cell.Bound;
+        if (cell.BoundVersion == version && cell.BoundKind == kind && cell.BoundChanges == cell.KeyChanges && cell.BoundTags == registry.TagChanges) return cell.Bound;
         float bound = float.NaN;
         var entries = cell.Entries;
         for (int i = 0; i < cell.Count; i++)
@@ -130,42 +112,26 @@ internal sealed class BestKeySearch(ColliderTable table, SpatialGrid grid, Physi
             }
             if (target && (s > bound || (float.IsNaN(bound) && !float.IsNaN(s)))) bound = s;
         }
-        (cell.Bound, cell.BoundKind, cell.BoundVersion, cell.BoundChanges, cell.BoundTags) = (bound, kind, version, cell.KeyChanges, world.TagChanges);
+        (cell.Bound, cell.BoundKind, cell.BoundVersion, cell.BoundChanges, cell.BoundTags) = (bound, kind, version, cell.KeyChanges, registry.TagChanges);
         return bound;
     }
 
     // The cells the query would visit, in its order.
-    private void Gather(in CircleProbe probe, Vector2 center)
+    private void Gather(in CircleProbe probe)
     {
         // A scorer that threw left the last search's cells behind.
         count = 0;
-        var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
-        if (range.CellCount > 4L * grid.Occupied.Count + 64)
-        {
-            grid.OccupiedIn(range, occupiedScratch);
-            foreach (var cell in CollectionsMarshal.AsSpan(occupiedScratch)) Add(cell);
-            occupiedScratch.Clear();
-            return;
-        }
-        for (int y = range.MinY; y <= range.MaxY; y++)
-        {
-            int x0 = range.MinX, x1 = range.MaxX;
-            if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
-            if (grid.TryRow(y, x0, x1, out var row, out _, out _))
-            {
-                foreach (var cell in row)
-                {
-                    if (cell is not null) Add(cell);
-                }
-            }
-            else
-            {
-                for (int x = x0; x <= x1; x++)
-                {
-                    if (grid.Find(x, y) is { } cell) Add(cell);
-                }
-            }
-        }
+        var gatherer = new Gatherer(this);
+        grid.VisitInReach(probe, ref gatherer);
+    }
+
+    private readonly struct Gatherer(BestKeySearch search) : ICellVisitor
+    {
+        public void Visit(GridCell cell) => search.Add(cell);
+
+        public bool TakeWindowRow(int row, int column, int count) => false;
+
+        public void Skip(int y, out int x0, out int x1) => (x0, x1) = (1, 0);
     }
 
     // A number for each type of scorer, so that one type's kept bounds are never read as another's.

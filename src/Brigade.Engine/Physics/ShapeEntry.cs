@@ -12,13 +12,13 @@ internal struct ShapeEntry
     /// <summary>Bounding half-extents (a circle's radius on both axes).</summary>
     public float HalfX, HalfY;
     public float Radius;
-    /// <summary>The shape at the last <see cref="PhysicsWorld.KeyedStamp"/> before it last moved, and the count of stamps then.</summary>
+    /// <summary>The shape at the last <see cref="KeyedQueries.KeyedStamp"/> before it last moved, and the count of stamps then.</summary>
     public (float X, float Y, float HalfX, float HalfY, float Radius) Stamped;
     public int StampedAt;
     public int Id;
     public int Slot;
     public int Layer;
-    /// <summary>The owner's <see cref="GameObject.QueryKey"/>, or the complement of the slot when it has none.</summary>
+    /// <summary>The owner's key (<see cref="KeyedQueries.KeyOf"/>), or the complement of the slot when it has none.</summary>
     public int Key;
     public bool Circle;
     /// <summary>Enabled and active in the hierarchy (destroyed colliders leave the world).</summary>

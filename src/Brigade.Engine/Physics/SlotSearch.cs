@@ -10,8 +10,6 @@ namespace Brigade.Engine.Physics;
 /// </summary>
 internal sealed class SlotSearch(ColliderTable table, SpatialGrid grid)
 {
-    private readonly List<GridCell> cells = new();
-
     public int Run(Vector2 center, float radius, float skipWithin, uint mask, List<int> slots)
     {
         int before = slots.Count;
@@ -20,33 +18,8 @@ internal sealed class SlotSearch(ColliderTable table, SpatialGrid grid)
             var probe = new CircleProbe(grid, center, radius, mask);
             // Well inside the rounding of every test, as the probe's own margin is.
             float margin = grid.Slack + 1e-5f * (MathF.Abs(center.X) + MathF.Abs(center.Y) + radius);
-            float skip = skipWithin - margin;
-            var range = grid.RangeAround(center.X, center.Y, probe.Reach, probe.Reach);
-            if (range.CellCount > 4L * grid.Occupied.Count + 64)
-            {
-                grid.OccupiedIn(range, cells);
-            }
-            else
-            {
-                for (int y = range.MinY; y <= range.MaxY; y++)
-                {
-                    int x0 = range.MinX, x1 = range.MaxX;
-                    if (!probe.Columns(grid, y, ref x0, ref x1)) continue;
-                    // Cells wholly within the inner circle hold only what is left out.
-                    probe.ColumnsWithin(y, skip, out int in0, out int in1);
-                    for (int x = x0; x <= x1; x++)
-                    {
-                        if (x == in0 && in0 <= in1)
-                        {
-                            x = in1;
-                            continue;
-                        }
-                        if (grid.Find(x, y) is { } cell) cells.Add(cell);
-                    }
-                }
-            }
-            for (int i = 0; i < cells.Count; i++) Collect(cells[i], probe, skip, slots);
-            cells.Clear();
+            var collector = new Collector(probe, skipWithin - margin, slots);
+            grid.VisitInReach(probe, ref collector);
         }
         var shapes = table.Shapes;
         foreach (int slot in CollectionsMarshal.AsSpan(grid.Large))
@@ -103,7 +76,17 @@ internal sealed class SlotSearch(ColliderTable table, SpatialGrid grid)
         }
     }
 
-    private void Collect(GridCell cell, in CircleProbe probe, float skip, List<int> slots)
+    private struct Collector(CircleProbe probe, float skip, List<int> slots) : ICellVisitor
+    {
+        public void Visit(GridCell cell) => Collect(cell, probe, skip, slots);
+
+        public bool TakeWindowRow(int row, int column, int count) => false;
+
+        // Cells wholly within the inner circle hold only what is left out.
+        public void Skip(int y, out int x0, out int x1) => probe.ColumnsWithin(y, skip, out x0, out x1);
+    }
+
+    private static void Collect(GridCell cell, in CircleProbe probe, float skip, List<int> slots)
     {
         var where = probe.Classify(cell);
         if (where == CircleProbe.Outside) return;

@@ -18,6 +18,7 @@ internal sealed class SpatialGrid
     private readonly List<GridCell> occupied = new();
     private readonly Stack<GridCell> pool = new();
     private readonly List<int> large = new();
+    private readonly List<GridCell> inRange = new();
 
     // A dense window over the populated area answers most lookups without hashing; cells outside
     // it are found through the dictionary alone. It grows to take in new cells while it stays small
@@ -48,14 +49,63 @@ internal sealed class SpatialGrid
     /// <summary>Cells holding at least one collider, in no particular order.</summary>
     public List<GridCell> Occupied => occupied;
 
-    /// <summary>Fills the empty list with the occupied cells in the range, in the order queries visit cells: rows from the bottom, each from the left.</summary>
-    public void OccupiedIn(CellRange range, List<GridCell> cells)
+    /// <summary>
+    /// Visits the occupied cells whose colliders may reach the probe's circle in the order queries
+    /// visit cells: rows from the bottom, each from the left. A range of far more cells than are
+    /// occupied visits the occupied ones in it instead.
+    /// </summary>
+    public void VisitInReach<T>(in CircleProbe probe, ref T visitor) where T : struct, ICellVisitor
     {
+        var range = RangeAround(probe.X, probe.Y, probe.Reach, probe.Reach);
+        if (range.CellCount > 4L * occupied.Count + 64)
+        {
+            VisitOccupiedIn(range, ref visitor);
+            return;
+        }
+        for (int y = range.MinY; y <= range.MaxY; y++)
+        {
+            int x0 = range.MinX, x1 = range.MaxX;
+            if (!probe.Columns(this, y, ref x0, ref x1)) continue;
+            visitor.Skip(y, out int skip0, out int skip1);
+            // No skip is an empty one just past the row's end.
+            if (skip0 < x0 || skip0 > x1 || skip0 > skip1) (skip0, skip1) = (x1 + 1, x1);
+            else skip1 = Math.Min(skip1, x1);
+            if (TryRow(y, x0, x1, out var cells, out int row, out int column))
+            {
+                if (visitor.TakeWindowRow(row, column, cells.Length)) continue;
+                VisitAll(cells[..(skip0 - x0)], ref visitor);
+                VisitAll(cells[(skip1 + 1 - x0)..], ref visitor);
+            }
+            else
+            {
+                for (int x = x0; x <= x1; x++)
+                {
+                    if (x == skip0) x = skip1;
+                    else if (Find(x, y) is { } cell) visitor.Visit(cell);
+                }
+            }
+        }
+    }
+
+    private static void VisitAll<T>(ReadOnlySpan<GridCell?> cells, ref T visitor) where T : struct, ICellVisitor
+    {
+        foreach (var cell in cells)
+        {
+            if (cell is not null) visitor.Visit(cell);
+        }
+    }
+
+    // For circles far bigger than the populated area.
+    private void VisitOccupiedIn<T>(CellRange range, ref T visitor) where T : struct, ICellVisitor
+    {
+        inRange.Clear();
         for (int i = 0; i < occupied.Count; i++)
         {
-            if (range.Contains(occupied[i].X, occupied[i].Y)) cells.Add(occupied[i]);
+            if (range.Contains(occupied[i].X, occupied[i].Y)) inRange.Add(occupied[i]);
         }
-        cells.Sort(QueryOrder);
+        inRange.Sort(QueryOrder);
+        foreach (var cell in CollectionsMarshal.AsSpan(inRange)) visitor.Visit(cell);
+        inRange.Clear();
     }
 
     private static readonly Comparison<GridCell> QueryOrder = static (a, b) => a.Y != b.Y ? a.Y.CompareTo(b.Y) : a.X.CompareTo(b.X);

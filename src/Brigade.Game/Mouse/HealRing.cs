@@ -56,7 +56,7 @@ internal sealed class HealRing
     public void Reach(float ringRadius, List<MouseHealthHandler> mice)
     {
         var game = medic.Game!;
-        var physics = game.Physics;
+        var physics = index.Keyed;
         var rows = index.Rows;
         var p = medic.Transform.Position;
         var centre = new Vector2(p.X, p.Y);
@@ -99,7 +99,7 @@ internal sealed class HealRing
     }
 
     // Takes a new watch list from the circle a little beyond the ring.
-    private void Search(PhysicsWorld physics, Vector2 centre, float r, (long Changes, double Motion) stamp, bool sameRing)
+    private void Search(KeyedQueries physics, Vector2 centre, float r, (long Changes, double Motion) stamp, bool sameRing)
     {
         var found = index.FoundScratch;
         var watchNext = index.WatchScratch;

@@ -21,11 +21,16 @@ internal sealed class MouseIndex
     private int lastSerial;
     private readonly Dictionary<MouseHealthHandler, int> unfiledSerials = new(ReferenceEqualityComparer.Instance);
 
-    private MouseIndex(Scene scene) => this.scene = scene;
+    private MouseIndex(Scene scene)
+    {
+        this.scene = scene;
+        Keyed = scene.Game.Physics.Keyed;
+    }
 
     public static MouseIndex Of(Scene scene) => scene.Get(static s => new MouseIndex(s));
 
-    private PhysicsWorld Physics => scene.Game.Physics;
+    /// <summary>The physics searches by key that the index is built on.</summary>
+    internal KeyedQueries Keyed { get; }
 
     internal MouseRows Rows => rows;
 
@@ -33,24 +38,24 @@ internal sealed class MouseIndex
     public void Add(MouseMover mover)
     {
         var mouse = mover.GameObject;
-        if (mouse.QueryKey >= 0 || !mouse.CompareTag(Tags.Mouse)) return;
+        if (Keyed.KeyOf(mouse) >= 0 || !mouse.CompareTag(Tags.Mouse)) return;
         int key = rows.File(mover);
-        mouse.QueryKey = key;
+        Keyed.SetKey(mouse, key);
         rows.SetHidden(key, IsHiddenGhost(mouse, null));
     }
 
     public void Remove(MouseMover mover)
     {
-        int key = mover.GameObject.QueryKey;
+        int key = Keyed.KeyOf(mover.GameObject);
         if (!rows.Owns(key, mover)) return;
-        mover.GameObject.QueryKey = -1;
+        Keyed.SetKey(mover.GameObject, -1);
         rows.Withdraw(key);
     }
 
     /// <summary>The mouse walked on (or was put further along its path).</summary>
     public void Moved(MouseMover mover)
     {
-        int key = mover.GameObject.QueryKey;
+        int key = Keyed.KeyOf(mover.GameObject);
         if (rows.Owns(key, mover)) rows.SetDistance(key, mover.totalDistanceMoved);
     }
 
@@ -71,7 +76,7 @@ internal sealed class MouseIndex
         // First and Last read each mouse's distance from its row; the other aims, and mice with no row, ask the mouse.
         bool byDistance = mode is TargetingMode.First or TargetingMode.Last;
         var scores = new AimScores(this, byDistance ? rows : null, mode, from);
-        if (!Physics.BestKeyInCircle(centre, radius, ref scores, out int key)) return null;
+        if (!Keyed.BestKeyInCircle(centre, radius, ref scores, out int key)) return null;
         return MouseOfKey(key);
     }
 
@@ -111,14 +116,14 @@ internal sealed class MouseIndex
     /// <summary>The row of a live filed mouse object, or -1.</summary>
     internal int KeyOf(GameObject mouse)
     {
-        int key = mouse.QueryKey;
+        int key = Keyed.KeyOf(mouse);
         return (uint)key < (uint)rows.Mover.Length && rows.Mover[key] is { } mover && ReferenceEquals(mover.GameObject, mouse) ? key : -1;
     }
 
     /// <summary>Whether every object tagged as a mouse has a row (none is a mouse only by its tag).</summary>
     internal bool AllMiceFiled => scene.Game.TagBucket(Tags.Mouse).Count == rows.Filed;
 
-    internal GameObject MouseOfKey(int key) => key >= 0 ? rows.Mover[key]!.GameObject : Physics.ColliderInSlot(~key).GameObject;
+    internal GameObject MouseOfKey(int key) => key >= 0 ? rows.Mover[key]!.GameObject : Keyed.ColliderInSlot(~key).GameObject;
 
     internal static bool IsHiddenGhost(GameObject mouse, GhostMouse? leaving)
     {
@@ -151,7 +156,7 @@ internal sealed class MouseIndex
             }
             score = 0;
             // A collider with no row that is no mouse never becomes a target.
-            steady = key < 0 && !string.Equals(index.Physics.TagInSlot(~key), Tags.Mouse);
+            steady = key < 0 && !string.Equals(index.Keyed.TagInSlot(~key), Tags.Mouse);
             return !steady && TryScoreMouse(index.MouseOfKey(key), out score);
         }
 

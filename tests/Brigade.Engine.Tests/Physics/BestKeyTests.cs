@@ -8,7 +8,7 @@ public class BestKeyTests
     private const string Target = "Target";
 
     /// <summary>Keys score from a table; keyless colliders tagged Target score each time they are asked, from a second table.</summary>
-    private sealed class Scores(PhysicsWorld physics)
+    private sealed class Scores(KeyedQueries physics)
     {
         public readonly float[] ByKey = new float[64];
         public readonly Dictionary<int, float> BySlot = new();
@@ -50,7 +50,7 @@ public class BestKeyTests
         var host = new HeadlessHost();
         var game = host.Game;
         var random = new Random(seed);
-        var scores = new Scores(game.Physics);
+        var scores = new Scores(game.Physics.Keyed);
         // Few distinct scores, both zeros and NaN (no target), so that ties and skips are common.
         float RandomScore() => random.Next(8) switch { 0 => float.NaN, 1 => -0f, 2 => 0f, var n => n };
         for (int k = 0; k < scores.ByKey.Length; k++) scores.ByKey[k] = RandomScore();
@@ -61,7 +61,7 @@ public class BestKeyTests
             obj.Layer = random.Next(3);
             // Crowded cells, as mice on a path make them.
             obj.Transform.Position = new Vector3(random.NextSingle() * 10, random.NextSingle() * 4, 0);
-            if (random.Next(3) > 0) obj.QueryKey = random.Next(scores.ByKey.Length);
+            if (random.Next(3) > 0) game.Physics.Keyed.SetKey(obj, random.Next(scores.ByKey.Length));
             else if (random.Next(2) == 0) obj.Tag = Target;
             Collider2D c;
             if (random.Next(4) == 0)
@@ -94,7 +94,7 @@ public class BestKeyTests
                 float radius = q == 0 ? 0 : q == 1 ? 60 : random.NextSingle() * 3;
                 int mask = q % 3 == 0 ? PhysicsWorld.AllLayers : 1 + random.Next(7);
                 keys.Clear();
-                game.Physics.OverlapCircleKeys(center, radius, keys, mask);
+                game.Physics.Keyed.OverlapCircleKeys(center, radius, keys, mask);
                 int expected = -1;
                 float best = 0;
                 for (int i = 0; i < keys.Count; i++)
@@ -102,7 +102,7 @@ public class BestKeyTests
                     if (scores.TryScore(keys[i], out float s, out _) && !float.IsNaN(s) && (expected < 0 || s > best)) (expected, best) = (i, s);
                 }
                 var scorer = new Scorer(scores);
-                bool found = game.Physics.BestKeyInCircle(center, radius, ref scorer, out int key, mask);
+                bool found = game.Physics.Keyed.BestKeyInCircle(center, radius, ref scorer, out int key, mask);
                 Assert.Equal(expected >= 0, found);
                 if (found) Assert.Equal(keys[expected], key);
             }
@@ -115,12 +115,12 @@ public class BestKeyTests
                 {
                     case 0: obj.Transform.Position += new Vector3((random.NextSingle() - 0.5f) * 0.3f, (random.NextSingle() - 0.5f) * 0.3f, 0); break;
                     case 1: obj.Transform.Position = new Vector3(random.NextSingle() * 10, random.NextSingle() * 4, 0); break;
-                    case 2: obj.QueryKey = random.Next(2) == 0 ? -1 : random.Next(scores.ByKey.Length); break;
+                    case 2: game.Physics.Keyed.SetKey(obj, random.Next(2) == 0 ? -1 : random.Next(scores.ByKey.Length)); break;
                     case 3: obj.Tag = obj.Tag == Target ? "Untagged" : Target; break;
                     case 4: c.Enabled = !c.Enabled; break;
                     case 5: obj.Layer = random.Next(3); break;
                     case 6:
-                        var keyless = colliders.FirstOrDefault(k => k.GameObject.QueryKey < 0 && k.GameObject.Tag == Target && random.Next(20) == 0);
+                        var keyless = colliders.FirstOrDefault(k => game.Physics.Keyed.KeyOf(k.GameObject) < 0 && k.GameObject.Tag == Target && random.Next(20) == 0);
                         if (keyless is not null) scores.BySlot[keyless.Slot] = RandomScore() + 0.5f;
                         break;
                     case 7:
@@ -163,14 +163,14 @@ public class BestKeyTests
     {
         var host = new HeadlessHost();
         var game = host.Game;
-        for (int i = 0; i < 20; i++) PhysicsScene.Circle(game, $"m{i}", 0.5f + i * 0.05f, 0.5f, 0.1f).GameObject.QueryKey = i;
+        for (int i = 0; i < 20; i++) game.Physics.Keyed.SetKey(PhysicsScene.Circle(game, $"m{i}", 0.5f + i * 0.05f, 0.5f, 0.1f).GameObject, i);
         host.Step(PhysicsScene.Step);
         // Whichever searches first keeps its bounds in the cells; the other must not read them.
         var down = new Descending();
-        Assert.True(game.Physics.BestKeyInCircle(new Vector2(0.5f, 0.5f), 3, ref down, out int lowest));
+        Assert.True(game.Physics.Keyed.BestKeyInCircle(new Vector2(0.5f, 0.5f), 3, ref down, out int lowest));
         Assert.Equal(0, lowest);
         var up = new Ascending();
-        Assert.True(game.Physics.BestKeyInCircle(new Vector2(0.5f, 0.5f), 3, ref up, out int highest));
+        Assert.True(game.Physics.Keyed.BestKeyInCircle(new Vector2(0.5f, 0.5f), 3, ref up, out int highest));
         Assert.Equal(19, highest);
     }
 }

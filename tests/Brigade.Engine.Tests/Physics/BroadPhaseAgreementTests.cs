@@ -50,7 +50,7 @@ public class BroadPhaseAgreementTests
         bool MoveAround(Collider2D c)
         {
             if (random.Next(3) != 0) return false;
-            var (enabled, layer, key) = (c.Enabled, c.GameObject.Layer, c.GameObject.QueryKey);
+            var (enabled, layer, key) = (c.Enabled, c.GameObject.Layer, game.Physics.Keyed.KeyOf(c.GameObject));
             var p = c.Transform.Position;
             float step = random.Next(4) == 0 ? 4 : 0.5f;
             c.Transform.Position = new Vector3(p.X + (random.NextSingle() - 0.5f) * step, p.Y + (random.NextSingle() - 0.5f) * step, 0);
@@ -59,25 +59,25 @@ public class BroadPhaseAgreementTests
             if (random.Next(15) == 0 && c is CircleCollider2D circle) circle.Radius = random.NextSingle() * 1.25f;
             if (random.Next(40) == 0) c.GameObject.Layer = random.Next(4);
             // Keys are unique among objects, as a game files them.
-            if (random.Next(10) == 0) c.GameObject.QueryKey = c.GameObject.QueryKey < 0 ? colliders.IndexOf(c) : -1;
-            return c.GameObject.QueryKey >= 0 && (key < 0 || (c.Enabled && !enabled) || c.GameObject.Layer != layer);
+            if (random.Next(10) == 0) game.Physics.Keyed.SetKey(c.GameObject, game.Physics.Keyed.KeyOf(c.GameObject) < 0 ? colliders.IndexOf(c) : -1);
+            return game.Physics.Keyed.KeyOf(c.GameObject) >= 0 && (key < 0 || (c.Enabled && !enabled) || c.GameObject.Layer != layer);
         }
 
         for (int round = 0; round < 12; round++)
         {
-            var stamp = game.Physics.KeyedStamp();
-            var keyedBefore = colliders.Where(c => c.GameObject.QueryKey >= 0).ToDictionary(c => c, c => c.WorldCenter);
+            var stamp = game.Physics.Keyed.KeyedStamp();
+            var keyedBefore = colliders.Where(c => game.Physics.Keyed.KeyOf(c.GameObject) >= 0).ToDictionary(c => c, c => c.WorldCenter);
             bool keyedChanged = false;
             foreach (var c in colliders)
             {
                 keyedChanged |= MoveAround(c);
             }
             game.Physics.Step();
-            var after = game.Physics.KeyedStamp();
+            var after = game.Physics.Keyed.KeyedStamp();
             Assert.Equal(keyedChanged, after.Changes != stamp.Changes);
             foreach (var (c, before) in keyedBefore)
             {
-                if (c.GameObject.QueryKey >= 0) Assert.True(after.Motion - stamp.Motion >= Vector2.Distance(before, c.WorldCenter));
+                if (game.Physics.Keyed.KeyOf(c.GameObject) >= 0) Assert.True(after.Motion - stamp.Motion >= Vector2.Distance(before, c.WorldCenter));
             }
 
 
@@ -113,32 +113,32 @@ public class BroadPhaseAgreementTests
                 Assert.Equal(InQueryOrder(game, expected), results);
 
                 keys.Clear();
-                Assert.Equal(results.Count, game.Physics.OverlapCircleKeys(center, radius, keys, mask));
-                Assert.Equal(results, keys.Select(k => k >= 0 ? colliders.Single(c => c.GameObject.QueryKey == k) : game.Physics.ColliderInSlot(~k)));
+                Assert.Equal(results.Count, game.Physics.Keyed.OverlapCircleKeys(center, radius, keys, mask));
+                Assert.Equal(results, keys.Select(k => k >= 0 ? colliders.Single(c => game.Physics.Keyed.KeyOf(c.GameObject) == k) : game.Physics.Keyed.ColliderInSlot(~k)));
 
                 // As slots, whole or leaving out what lies surely within an inner circle.
                 slots.Clear();
-                game.Physics.OverlapCircleSlots(center, radius, slots, -1, mask);
-                Assert.Equal(results, slots.Select(game.Physics.ColliderInSlot));
+                game.Physics.Keyed.OverlapCircleSlots(center, radius, slots, -1, mask);
+                Assert.Equal(results, slots.Select(game.Physics.Keyed.ColliderInSlot));
                 float skip = radius * random.NextSingle();
                 slots.Clear();
-                game.Physics.OverlapCircleSlots(center, radius, slots, skip, mask);
-                var kept = slots.Select(game.Physics.ColliderInSlot).ToList();
+                game.Physics.Keyed.OverlapCircleSlots(center, radius, slots, skip, mask);
+                var kept = slots.Select(game.Physics.Keyed.ColliderInSlot).ToList();
                 Assert.Equal(results.Where(kept.Contains), kept);
                 foreach (var c in results.Except(kept)) Assert.True(c.OverlapsCircle(center, skip));
                 foreach (var c in results) Assert.True(kept.Contains(c) || c.OverlapsCircle(center, skip + 1e-2f));
-                foreach (var c in colliders) Assert.Equal(results.Contains(c), game.Physics.SlotInCircle(c.Slot, c.Id, center, radius, mask));
+                foreach (var c in colliders) Assert.Equal(results.Contains(c), game.Physics.Keyed.SlotInCircle(c.Slot, c.Id, center, radius, mask));
                 // Many at once, with a slot that has since gone to another collider left out.
                 var given = colliders.Select(c => (c.Slot, c.Id)).Append((colliders[0].Slot, colliders[0].Id + 100_000)).ToList();
                 var inside = new List<int>();
                 var outside = new List<(int, int)>();
-                game.Physics.SplitByCircle(given, center, radius, inside, outside, mask);
+                game.Physics.Keyed.SplitByCircle(given, center, radius, inside, outside, mask);
                 Assert.Equal(colliders.Where(results.Contains).Select(c => c.Slot), inside);
                 Assert.Equal(colliders.Where(c => !results.Contains(c)).Select(c => (c.Slot, c.Id)), outside);
                 slots.Clear();
                 slots.AddRange(results.Concat(results.Take(3)).OrderBy(_ => random.Next()).Select(c => c.Slot));
-                game.Physics.SortInQueryOrder(slots);
-                Assert.Equal(results, slots.Select(game.Physics.ColliderInSlot));
+                game.Physics.Keyed.SortInQueryOrder(slots);
+                Assert.Equal(results, slots.Select(game.Physics.Keyed.ColliderInSlot));
 
                 var newest = colliders.LastOrDefault(c => c.Enabled && (mask & (1 << c.Layer)) != 0 && c.OverlapsPoint(center));
                 Assert.Same(newest, game.Physics.OverlapPoint(center, mask));
@@ -200,8 +200,8 @@ public class BroadPhaseAgreementTests
                 game.Physics.OverlapCircle(center, radius, results, mask);
                 Assert.Equal(InQueryOrder(game, expected), results);
                 keys.Clear();
-                game.Physics.OverlapCircleKeys(center, radius, keys, mask);
-                Assert.Equal(results, keys.Select(k => game.Physics.ColliderInSlot(~k)));
+                game.Physics.Keyed.OverlapCircleKeys(center, radius, keys, mask);
+                Assert.Equal(results, keys.Select(k => game.Physics.Keyed.ColliderInSlot(~k)));
             }
         }
     }
@@ -234,8 +234,8 @@ public class BroadPhaseAgreementTests
                     game.Physics.OverlapCircle(center, radius, results, mask);
                     Assert.Equal(InQueryOrder(game, expected), results);
                     keys.Clear();
-                    game.Physics.OverlapCircleKeys(center, radius, keys, mask);
-                    Assert.Equal(results.Select(c => c.GameObject.QueryKey >= 0 ? c.GameObject.QueryKey : ~c.Slot), keys);
+                    game.Physics.Keyed.OverlapCircleKeys(center, radius, keys, mask);
+                    Assert.Equal(results.Select(c => game.Physics.Keyed.KeyOf(c.GameObject) >= 0 ? game.Physics.Keyed.KeyOf(c.GameObject) : ~c.Slot), keys);
                 }
             }
             var some = colliders[random.Next(colliders.Count)];
@@ -246,13 +246,44 @@ public class BroadPhaseAgreementTests
                 case "moved to another cell": some.Transform.Position = new Vector3(p.X + 1, p.Y, 0); break;
                 case "layer": some.GameObject.Layer = (some.GameObject.Layer + 1) % 3; break;
                 case "disabled": some.Enabled = false; break;
-                case "key": some.GameObject.QueryKey = 1000 + round; break;
+                case "key": game.Physics.Keyed.SetKey(some.GameObject, 1000 + round); break;
                 case "grown": some.Transform.LocalScale = new Vector3(1.5f, 1.5f, 1); break;
                 case "added": colliders.Add(MixedCollider(game, random, $"new{round}", 12, 6)); break;
                 case "destroyed": game.Destroy(some.GameObject); colliders.Remove(some); break;
             }
             host.Step(PhysicsScene.Step);
         }
+    }
+
+    [Theory]
+    [InlineData(0f)]
+    // Too far from the first crowd for the grid's dense window to take in: cells are found one by one.
+    [InlineData(3000f)]
+    public void Slot_searches_that_leave_out_an_inner_circle_keep_all_else_in_and_out_of_the_dense_window(float x)
+    {
+        var game = new HeadlessHost().Game;
+        var random = new Random(5);
+        for (int i = 0; i < 60; i++) MixedCollider(game, random, $"first{i}", 12, 6);
+        for (int i = 0; i < 60; i++) MixedCollider(game, random, $"second{i}", 12, 6).Transform.Position += new Vector3(x, 10, 0);
+        Assert.Equal(x == 0, game.Physics.Grid.TryRow(12, (int)x + 6, (int)x + 6, out _, out _, out _));
+        var results = new List<Collider2D>();
+        var slots = new List<int>();
+        int keptInRing = 0, leftOut = 0;
+        for (int q = 0; q < 30; q++)
+        {
+            var center = new Vector2(x + random.NextSingle() * 12, 10 + random.NextSingle() * 6);
+            float radius = 1 + random.NextSingle() * 4, skip = radius * random.NextSingle();
+            results.Clear();
+            game.Physics.OverlapCircle(center, radius, results);
+            slots.Clear();
+            game.Physics.Keyed.OverlapCircleSlots(center, radius, slots, skip);
+            var kept = slots.Select(game.Physics.Keyed.ColliderInSlot).ToList();
+            Assert.Equal(results.Where(kept.Contains), kept);
+            foreach (var c in results) Assert.True(kept.Contains(c) || c.OverlapsCircle(center, skip + 1e-2f));
+            keptInRing += kept.Count;
+            leftOut += results.Count - kept.Count;
+        }
+        Assert.True(keptInRing > 0 && leftOut > 0);
     }
 
     private static Collider2D MixedCollider(Game game, Random random, string name, float width, float height)

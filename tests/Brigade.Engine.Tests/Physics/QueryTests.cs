@@ -127,10 +127,10 @@ public class QueryTests
         // A search's slots tell the object's tag as it is now.
         box.GameObject.Tag = "Crate";
         var slots = new List<int>();
-        host.Game.Physics.OverlapCircleSlots(Vector2.Zero, 1, slots);
-        Assert.Equal("Crate", host.Game.Physics.TagInSlot(Assert.Single(slots)));
+        host.Game.Physics.Keyed.OverlapCircleSlots(Vector2.Zero, 1, slots);
+        Assert.Equal("Crate", host.Game.Physics.Keyed.TagInSlot(Assert.Single(slots)));
         box.GameObject.Tag = "Barrel";
-        Assert.Equal("Barrel", host.Game.Physics.TagInSlot(slots[0]));
+        Assert.Equal("Barrel", host.Game.Physics.Keyed.TagInSlot(slots[0]));
     }
 
     [Fact]
