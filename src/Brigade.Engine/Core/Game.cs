@@ -45,7 +45,7 @@ public sealed class Game
         UI = new EventSystem(this);
         Particles = new ParticleRunner();
         Renderers = new RendererList();
-        Extensions = new GameExtensions(this);
+        Extensions = new Services<Game>(this);
         Scene = new Scene(this, -1, "");
     }
 
@@ -80,7 +80,7 @@ public sealed class Game
     public SharedRandom Random { get; }
 
     /// <summary>Per-game state of the code that runs on this game.</summary>
-    public GameExtensions Extensions { get; }
+    public Services<Game> Extensions { get; }
 
     /// <summary>The first live camera, the one the canvas and the pointer conversions use.</summary>
     public Camera? MainCamera { get; internal set; }

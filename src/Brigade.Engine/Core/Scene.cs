@@ -7,10 +7,11 @@ namespace Brigade.Engine.Core;
 /// </summary>
 public sealed class Scene
 {
-    private object[] services = Array.Empty<object>();
+    private readonly Services<Scene> services;
 
     internal Scene(Game game, int buildIndex, string name)
     {
+        services = new Services<Scene>(this);
         Game = game;
         BuildIndex = buildIndex;
         Name = name;
@@ -30,19 +31,7 @@ public sealed class Scene
     public int RunningRoutines { get; internal set; }
 
     /// <summary>The scene's service of this type, made by <paramref name="create"/> on first use.</summary>
-    public T Get<T>(Func<Scene, T> create) where T : class
-    {
-        // A scene keeps a handful of these; a scan beats a dictionary.
-        var list = services;
-        for (int i = 0; i < list.Length; i++)
-        {
-            if (list[i] is T found) return found;
-        }
-        var made = create(this);
-        Array.Resize(ref services, list.Length + 1);
-        services[^1] = made;
-        return made;
-    }
+    public T Get<T>(Func<Scene, T> create) where T : class => services.Get(create);
 
     internal void MarkEnded() => IsEnded = true;
 
