@@ -9,6 +9,7 @@ public sealed class ChefRange : Range
 {
     public GameObject? rangeObject;
     private SpriteRenderer? rangeRenderer;
+    private MouseIndex? index;
 
     public float RadiusWithoutBuff { get; set; }
 
@@ -38,7 +39,7 @@ public sealed class ChefRange : Range
     public GameObject? GetFurthestVisibleMouseInRange()
     {
         var p = Transform.Position;
-        return MouseIndex.Of(Scene).BestVisibleMouse(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), targeting, p);
+        return (index ??= MouseIndex.Of(Scene)).BestVisibleMouse(new Vector2(p.X, p.Y), Utils.ResizeRadiusOutsideCanvas(Game, radius), targeting, p);
     }
 
     public List<GameObject> GetVisibleMiceInRange()
