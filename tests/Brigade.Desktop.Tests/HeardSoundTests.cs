@@ -10,6 +10,7 @@ using Xunit.Abstractions;
 namespace Brigade.Desktop.Tests;
 
 /// <summary>The real program played into a virtual sound server, recorded and measured: the volumes are heard, not assumed.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class HeardSoundTests(ITestOutputHelper output)
 {
     private const double Window = 3.0;

@@ -8,6 +8,7 @@ namespace Brigade.Desktop.Tests;
 /// The Linux build that build/publish makes, unpacked from its archive and started as a player would.
 /// Publishing takes up to a minute, so this runs in CI (CI=true) or when BRIGADE_TEST_PUBLISH=1.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class PublishedBuildTests
 {
     [SkippableFact]

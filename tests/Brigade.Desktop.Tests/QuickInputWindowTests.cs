@@ -4,6 +4,7 @@ namespace Brigade.Desktop.Tests;
 /// Real X input on the real window: xdotool's click and key send the press and the release back to
 /// back, so both fall between two frames, as a touchpad tap or a quick click on a slow frame does.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class QuickInputWindowTests
 {
     [SkippableFact]

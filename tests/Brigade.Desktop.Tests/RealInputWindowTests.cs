@@ -5,6 +5,7 @@ namespace Brigade.Desktop.Tests;
 /// the level select, a chef dragged from the shop onto the floor, Space. Each step is checked in the
 /// program's log before the next is taken.
 /// </summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class RealInputWindowTests
 {
     private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);

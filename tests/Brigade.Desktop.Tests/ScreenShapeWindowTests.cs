@@ -1,6 +1,7 @@
 namespace Brigade.Desktop.Tests;
 
 /// <summary>The level in the real window after the player gives the window another shape.</summary>
+[Collection(RealWindowCollection.Name)]
 public sealed class ScreenShapeWindowTests
 {
     [SkippableTheory]

@@ -2,6 +2,7 @@ using System.Text.Json;
 
 namespace Brigade.Desktop.Tests;
 
+[Collection(RealWindowCollection.Name)]
 public sealed class SettingsAcrossRunsTests
 {
     [SkippableFact]

@@ -1,5 +1,6 @@
 namespace Brigade.Desktop.Tests;
 
+[Collection(RealWindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
     [SkippableFact]
