@@ -9,9 +9,10 @@ namespace Brigade.GameTests;
 public class MouseRewardTests
 {
     private readonly HeadlessHost host = Fixture.Host();
-    private readonly CreditManager credits;
 
-    public MouseRewardTests() => credits = Fixture.Credits(host.Game, 0);
+    /// <summary>A factory of the types, and the player's credits at 0.</summary>
+    private (MouseFactory Factory, CreditManager Credits) Level(params MiceDatasheet[] types) =>
+        (Fixture.Factory(host.Game, types), Fixture.Credits(host.Game, 0));
 
     private void Kill(GameObject mouse)
     {
@@ -35,7 +36,7 @@ public class MouseRewardTests
     [InlineData(45, 45)]
     public void A_kill_pays_its_types_reward_or_the_levels_when_the_type_gives_none(int? reward, int paid)
     {
-        var factory = Fixture.Factory(host.Game, new MiceDatasheet { mouseName = "Grey", health = 1, reward = reward });
+        var (factory, credits) = Level(new MiceDatasheet { mouseName = "Grey", health = 1, reward = reward });
 
         Kill(Spawn(factory, "Grey"));
 
@@ -47,7 +48,7 @@ public class MouseRewardTests
     [InlineData(null, 3 + 2 * 7)]
     public void A_split_mouse_pays_its_own_types_reward(int? smallReward, int paid)
     {
-        var factory = Fixture.Factory(host.Game,
+        var (factory, credits) = Level(
             new MiceDatasheet { mouseName = "Big", health = 1, splitMouseType = "Small", numOfSplitMice = 2, reward = 3 },
             new MiceDatasheet { mouseName = "Small", health = 1, reward = smallReward });
 
