@@ -46,12 +46,31 @@ public class CreditsAndShopTests
     }
 
     [Fact]
-    public void Earning_adds_without_bounds_and_rewrites_the_text()
+    public void Earning_adds_and_rewrites_the_text()
     {
         var credits = Fixture.Credits(host.Game, 5);
         host.Step(Fixture.Frame);
         credits.IncreaseMoney(1_000_000);
         Assert.Equal("$1000005", credits.text!.Value);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 5, 10, int.MaxValue, 5)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue, 0)]
+    [InlineData(3, int.MaxValue, int.MaxValue, int.MaxValue - 3)]
+    [InlineData(int.MaxValue - 10, 10, int.MaxValue, 10)]
+    public void Earning_stops_at_the_largest_balance_instead_of_wrapping(int balance, int amount, int after, int earned)
+    {
+        var credits = Fixture.Credits(host.Game, balance);
+        var reported = new List<int>();
+        Brigade.Level.LevelContext.Of(host.Game.Scene).Events.CreditsEarned += reported.Add;
+        host.Step(Fixture.Frame);
+
+        credits.IncreaseMoney(amount);
+
+        Assert.Equal(after, credits.GetCredits());
+        Assert.Equal("$" + after, credits.text!.Value);
+        Assert.Equal(earned == 0 ? Array.Empty<int>() : new[] { earned }, reported);
     }
 
     [Theory]

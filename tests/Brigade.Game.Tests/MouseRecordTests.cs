@@ -31,6 +31,46 @@ public class MouseRecordTests
     }
 
     [Theory]
+    [InlineData("", null)]
+    [InlineData(", \"reward\": 0", 0)]
+    [InlineData(", \"reward\": 45", 45)]
+    [InlineData(", \"reward\": 10000", 10000)]
+    public void A_reward_is_the_records_own_and_an_absent_one_is_told_from_0(string reward, int? read)
+    {
+        var record = MiceDatasheetReader.Read($$"""{ "mouseName": "Rich", "speed": 1{{reward}} }""", "rich.json");
+
+        Assert.Equal(read, record.reward);
+    }
+
+    [Theory]
+    [InlineData(0.002f, 100f, null)]              // 50,000 s
+    [InlineData(0.001f, 100f, "100000 s")]
+    [InlineData(0.000001f, 37f, "37000000 s")]
+    [InlineData(0.000001f, 0f, null)]             // no level given: the walk is not checked
+    public void A_type_too_slow_to_walk_the_longest_path_in_a_day_is_refused(float speed, float longestPath, string? reason)
+    {
+        var folder = Directory.CreateTempSubdirectory("brigade-mice-").FullName;
+        try
+        {
+            File.WriteAllText(FilePath.Combine(folder, "slow.json"), $$"""{ "mouseName": "Slow", "speed": {{speed.ToString("R", System.Globalization.CultureInfo.InvariantCulture)}} }""");
+
+            if (reason is null) Assert.Single(MiceDatasheetReader.ReadFolder(folder, longestPath));
+            else
+            {
+                var error = Assert.Throws<JsonRecordException>(() => MiceDatasheetReader.ReadFolder(folder, longestPath));
+                Assert.EndsWith("slow.json", error.File);
+                Assert.Contains("\"speed\"", error.Message);
+                Assert.Contains($"would take {reason} to walk the level's longest path", error.Message);
+                Assert.Contains("more than a day (86400 s)", error.Message);
+            }
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData("""{ "mouseName": "Old", "speed": 1, "healing": true }""", true)]
     [InlineData("""{ "mouseName": "Old", "speed": 1, "healing": false }""", false)]
     [InlineData("""{ "mouseName": "Old", "speed": 1, "canHeal": true, "healing": false }""", true)]
@@ -49,6 +89,11 @@ public class MouseRecordTests
     [InlineData("""{ "mouseName": "X", "health": 3 }""", "\"speed\" is missing")]
     [InlineData("""{ "mouseName": "X", "speed": 1, "numOfSplitMice": 100000, "splitMouseType": "X" }""", "numOfSplitMice")]
     [InlineData("""{ "mouseName": "X", "speed": 1, "numOfSplitMice": -1, "splitMouseType": "Y" }""", "-1 is below 0")]
+    [InlineData("""{ "mouseName": "X", "speed": 1, "reward": -1 }""", "\"reward\": -1 is not a reward of 0 to 10000")]
+    [InlineData("""{ "mouseName": "X", "speed": 1, "reward": 2147483647 }""", "\"reward\": 2147483647 is not a reward")]
+    [InlineData("""{ "mouseName": "X", "speed": 1, "reward": 2147483648 }""", "\"reward\": 2147483648 is not a value of the right kind")]
+    [InlineData("""{ "mouseName": "X", "speed": 1, "reward": 2.5 }""", "\"reward\": 2.5 is not a value")]
+    [InlineData("""{ "mouseName": "X", "speed": 1, "reward": null }""", "\"reward\": null is not a value")]
     [InlineData("""[1, 2]""", "no mouse type record")]
     [InlineData("""{ "mouseName": "X", """, "x.json:")]
     public void A_bad_record_is_reported_with_its_file_and_reason(string json, string reason)

@@ -13,7 +13,7 @@ public sealed class LevelLayout
     /// <summary>The wave file of the level ("Waves/level1"); none plays the shared "Waves/waves".</summary>
     public string? waves;
 
-    /// <summary>Credits paid for each mouse killed.</summary>
+    /// <summary>Credits paid for each mouse killed whose type gives no reward of its own.</summary>
     public int killReward;
     public List<PathLayout> paths = new();
     public float[] cheese = Array.Empty<float>();

@@ -1,4 +1,5 @@
 using System.Diagnostics.CodeAnalysis;
+using Brigade.Shop;
 
 namespace Brigade.Layouts;
 
@@ -61,9 +62,26 @@ public static class LevelLayoutLoader
         }
         if (layout.shop.Count > ShopKinds) Fail(file, "shop", $"a shop sells at most {ShopKinds} kinds");
         if (layout.startingCredits < 0) Fail(file, "startingCredits", "the starting credits cannot be negative");
+        if (layout.startingCredits > CreditLimits.MaxStartingCredits)
+            Fail(file, "startingCredits", $"{layout.startingCredits} is more than the {CreditLimits.MaxStartingCredits} starting credits a level may give");
         if (layout.killReward < 0) Fail(file, "killReward", "the reward for a kill cannot be negative");
+        if (layout.killReward > CreditLimits.MaxReward)
+            Fail(file, "killReward", $"{layout.killReward} is more than the {CreditLimits.MaxReward} credits a kill may pay");
         if (layout.waves is not null && !IsWavesResource(layout.waves))
             Fail(file, "waves", $"'{layout.waves}' is not a wave file of the form \"Waves/name\" (letters, digits, '-' and '_')");
+    }
+
+    /// <summary>The length of the level's longest path in layout units, the most a mouse walks on any screen.</summary>
+    public static float LongestPath(LevelLayout layout)
+    {
+        float longest = 0;
+        foreach (var path in layout.paths)
+        {
+            float length = 0;
+            for (int i = 1; i < path.waypoints.Count; i++) length += Vector2.Distance(At(path.waypoints[i - 1]), At(path.waypoints[i]));
+            longest = MathF.Max(longest, length);
+        }
+        return longest;
     }
 
     /// <summary>The wave file a layout names, or the shared one.</summary>
@@ -73,6 +91,8 @@ public static class LevelLayoutLoader
     private static bool IsWavesResource(string name) =>
         name.StartsWith("Waves/", StringComparison.Ordinal) && name.Length > 6 && name.Length <= 70
         && name[6..].All(ch => char.IsAsciiLetterOrDigit(ch) || ch is '-' or '_');
+
+    private static Vector2 At(float[] point) => new(point[0], point[1]);
 
     private static void Point(string file, string entry, float[]? point)
     {

@@ -34,9 +34,18 @@ public sealed class MouseStats : Component
         sprite = mouseStats.sprite;
         armoured = mouseStats.armoured;
         maxHealth = mouseStats.health;
+        ProcessReward(mouseStats);
         ProcessSplitterMouseStats(mouseStats);
         ProcessCanGhost(mouseStats);
         ProcessCanHeal(mouseStats);
+    }
+
+    // A type without a reward of its own keeps the level's, which the mouse was made with.
+    private void ProcessReward(MiceDatasheet mouseStats)
+    {
+        if (mouseStats.reward is not int reward) return;
+        var damage = GetComponent<DamageHandler>() ?? throw new InvalidOperationException($"mouse '{GameObject.Name}' has no DamageHandler to pay its reward");
+        damage.currencyAmount = reward;
     }
 
     public bool CanSplit() => !string.IsNullOrEmpty(splitMouseType) && numOfSplitMice > 0;

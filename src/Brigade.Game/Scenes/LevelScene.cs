@@ -72,7 +72,7 @@ public static class LevelScene
         var factory = game.CreateObject("MouseFactory").AddComponent<MouseFactory>();
         factory.mouseTemplate = MouseTemplate.Build(PhysicsLayers.Mice, layout.killReward);
         if (paths.Count > 1) game.CreateObject("MouseFactory2");
-        string? miceError = LoadMice(game, factory);
+        string? miceError = LoadMice(game, factory, layout);
 
         var gameManager = game.CreateObject("GameManager").AddComponent<GameManager>();
         gameManager.gameOverScreen = screens.GameOver;
@@ -129,11 +129,12 @@ public static class LevelScene
         return line;
     }
 
-    private static string? LoadMice(Game game, MouseFactory factory)
+    private static string? LoadMice(Game game, MouseFactory factory, LevelLayout layout)
     {
         try
         {
-            factory.mouseTypesList = MiceDatasheetReader.ReadFolder(FilePath.Combine(game.Resources.DataFolder, MiceFolder));
+            var folder = FilePath.Combine(game.Resources.DataFolder, MiceFolder);
+            factory.mouseTypesList = MiceDatasheetReader.ReadFolder(folder, LevelLayoutLoader.LongestPath(layout));
             return null;
         }
         catch (Exception e) when (e is JsonRecordException or IOException or InvalidDataException)

@@ -13,11 +13,14 @@ public sealed class CreditManager : Component
 
     protected override void OnCreate() => LevelContext.Of(Scene).Credits ??= this;
 
+    /// <summary>Adds the amount; a balance that would pass the 32-bit range stops at its end instead of wrapping.</summary>
     public void IncreaseMoney(int amount)
     {
-        credits += amount;
+        int before = credits;
+        credits = (int)Math.Clamp((long)credits + amount, int.MinValue, int.MaxValue);
         WriteText();
-        if (amount != 0) LevelContext.Of(Scene).Events.RaiseCreditsEarned(amount);
+        int earned = credits - before;
+        if (earned != 0) LevelContext.Of(Scene).Events.RaiseCreditsEarned(earned);
     }
 
     public bool SpendCredits(int amount)

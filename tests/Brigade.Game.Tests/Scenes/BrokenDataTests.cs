@@ -121,12 +121,14 @@ public sealed class BrokenDataTests : IDisposable
         }
     }
 
-    private void EditLevel1(string from, string to)
+    private void EditLevel1(string from, string to) => Edit("Levels/level1.json", from, to);
+
+    private void Edit(string file, string from, string to)
     {
-        var file = FilePath.Combine(data, "Levels/level1.json");
-        var text = File.ReadAllText(file);
+        var path = FilePath.Combine(data, file);
+        var text = File.ReadAllText(path);
         Assert.Contains(from, text);
-        File.WriteAllText(file, text.Replace(from, to));
+        File.WriteAllText(path, text.Replace(from, to));
     }
 
     [Theory]
@@ -150,16 +152,20 @@ public sealed class BrokenDataTests : IDisposable
         Assert.Equal(0, host.Game.Scenes.ActiveSceneIndex);
     }
 
-    [Fact]
-    public void The_reward_for_a_kill_is_the_level_files_own()
+    [Theory]
+    [InlineData(null, 7)]
+    [InlineData(0, 0)]
+    [InlineData(12, 12)]
+    public void The_reward_for_a_kill_is_the_mouse_records_own_or_else_the_level_files(int? recordReward, int paid)
     {
         EditLevel1("\"killReward\": 30", "\"killReward\": 7");
+        if (recordReward is int reward) Edit("Mice/grey.json", "\"difficulty\": 0", $"\"difficulty\": 0, \"reward\": {reward}");
         var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
         host.Frames(2);
         var level = LevelContext.Of(host.Game.Scene);
         int before = level.Credits!.credits;
 
-        level.MouseFactory!.SpawnMouse(level.MouseFactory.mouseTypesList[0]);
+        level.MouseFactory!.SpawnMouse(level.MouseFactory.mouseTypesList.Single(t => t.mouseName == "Grey"));
         var mouse = host.Game.FindWithTag(Tags.Mouse)!;
         var weapon = host.Game.CreateObject("Cleaver").AddComponent<DamageFactor>();
         weapon.damage = 10_000;
@@ -167,6 +173,32 @@ public sealed class BrokenDataTests : IDisposable
         host.Step();
 
         Assert.False(mouse.IsAlive());
-        Assert.Equal(before + 7, level.Credits.credits);
+        Assert.Equal(before + paid, level.Credits.credits);
+    }
+
+    [Theory]
+    [InlineData("Levels/level1.json", "\"killReward\": 30", "\"killReward\": 2147483647", "Levels/level1", "killReward", "more than the 10000 credits a kill may pay")]
+    [InlineData("Levels/level1.json", "\"startingCredits\": 600", "\"startingCredits\": 2147483647", "Levels/level1", "startingCredits", "more than the 1000000 starting credits")]
+    [InlineData("Mice/grey.json", "\"difficulty\": 0", "\"difficulty\": 0, \"reward\": 2147483647", "grey.json", "\"reward\"", "is not a reward of 0 to 10000 credits")]
+    [InlineData("Mice/grey.json", "\"speed\": 1.5", "\"speed\": 0.000001", "grey.json", "\"speed\"", "to walk the level's longest path (37 units), more than a day")]
+    [InlineData("Mice/grey.json", "\"speed\": 1.5", "\"speed\": 0", "grey.json", "\"speed\"", "is not a speed above 0")]
+    public void A_reward_credits_or_speed_the_level_cannot_use_is_refused_with_the_file_the_entry_and_the_reason(
+        string file, string from, string to, string named, string entry, string reason)
+    {
+        Edit(file, from, to);
+        var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
+
+        host.Seconds(10);
+
+        var shown = host.Game.Find("Level Error")!.GetComponent<Text>()!;
+        Assert.True(shown.IsActiveAndEnabled);
+        foreach (var part in new[] { named, entry, reason })
+        {
+            Assert.Contains(part, shown.Value);
+            Assert.Contains(part, LevelContext.Of(host.Game.Scene).LevelManager!.loadError);
+            Assert.True(host.Game.Log.Contains(part), $"the log lacks '{part}'");
+        }
+        Assert.Empty(host.Game.FindAllWithTag("Mouse"));
+        Assert.Equal(-1, LevelContext.Of(host.Game.Scene).LevelManager!.miceToBeReleased);
     }
 }

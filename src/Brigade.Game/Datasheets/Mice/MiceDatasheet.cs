@@ -17,5 +17,8 @@ public sealed class MiceDatasheet
     public bool canHeal;
     public MouseDifficulty difficulty;
 
+    /// <summary>The credits a kill of this type pays; null when the record gives none, and the level's killReward is paid.</summary>
+    public int? reward;
+
     public override string ToString() => mouseName ?? "(unnamed mouse type)";
 }

@@ -1,13 +1,15 @@
 using System.Text.Json;
 using Brigade.Catalogues;
 using Brigade.Level.WaveData;
+using Brigade.Shop;
 
 namespace Brigade.Datasheets.Mice;
 
 /// <summary>
 /// Reads mouse type records from JSON: the record's field names are the keys ("healing" is read as
 /// canHeal), "sprite" names a picture of the sprite book, "difficulty" is 0, 1 or 2. Absent keys keep
-/// their defaults and unknown keys are ignored. Errors throw <see cref="JsonRecordException"/>.
+/// their defaults and unknown keys are ignored; an absent "reward" stays null, so a written 0 is a reward
+/// of 0, while "reward": null is refused like any value of the wrong kind. Errors throw <see cref="JsonRecordException"/>.
 /// </summary>
 public static class MiceDatasheetReader
 {
@@ -47,6 +49,7 @@ public static class MiceDatasheetReader
                         // The older key; "canHeal" wins when a record holds both.
                         case "healing" when !canHealSeen: record.canHeal = p.Value.GetBoolean(); break;
                         case "difficulty": record.difficulty = (MouseDifficulty)p.Value.GetInt32(); break;
+                        case "reward": record.reward = p.Value.GetInt32(); break;
                     }
                 }
                 catch (Exception e) when (e is InvalidOperationException or FormatException)
@@ -64,16 +67,28 @@ public static class MiceDatasheetReader
 
     /// <summary>
     /// Every *.json record in a folder, in file-name order. A split must name a type of the folder, and no
-    /// type may split, directly or through others, into itself: its mice would never run out.
+    /// type may split, directly or through others, into itself: its mice would never run out. With a
+    /// level's longest path, every type must walk it within a day of game time, or its wave never ends.
     /// </summary>
-    public static MiceDatasheet[] ReadFolder(string folder)
+    public static MiceDatasheet[] ReadFolder(string folder, float longestPath = 0)
     {
         // Entries, not only files: a folder named like a record is a fault to report, not to skip.
         var files = Directory.GetFileSystemEntries(folder, "*.json");
         Array.Sort(files, StringComparer.Ordinal);
         var records = files.Select(f => Read(ReadFile(f), f)).ToArray();
-        for (int i = 0; i < records.Length; i++) CheckSplit(records, i, files[i]);
+        for (int i = 0; i < records.Length; i++)
+        {
+            CheckSplit(records, i, files[i]);
+            CheckWalk(records[i], files[i], longestPath);
+        }
         return records;
+    }
+
+    private static void CheckWalk(MiceDatasheet type, string file, float longestPath)
+    {
+        double seconds = (double)longestPath / type.speed;
+        if (seconds > WaveFile.MaxSeconds)
+            throw new JsonRecordException(file, null, null, $"mouse type '{type.mouseName}': \"speed\": {type.speed} would take {seconds:0} s to walk the level's longest path ({longestPath:0.#} units), more than a day ({WaveFile.MaxSeconds:0} s)");
     }
 
     private static void CheckSplit(MiceDatasheet[] records, int index, string file)
@@ -134,6 +149,7 @@ public static class MiceDatasheetReader
         if (record.numOfSplitMice > MaxSplitMice) problems.Add($"\"numOfSplitMice\": {record.numOfSplitMice} is more than {MaxSplitMice}");
         if (!(record.health >= 0) || float.IsInfinity(record.health)) problems.Add($"\"health\": {record.health} is not a health of 0 or more");
         if (!Enum.IsDefined(record.difficulty)) problems.Add($"\"difficulty\": {(int)record.difficulty} is not 0, 1 or 2");
+        if (record.reward is < 0 or > CreditLimits.MaxReward) problems.Add($"\"reward\": {record.reward} is not a reward of 0 to {CreditLimits.MaxReward} credits");
         if (problems.Count > 0) throw new JsonRecordException(file, null, null, $"mouse type '{record.mouseName}': {string.Join("; ", problems)}");
     }
 }
