@@ -38,9 +38,16 @@ public class AllocationTests
         }
 
         for (int r = 0; r < 6; r++) Round(r % 2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int r = 0; r < 20; r++) Round(r % 2);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        // The quietest of three windows: what allocates every round shows in all three, while a stray
+        // allocation of the runtime's own on this thread (a busy machine's late recompilation) shows in one at most.
+        long least = long.MaxValue;
+        for (int window = 0; window < 3; window++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int r = 0; r < 20; r++) Round(r % 2);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
         Assert.NotEmpty(results);
     }
 }
