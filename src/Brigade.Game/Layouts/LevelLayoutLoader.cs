@@ -62,6 +62,7 @@ public static class LevelLayoutLoader
         if (layout.shop.Count > ShopKinds) Fail(file, "shop", $"a shop sells at most {ShopKinds} kinds");
         if (layout.startingCredits < 0) Fail(file, "startingCredits", "the starting credits cannot be negative");
         if (layout.killReward < 0) Fail(file, "killReward", "the reward for a kill cannot be negative");
+        if (!(layout.nextWaveBonusPerSecond >= 0)) Fail(file, "nextWaveBonusPerSecond", "the bonus for calling a wave early cannot be negative");
         if (layout.waves is not null && !IsWavesResource(layout.waves))
             Fail(file, "waves", $"'{layout.waves}' is not a wave file of the form \"Waves/name\" (letters, digits, '-' and '_')");
     }
