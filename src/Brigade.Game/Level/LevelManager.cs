@@ -53,6 +53,7 @@ public sealed class LevelManager : Component
     private double waitStarted;
     private int announced = -1;
     private int firstOpenWave;
+    private GameState? gameState;
 
     private LevelContext Level => LevelContext.Of(Scene);
 
@@ -60,12 +61,23 @@ public sealed class LevelManager : Component
     {
         Level.LevelManager = this;
         waveTextManager = GetComponent<WaveTextManager>();
+        gameState = GameState.Of(Game);
+        gameState.PauseChanged += OnPauseChanged;
+        Level.Events.GameOver += RefreshOffer;
     }
+
+    protected override void OnDestroyed()
+    {
+        if (gameState is not null) gameState.PauseChanged -= OnPauseChanged;
+        gameState = null;
+    }
+
+    private void OnPauseChanged(bool paused) => RefreshOffer();
 
     protected override void OnStart()
     {
         if (!LoadLevel()) return;
-        waiting = StartRoutine(StartWaveWithText());
+        WaitForWave();
     }
 
     /// <summary>Loads and checks the wave file; on failure the level starts no wave and says why.</summary>
@@ -97,6 +109,22 @@ public sealed class LevelManager : Component
             errorText.GameObject.SetActive(true);
         }
         onLoadError?.Invoke(message);
+    }
+
+    private void WaitForWave()
+    {
+        waiting = StartRoutine(StartWaveWithText());
+        StartRoutine(CountDownOffer(waiting));
+    }
+
+    // At the end of each frame, after its presses, so that a press pays the bonus the frame before showed.
+    private IEnumerator<Wait> CountDownOffer(Routine wait)
+    {
+        while (wait.IsRunning)
+        {
+            RefreshOffer();
+            yield return Wait.Frame;
+        }
     }
 
     private IEnumerator<Wait> StartWaveWithText()
@@ -167,7 +195,6 @@ public sealed class LevelManager : Component
     protected override void OnUpdate()
     {
         if (miceToBeReleased == 0 && Game.FindWithTag(Tags.Mouse) is null) EndOpenWaves();
-        RefreshOffer();
     }
 
     private void EndOpenWaves()
@@ -189,7 +216,7 @@ public sealed class LevelManager : Component
             Level.Events.RaiseVictory();
             yield break;
         }
-        waiting = StartRoutine(StartWaveWithText());
+        WaitForWave();
     }
 
     /// <summary>Why the next wave cannot be called now; none when it can.</summary>
@@ -212,8 +239,6 @@ public sealed class LevelManager : Component
     public string? CallNextWave()
     {
         if (WhyNoCall() is { } refusal) return refusal;
-        // A call that became possible since the last frame is offered at once.
-        if (NextWaveOffer < 0) RefreshOffer();
         int bonus = NextWaveOffer;
         if (waiting is { IsRunning: true })
         {

@@ -124,6 +124,27 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void A_planned_next_wave_is_called_through_the_side_bar_and_refused_while_the_wave_releases()
+    {
+        var file = FilePath.Combine(FilePath.GetTempPath(), $"brigade-plan-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, "[{\"time\": 0.5, \"action\": \"nextWave\"}, {\"time\": 1, \"action\": \"nextWave\"}]");
+        try
+        {
+            var waited = Run(1, 1, 8);
+            var called = Run(1, 1, 8, plan: file);
+
+            Assert.Equal(new[] { (true, "called wave 1 for 15"), (false, "refused: the wave is still releasing its mice") },
+                called.actions.Select(a => (a.done, a.outcome)));
+            Assert.Equal((1, waited.credits + 15), (called.wavesStarted, called.credits));
+            Assert.True(called.miceReleased > waited.miceReleased);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void A_missing_wave_file_is_refused_before_the_level_starts()
     {
         var e = Assert.Throws<ArgumentException>(() => Run(1, 1, 10, waves: "/nonexistent/waves.json"));
