@@ -21,13 +21,13 @@ public class NextWaveCallTests
         MouseTypes.Make("White", speed: 0f, difficulty: MouseDifficulty.Medium),
     };
 
-    private sealed class Called : IDisposable
+    private sealed class CallingLevel : IDisposable
     {
         public readonly LevelFixture Level;
         public readonly CreditManager Credits;
         public readonly List<string> Seen = new();
 
-        public Called(string waves)
+        public CallingLevel(string waves)
         {
             Level = new LevelFixture(new LevelSetup { WavesJson = waves, MouseTypes = StandingTypes });
             Level.Level!.nextWaveBonusPerSecond = Rate;
@@ -69,7 +69,7 @@ public class NextWaveCallTests
     [InlineData(18, 0, true, false)]
     public void Calling_between_waves_starts_the_wave_at_once_and_pays_for_the_rest_of_the_wait(int frames, int bonus, bool announced, bool banner)
     {
-        using var level = new Called("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2, "frequency": 1 } ] }, {} ] }""");
+        using var level = new CallingLevel("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2, "frequency": 1 } ] }, {} ] }""");
         level.Level.Host.Frames(frames, Frame);
         Assert.Equal(announced ? new[] { "announced 0" } : Array.Empty<string>(), level.Seen);
         Assert.Equal(bonus, level.Manager.NextWaveOffer);
@@ -95,7 +95,7 @@ public class NextWaveCallTests
     [Fact]
     public void A_wave_called_while_the_last_one_drains_runs_alongside_it_and_both_are_cleared_in_order()
     {
-        using var level = new Called(ThreeWaves);
+        using var level = new CallingLevel(ThreeWaves);
         Assert.True(level.Level.Host.StepUntil(() => level.Manager.miceToBeReleased == 0, 40, Frame));
         var first = Assert.Single(level.Level.Mice());
         Assert.Equal((int)(Rate * LevelManager.WaitBeforeWave), level.Manager.NextWaveOffer);
@@ -136,7 +136,7 @@ public class NextWaveCallTests
     [InlineData("game over", "the game is over")]
     public void No_wave_is_called_while_one_releases_after_the_last_has_begun_while_paused_or_after_game_over(string state, string reason)
     {
-        using var level = new Called("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2, "frequency": 1 } ] }, { "mouseUnits": [ { "type": "Grey", "amount": 1 } ] } ] }""");
+        using var level = new CallingLevel("""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 2, "frequency": 1 } ] }, { "mouseUnits": [ { "type": "Grey", "amount": 1 } ] } ] }""");
         var host = level.Level.Host;
         host.Step(Frame);
         switch (state)

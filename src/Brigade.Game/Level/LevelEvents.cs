@@ -40,7 +40,7 @@ public sealed class LevelEvents
     /// <summary>The player called a wave before its time: the wave and the bonus paid for it.</summary>
     public event Action<int, int>? WaveCalled;
     /// <summary>What a call of the next wave would pay changed; -1 when no call can be made.</summary>
-    public event Action<int>? NextWaveOffer;
+    public event Action<int>? NextWaveOfferChanged;
     public event Action? Victory;
     /// <summary>The game became over (once, however often the health is hit after).</summary>
     public event Action? GameOver;
@@ -63,7 +63,7 @@ public sealed class LevelEvents
     public void RaiseWaveStarted(int wave) => WaveStarted?.Invoke(wave);
     public void RaiseWaveCleared(int wave) => WaveCleared?.Invoke(wave);
     public void RaiseWaveCalled(int wave, int bonus) => WaveCalled?.Invoke(wave, bonus);
-    public void RaiseNextWaveOffer(int bonus) => NextWaveOffer?.Invoke(bonus);
+    public void RaiseNextWaveOfferChanged(int bonus) => NextWaveOfferChanged?.Invoke(bonus);
     public void RaiseVictory() => Victory?.Invoke();
     public void RaiseGameOver() => GameOver?.Invoke();
 }

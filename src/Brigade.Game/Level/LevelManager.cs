@@ -268,7 +268,7 @@ public sealed class LevelManager : Component
         int offer = WhyNoCall() is null ? Bonus() : -1;
         if (offer == NextWaveOffer) return;
         NextWaveOffer = offer;
-        Level.Events.RaiseNextWaveOffer(offer);
+        Level.Events.RaiseNextWaveOfferChanged(offer);
     }
 
     /// <summary>Fades the renderer in, holds it 3 s, then fades it out on this level manager.</summary>

@@ -22,13 +22,13 @@ public sealed class NextWaveButton : Component
         label = GetComponentInChildren<Text>();
         labelColor = label?.Color ?? Rgba.White;
         events = LevelContext.Of(Scene).Events;
-        events.NextWaveOffer += Show;
+        events.NextWaveOfferChanged += Show;
         Show(LevelContext.Of(Scene).LevelManager?.NextWaveOffer ?? -1);
     }
 
     protected override void OnDestroyed()
     {
-        if (events is not null) events.NextWaveOffer -= Show;
+        if (events is not null) events.NextWaveOfferChanged -= Show;
         events = null;
     }
 

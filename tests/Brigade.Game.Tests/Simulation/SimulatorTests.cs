@@ -145,6 +145,29 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void Calling_every_wave_as_soon_as_it_can_be_called_still_starts_and_clears_each_once_in_order_and_wins()
+    {
+        var file = FilePath.Combine(FilePath.GetTempPath(), $"brigade-plan-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, "[" + string.Join(",", Enumerable.Range(0, 400).Select(i => $"{{\"time\": {i * 0.5}, \"action\": \"nextWave\"}}")) + "]");
+        try
+        {
+            var waited = Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, Harmless = true });
+            var hurried = Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, Harmless = true, PlanFile = file });
+
+            Assert.True(hurried.victory);
+            Assert.Equal((waited.wavesStarted, waited.wavesStarted), (hurried.wavesStarted, hurried.wavesCleared));
+            var called = hurried.actions.Where(a => a.done).Select(a => a.outcome.Split(' ')[2]).ToList();
+            Assert.Equal(Enumerable.Range(1, waited.wavesStarted).Select(w => w.ToString()), called);
+            Assert.True(hurried.gameSeconds < waited.gameSeconds);
+            Assert.Equal(waited.miceReleased, hurried.miceReleased);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void A_missing_wave_file_is_refused_before_the_level_starts()
     {
         var e = Assert.Throws<ArgumentException>(() => Run(1, 1, 10, waves: "/nonexistent/waves.json"));
