@@ -10,7 +10,7 @@ public static class KeyFeed
     {
         (KeyboardKey.Space, Hotkey.Pause), (KeyboardKey.F, Hotkey.Speed), (KeyboardKey.Escape, Hotkey.Escape),
         (KeyboardKey.U, Hotkey.UpgradeRange), (KeyboardKey.I, Hotkey.UpgradeSpecial), (KeyboardKey.S, Hotkey.Sell),
-        (KeyboardKey.Tab, Hotkey.CycleTargeting), (KeyboardKey.H, Hotkey.Help),
+        (KeyboardKey.Tab, Hotkey.CycleTargeting), (KeyboardKey.H, Hotkey.Help), (KeyboardKey.N, Hotkey.NextWave),
         (KeyboardKey.One, Hotkey.Slot1), (KeyboardKey.Two, Hotkey.Slot2), (KeyboardKey.Three, Hotkey.Slot3),
         (KeyboardKey.Four, Hotkey.Slot4), (KeyboardKey.Five, Hotkey.Slot5), (KeyboardKey.Six, Hotkey.Slot6),
     };

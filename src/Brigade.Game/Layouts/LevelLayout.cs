@@ -15,6 +15,12 @@ public sealed class LevelLayout
 
     /// <summary>Credits paid for each mouse killed whose type gives no reward of its own.</summary>
     public int killReward;
+
+    /// <summary>The credits a called wave pays per second it comes early, when the layout gives none.</summary>
+    public const float DefaultNextWaveBonusPerSecond = 4f;
+
+    /// <summary>Credits paid per second by which the player calls a wave before its time.</summary>
+    public float nextWaveBonusPerSecond = DefaultNextWaveBonusPerSecond;
     public List<PathLayout> paths = new();
     public float[] cheese = Array.Empty<float>();
     public List<AreaLayout> placeableAreas = new();

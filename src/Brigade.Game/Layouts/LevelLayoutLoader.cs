@@ -67,6 +67,9 @@ public static class LevelLayoutLoader
         if (layout.killReward < 0) Fail(file, "killReward", "the reward for a kill cannot be negative");
         if (layout.killReward > CreditLimits.MaxReward)
             Fail(file, "killReward", $"{layout.killReward} is more than the {CreditLimits.MaxReward} credits a kill may pay");
+        if (!(layout.nextWaveBonusPerSecond >= 0)) Fail(file, "nextWaveBonusPerSecond", "the bonus for calling a wave early cannot be negative");
+        if (layout.nextWaveBonusPerSecond > CreditLimits.MaxReward)
+            Fail(file, "nextWaveBonusPerSecond", $"{layout.nextWaveBonusPerSecond} is more than the {CreditLimits.MaxReward} credits a second of an early wave may pay");
         if (layout.waves is not null && !IsWavesResource(layout.waves))
             Fail(file, "waves", $"'{layout.waves}' is not a wave file of the form \"Waves/name\" (letters, digits, '-' and '_')");
     }

@@ -37,6 +37,10 @@ public sealed class LevelEvents
     public event Action<int>? WaveStarted;
     /// <summary>Every mouse of a wave was released and none is left, with the game still on.</summary>
     public event Action<int>? WaveCleared;
+    /// <summary>The player called a wave before its time: the wave and the bonus paid for it.</summary>
+    public event Action<int, int>? WaveCalled;
+    /// <summary>What a call of the next wave would pay changed; -1 when no call can be made.</summary>
+    public event Action<int>? NextWaveOfferChanged;
     public event Action? Victory;
     /// <summary>The game became over (once, however often the health is hit after).</summary>
     public event Action? GameOver;
@@ -58,6 +62,8 @@ public sealed class LevelEvents
     public void RaiseWaveAnnounced(int wave) => WaveAnnounced?.Invoke(wave);
     public void RaiseWaveStarted(int wave) => WaveStarted?.Invoke(wave);
     public void RaiseWaveCleared(int wave) => WaveCleared?.Invoke(wave);
+    public void RaiseWaveCalled(int wave, int bonus) => WaveCalled?.Invoke(wave, bonus);
+    public void RaiseNextWaveOfferChanged(int bonus) => NextWaveOfferChanged?.Invoke(bonus);
     public void RaiseVictory() => Victory?.Invoke();
     public void RaiseGameOver() => GameOver?.Invoke();
 }

@@ -1,14 +1,22 @@
 using Brigade.GameManagement;
+using Brigade.Layouts;
 using Brigade.Level.WaveData;
 using Brigade.Mouse;
 
 namespace Brigade.Level;
 
-/// <summary>Runs a level from the first wave to victory: announcements, release schedules, the end of each wave.</summary>
+/// <summary>
+/// Runs a level from the first wave to victory: announcements, release schedules, the end of each wave,
+/// and the player's call of the next wave before its time. A wave called while the one before drains
+/// runs alongside its mice; the open waves are cleared together, in order, once no mouse is left.
+/// </summary>
 public sealed class LevelManager : Component
 {
     private const float PauseBeforeWave = 1.5f;
     private const float FadeStep = 0.01f;
+
+    /// <summary>The wait before each wave: the pause, then the banner.</summary>
+    public const float WaitBeforeWave = PauseBeforeWave + WaveTextManager.BannerSeconds;
 
     public static LevelManager? LM
     {
@@ -34,18 +42,42 @@ public sealed class LevelManager : Component
     /// <summary>Raised once with the reason when the wave file cannot be used.</summary>
     public event Action<string>? onLoadError;
 
+    /// <summary>Credits paid per second by which a called wave comes early; the layout sets it.</summary>
+    public float nextWaveBonusPerSecond = LevelLayout.DefaultNextWaveBonusPerSecond;
+
+    /// <summary>What a call of the next wave pays now, or -1 while none can be made.</summary>
+    public int NextWaveOffer { get; private set; } = -1;
+
+    private Routine? waiting;
+    private Routine? banner;
+    private double waitStarted;
+    private int announced = -1;
+    private int firstOpenWave;
+    private GameState? gameState;
+
     private LevelContext Level => LevelContext.Of(Scene);
 
     protected override void OnCreate()
     {
         Level.LevelManager = this;
         waveTextManager = GetComponent<WaveTextManager>();
+        gameState = GameState.Of(Game);
+        gameState.PauseChanged += OnPauseChanged;
+        Level.Events.GameOver += RefreshOffer;
     }
+
+    protected override void OnDestroyed()
+    {
+        if (gameState is not null) gameState.PauseChanged -= OnPauseChanged;
+        gameState = null;
+    }
+
+    private void OnPauseChanged(bool paused) => RefreshOffer();
 
     protected override void OnStart()
     {
         if (!LoadLevel()) return;
-        StartRoutine(StartWaveWithText());
+        WaitForWave();
     }
 
     /// <summary>Loads and checks the wave file; on failure the level starts no wave and says why.</summary>
@@ -79,12 +111,39 @@ public sealed class LevelManager : Component
         onLoadError?.Invoke(message);
     }
 
+    private void WaitForWave()
+    {
+        waiting = StartRoutine(StartWaveWithText());
+        StartRoutine(CountDownOffer(waiting));
+    }
+
+    // At the end of each frame, after its presses, so that a press pays the bonus the frame before showed.
+    private IEnumerator<Wait> CountDownOffer(Routine wait)
+    {
+        while (wait.IsRunning)
+        {
+            RefreshOffer();
+            yield return Wait.Frame;
+        }
+    }
+
     private IEnumerator<Wait> StartWaveWithText()
     {
+        waitStarted = Time.Time;
         yield return Wait.Seconds(PauseBeforeWave);
-        Level.Events.RaiseWaveAnnounced(currentWave);
-        yield return Wait.For(StartRoutine(waveTextManager!.DisplayStartingWaveText(currentWave)));
+        Announce();
+        yield return Wait.For(banner!);
+        waiting = null;
         StartWave();
+    }
+
+    private void Announce()
+    {
+        announced = currentWave;
+        Level.Events.RaiseWaveAnnounced(currentWave);
+        // A called wave's banner takes the place of one still up.
+        StopRoutine(banner);
+        banner = StartRoutine(waveTextManager!.DisplayStartingWaveText(currentWave));
     }
 
     private void StartWave()
@@ -102,6 +161,7 @@ public sealed class LevelManager : Component
             miceToBeReleased += unit.amount;
         }
         Level.Events.RaiseWaveStarted(currentWave);
+        RefreshOffer();
     }
 
     private IEnumerator<Wait> SpawnMouseUnitWithDelay(MouseUnit unit)
@@ -110,7 +170,7 @@ public sealed class LevelManager : Component
         for (int i = 0; i < unit.amount; i++)
         {
             Level.MouseFactory!.SpawnMouse(unit.type!);
-            miceToBeReleased--;
+            Released();
             yield return Wait.Seconds(unit.frequency);
         }
     }
@@ -121,18 +181,27 @@ public sealed class LevelManager : Component
         for (int i = 0; i < unit.amount; i++)
         {
             Level.MouseFactory!.SpawnMouse(unit.difficulty);
-            miceToBeReleased--;
+            Released();
             yield return Wait.Seconds(unit.frequency);
         }
     }
 
+    private void Released()
+    {
+        miceToBeReleased--;
+        if (miceToBeReleased == 0) RefreshOffer();
+    }
+
     protected override void OnUpdate()
     {
-        if (miceToBeReleased != 0) return;
-        if (Game.FindWithTag(Tags.Mouse) is not null) return;
+        if (miceToBeReleased == 0 && Game.FindWithTag(Tags.Mouse) is null) EndOpenWaves();
+    }
+
+    private void EndOpenWaves()
+    {
         miceToBeReleased = -1;
         if (Level.IsGameOver) return;
-        Level.Events.RaiseWaveCleared(currentWave);
+        for (; firstOpenWave <= currentWave; firstOpenWave++) Level.Events.RaiseWaveCleared(firstOpenWave);
         StartRoutine(TransitionIntoNextWave());
     }
 
@@ -147,7 +216,59 @@ public sealed class LevelManager : Component
             Level.Events.RaiseVictory();
             yield break;
         }
-        yield return Wait.For(StartRoutine(StartWaveWithText()));
+        WaitForWave();
+    }
+
+    /// <summary>Why the next wave cannot be called now; none when it can.</summary>
+    public string? WhyNoCall()
+    {
+        if (waves is null || !Enabled) return "the level has no waves";
+        if (Level.IsGameOver) return "the game is over";
+        if (currentWave >= waves.waves.Count) return "the last wave is over";
+        if (GameState.Of(Game).isPaused) return "the game is paused";
+        if (waiting is { IsRunning: true }) return null;
+        if (miceToBeReleased > 0) return "the wave is still releasing its mice";
+        if (miceToBeReleased < 0) return "no wave is under way";
+        return currentWave + 1 < waves.waves.Count ? null : "the last wave has begun";
+    }
+
+    /// <summary>
+    /// Starts the next wave now and pays the offered bonus; between waves the waiting one starts, while
+    /// a wave drains the one after it. Returns why not when no call can be made.
+    /// </summary>
+    public string? CallNextWave()
+    {
+        if (WhyNoCall() is { } refusal) return refusal;
+        int bonus = NextWaveOffer;
+        if (waiting is { IsRunning: true })
+        {
+            StopRoutine(waiting);
+            waiting = null;
+        }
+        else
+        {
+            currentWave++;
+        }
+        Level.Credits?.IncreaseMoney(bonus);
+        Level.Events.RaiseWaveCalled(currentWave, bonus);
+        if (announced != currentWave) Announce();
+        StartWave();
+        return null;
+    }
+
+    // Between waves the bonus pays for the rest of the wait; while a wave drains, for all of it.
+    private int Bonus()
+    {
+        double early = waiting is { IsRunning: true } ? waitStarted + WaitBeforeWave - Time.Time : WaitBeforeWave;
+        return (int)Math.Floor(nextWaveBonusPerSecond * Math.Max(0, early));
+    }
+
+    private void RefreshOffer()
+    {
+        int offer = WhyNoCall() is null ? Bonus() : -1;
+        if (offer == NextWaveOffer) return;
+        NextWaveOffer = offer;
+        Level.Events.RaiseNextWaveOfferChanged(offer);
     }
 
     /// <summary>Fades the renderer in, holds it 3 s, then fades it out on this level manager.</summary>

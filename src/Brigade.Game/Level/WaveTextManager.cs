@@ -5,6 +5,10 @@ namespace Brigade.Level;
 /// <summary>The wave banner: "Wave n" for two seconds before each wave.</summary>
 public sealed class WaveTextManager : Component
 {
+    public const float ShownSeconds = 2f;
+    /// <summary>How long a wave's banner holds the wave back: shown, then a second more.</summary>
+    public const float BannerSeconds = ShownSeconds + 1f;
+
     public GameObject waveTextBorder = null!;
     public Text? text;
 
@@ -27,9 +31,9 @@ public sealed class WaveTextManager : Component
     {
         text!.Value = "Wave " + (currentWave + 1).ToString(CultureInfo.InvariantCulture);
         waveTextBorder.SetActive(true);
-        yield return Wait.Seconds(2f);
+        yield return Wait.Seconds(ShownSeconds);
         waveTextBorder.SetActive(false);
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(BannerSeconds - ShownSeconds);
     }
 
     public IEnumerator<Wait> DisplayLevelComplete()

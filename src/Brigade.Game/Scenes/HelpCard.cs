@@ -7,6 +7,7 @@ public static class HelpCard
         "H   this card\n" +
         "Space   pause / resume\n" +
         "F   switch the speed\n" +
+        "N   call the next wave early, for a bonus\n" +
         "1 to 6   pick up a shop chef, click to place it\n" +
         "Escape, right click   put the chef back\n" +
         "Escape   deselect, close, pause menu\n" +

@@ -84,6 +84,7 @@ public static class LevelScene
         var levelManager = levelManagerObj.AddComponent<LevelManager>();
         levelManager.victoryScreen = screens.Victory;
         levelManager.wavesResource = LevelLayoutLoader.WavesResource(layout);
+        levelManager.nextWaveBonusPerSecond = layout.nextWaveBonusPerSecond;
         levelManager.errorText = screens.ErrorText;
         // After the level manager, whose start reads the wave file the preview lists.
         WavePreview.Build(frame, sideBar.Transform);
@@ -102,7 +103,7 @@ public static class LevelScene
         play.pauseScreen = screens.Pause;
         screens.PlayButton.OnClick += play.Play;
         var hotkeys = game.CreateObject("Hotkeys").AddComponent<Hotkeys>();
-        (hotkeys.pause, hotkeys.play, hotkeys.speed, hotkeys.targeting) = (hud.Pause, play, hud.Speed, targeting);
+        (hotkeys.pause, hotkeys.play, hotkeys.speed, hotkeys.nextWave, hotkeys.targeting) = (hud.Pause, play, hud.Speed, hud.NextWave, targeting);
         (hotkeys.victoryScreen, hotkeys.gameOverScreen, hotkeys.helpCard) = (screens.Victory, screens.GameOver, HelpCard.Build(frame, stage));
         hotkeys.carry = hotkeys.GameObject.AddComponent<ChefCarry>();
         hotkeys.carry.slots = shopPictures;

@@ -88,13 +88,13 @@ public sealed class WavePreview : Component
 
     private void ShowBox() => box.SetActive(previewed >= 0 && !chefSelected);
 
-    /// <summary>The counter and the preview box in the side bar, under the speed button.</summary>
+    /// <summary>The counter and the preview box in the side bar, under the next-wave button.</summary>
     public static WavePreview Build(StageFrame frame, Transform sideBar)
     {
-        var counterObj = Ui.At(sideBar, "Wave Counter", new Vector2(0.5f, 1f), frame.D(0, -292), frame.D(320, 48));
-        var counterText = Ui.Text(counterObj, "", frame.Font(36), Ui.Cream);
+        var counterObj = Ui.At(sideBar, "Wave Counter", new Vector2(0.5f, 1f), frame.D(0, -313), frame.D(320, 40));
+        var counterText = Ui.Text(counterObj, "", frame.Font(32), Ui.Cream);
 
-        var box = Ui.At(sideBar, "Wave Preview", new Vector2(0.5f, 1f), frame.D(0, -560), frame.D(330, 500));
+        var box = Ui.At(sideBar, "Wave Preview", new Vector2(0.5f, 1f), frame.D(0, -595), frame.D(330, 500));
         Ui.Image(box, "ui-panel", new Rgba(0.42f, 0.28f, 0.19f, 1f), raycast: false);
         var titleObj = Ui.At(box.Transform, "Wave Preview Title", new Vector2(0.5f, 1f), frame.D(0, -34), frame.D(300, 44));
         var title = Ui.Text(titleObj, "", frame.Font(30), Ui.Gold);

@@ -11,7 +11,8 @@ public static class PlanLoader
     public const string UpgradeAbility = "upgradeAbility";
     public const string Sell = "sell";
     public const string Target = "target";
-    public static readonly string[] Actions = { Place, UpgradeRange, UpgradeAbility, Sell, Target };
+    public const string NextWave = "nextWave";
+    public static readonly string[] Actions = { Place, UpgradeRange, UpgradeAbility, Sell, Target, NextWave };
 
     /// <summary>How far (design world units) an action's point may lie from where a chef was placed and still name it.</summary>
     public const float ChefMatchRadius = 0.5f;
@@ -55,6 +56,7 @@ public static class PlanLoader
             if (a is null) throw new PlanException(file, i, "is null");
             if (Array.IndexOf(Actions, a.action) < 0) throw new PlanException(file, i, $"unknown action '{a.action}' (one of {string.Join(", ", Actions)})");
             if (!float.IsFinite(a.time) || a.time < 0) throw new PlanException(file, i, "time must be a number of seconds, 0 or more");
+            if (a.action == NextWave) continue; // a press of the side bar's button: no point, no chef
             if (a.at is null || a.at.Length != 2 || !float.IsFinite(a.at[0]) || !float.IsFinite(a.at[1]))
                 throw new PlanException(file, i, "\"at\" must be a point [x, y]");
             if (a.action == Place)

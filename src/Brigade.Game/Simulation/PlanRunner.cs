@@ -55,7 +55,12 @@ public sealed class PlanRunner
                 entry = entry, time = action.time, atGameSeconds = Math.Round(Game.Time.Time, 4),
                 action = action.action, kind = action.kind, at = action.at,
             };
-            (outcome.done, outcome.outcome) = action.action == PlanLoader.Place ? Place(action) : Tap(action);
+            (outcome.done, outcome.outcome) = action.action switch
+            {
+                PlanLoader.Place => Place(action),
+                PlanLoader.NextWave => CallNextWave(),
+                _ => Tap(action),
+            };
             outcomes.Add(outcome);
         }
     }
@@ -143,6 +148,29 @@ public sealed class PlanRunner
                 return (false, prices is not null && credits < prices.rangeUpgradeCost
                     ? $"refused: too few credits ({credits} of {prices.rangeUpgradeCost})" : "refused: the range is maxed");
         }
+    }
+
+    /// <summary>Clicks the side bar's next-wave button, as a player does.</summary>
+    private (bool, string) CallNextWave()
+    {
+        var manager = LevelContext.Of(Game.Scene).LevelManager;
+        var button = Game.Find(UI.NextWaveButton.ButtonName)?.GetComponent<Button>();
+        if (manager is null || button is null) return (false, "refused: the level has no next-wave button");
+        string refusal = manager.WhyNoCall() ?? "the press missed the button";
+        (int Wave, int Bonus)? called = null;
+        void Heard(int wave, int bonus) => called = (wave, bonus);
+        var events = LevelContext.Of(Game.Scene).Events;
+        events.WaveCalled += Heard;
+        var corners = button.GameObject.Rect!.GetWorldCorners();
+        var input = Game.Input;
+        input.Move(host.ScreenOf((corners[0] + corners[2]) * 0.5f));
+        input.Press();
+        bool going = Frame();
+        input.Release();
+        if (going) step();
+        events.WaveCalled -= Heard;
+        if (called is { } c) return (true, $"called wave {c.Wave + 1} for {c.Bonus}");
+        return (false, going ? "refused: " + refusal : LevelEnded);
     }
 
     /// <summary>Selects the chef and presses its targeting button until it shows the mode.</summary>

@@ -12,6 +12,7 @@ public sealed class Hotkeys : Component
     public PauseButton pause = null!;
     public PlayButton play = null!;
     public SpeedButton speed = null!;
+    public NextWaveButton nextWave = null!;
     public TargetingControl targeting = null!;
     public GameObject helpCard = null!;
     public GameObject victoryScreen = null!;
@@ -57,6 +58,7 @@ public sealed class Hotkeys : Component
         switch (key)
         {
             case Hotkey.Speed: speed.ToggleSpeed(); break;
+            case Hotkey.NextWave: nextWave.Call(); break;
             case Hotkey.UpgradeRange: tracker.UpgradeCurrentChefPath1(); break;
             case Hotkey.UpgradeSpecial: tracker.UpgradeCurrentChefPath2(); break;
             case Hotkey.Sell: tracker.SellChef(); break;

@@ -134,6 +134,7 @@ public sealed class BrokenDataTests : IDisposable
     [Theory]
     [InlineData("\"paths\": [", "\"paths\": [], \"unused\": [", "paths")]
     [InlineData("\"killReward\": 30", "\"killReward\": -5", "killReward")]
+    [InlineData("\"killReward\": 30", "\"killReward\": 30, \"nextWaveBonusPerSecond\": -1", "nextWaveBonusPerSecond")]
     public void A_level_whose_layout_is_broken_says_why_and_offers_the_way_back_to_the_menu(string from, string to, string entry)
     {
         EditLevel1(from, to);
@@ -200,5 +201,19 @@ public sealed class BrokenDataTests : IDisposable
         }
         Assert.Empty(host.Game.FindAllWithTag("Mouse"));
         Assert.Equal(-1, LevelContext.Of(host.Game.Scene).LevelManager!.miceToBeReleased);
+    }
+
+    // On the first frame the whole wait of 4.5 s is still to come.
+    [Theory]
+    [InlineData(null, "Next wave +$18")]
+    [InlineData("10", "Next wave +$45")]
+    public void The_bonus_for_calling_a_wave_early_is_paid_at_the_level_files_rate_or_4_a_second(string? rate, string offer)
+    {
+        if (rate is not null) EditLevel1("\"killReward\": 30", "\"killReward\": 30, \"nextWaveBonusPerSecond\": " + rate);
+        var host = SceneHost.Start(GameScenes.FirstLevel, new GameServices { DataFolder = data });
+
+        host.Step();
+
+        Assert.Equal(offer, host.Game.Find(Brigade.UI.NextWaveButton.ButtonName)!.GetComponentInChildren<Text>()!.Value);
     }
 }

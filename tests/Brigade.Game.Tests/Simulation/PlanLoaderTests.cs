@@ -26,6 +26,7 @@ public class PlanLoaderTests
     [InlineData("[{\"time\": 9, \"action\": \"place\", \"kind\": \"PrepCook\", \"at\": [0, 0]}, {\"time\": 5, \"action\": \"upgradeAbility\", \"at\": [0, 0]}]", 1, "points at no chef")]
     [InlineData("[{\"time\": 0, \"action\": \"place\", \"kind\": \"PrepCook\", \"at\": [0]}]", 0, "\"at\" must be a point")]
     [InlineData("[{\"time\": -1, \"action\": \"place\", \"kind\": \"PrepCook\", \"at\": [0, 0]}]", 0, "time must be")]
+    [InlineData("[{\"time\": -1, \"action\": \"nextWave\"}]", 0, "time must be")]
     public void A_bad_plan_is_rejected_with_the_file_the_entry_and_the_reason(string json, int? entry, string reason)
     {
         var e = Assert.Throws<PlanException>(() => PlanLoader.Parse(json, "plans/bad.json", Shop));

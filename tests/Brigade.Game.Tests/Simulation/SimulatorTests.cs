@@ -124,6 +124,50 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void A_planned_next_wave_is_called_through_the_side_bar_and_refused_while_the_wave_releases()
+    {
+        var file = FilePath.Combine(FilePath.GetTempPath(), $"brigade-plan-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, "[{\"time\": 0.5, \"action\": \"nextWave\"}, {\"time\": 1, \"action\": \"nextWave\"}]");
+        try
+        {
+            var waited = Run(1, 1, 8);
+            var called = Run(1, 1, 8, plan: file);
+
+            Assert.Equal(new[] { (true, "called wave 1 for 15"), (false, "refused: the wave is still releasing its mice") },
+                called.actions.Select(a => (a.done, a.outcome)));
+            Assert.Equal((1, waited.credits + 15), (called.wavesStarted, called.credits));
+            Assert.True(called.miceReleased > waited.miceReleased);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Calling_every_wave_as_soon_as_it_can_be_called_still_starts_and_clears_each_once_in_order_and_wins()
+    {
+        var file = FilePath.Combine(FilePath.GetTempPath(), $"brigade-plan-{Guid.NewGuid():N}.json");
+        File.WriteAllText(file, "[" + string.Join(",", Enumerable.Range(0, 400).Select(i => $"{{\"time\": {i * 0.5}, \"action\": \"nextWave\"}}")) + "]");
+        try
+        {
+            var waited = Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, Harmless = true });
+            var hurried = Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, Harmless = true, PlanFile = file });
+
+            Assert.True(hurried.victory);
+            Assert.Equal((waited.wavesStarted, waited.wavesStarted), (hurried.wavesStarted, hurried.wavesCleared));
+            var called = hurried.actions.Where(a => a.done).Select(a => a.outcome.Split(' ')[2]).ToList();
+            Assert.Equal(Enumerable.Range(1, waited.wavesStarted).Select(w => w.ToString()), called);
+            Assert.True(hurried.gameSeconds < waited.gameSeconds);
+            Assert.Equal(waited.miceReleased, hurried.miceReleased);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
     public void A_missing_wave_file_is_refused_before_the_level_starts()
     {
         var e = Assert.Throws<ArgumentException>(() => Run(1, 1, 10, waves: "/nonexistent/waves.json"));
