@@ -11,6 +11,7 @@ public static class CommandLine
     public static readonly string Help =
         "Usage: brigade [OPTION]...\n" +
         "       brigade simulate --level N [SIMULATE OPTION]...\n" +
+        "       brigade balance --level N [BALANCE OPTION]...\n" +
         "\n" +
         "Brigade, a tower-defence game: keep the mice off the cheese.\n" +
         "\n" +
@@ -32,6 +33,8 @@ public static class CommandLine
         "  -h, --help           print this help and exit\n" +
         "\n" +
         SimulateCommand.Help +
+        "\n" +
+        BalanceCommand.Help +
         "\n" +
         $"F11 toggles full screen. Settings and the log ({UserFolders.LogFileName}) are kept in {UserFolders.Settings}.\n" +
         "Exit status: 0 done, 1 failed, 2 bad command line, 3 no display.";
@@ -124,7 +127,7 @@ public static class CommandLine
                     break;
                 }
                 default:
-                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (the only subcommand is simulate, and it comes first)";
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (the subcommands are simulate and balance, and one comes first)";
                     return false;
             }
         }

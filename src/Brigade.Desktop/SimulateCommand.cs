@@ -99,7 +99,7 @@ public static class SimulateCommand
 
     public const int MaxSeeds = 10_000;
 
-    private static (int, int) Range(string name, string value)
+    internal static (int, int) Range(string name, string value)
     {
         int dash = value.IndexOf('-', 1);
         if (dash < 0) throw new ArgumentException($"{name} needs a range of seeds such as 1-100, not '{value}'");
@@ -143,7 +143,7 @@ public static class SimulateCommand
         return 0;
     }
 
-    private static int Int(string name, string value) =>
+    internal static int Int(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException($"{name} needs a whole number, not '{value}'");
 
     private static float Float(string name, string value) =>
