@@ -48,6 +48,7 @@ public static class BalanceFigures
         {
             var ranked = contenders.Where(c => c.Upgrades == up)
                 .OrderByDescending(c => (double)rows[c].wins / Math.Max(1, rows[c].seeds)).ThenByDescending(c => rows[c].seeds).ThenByDescending(c => rows[c].medianHealth)
+                .ThenByDescending(c => rows[c].runs.Average(r => r.health))
                 .FirstOrDefault();
             if (ranked is not null) report.best.Add(Best(ranked, rows[ranked], runs[ranked]));
         }
@@ -73,7 +74,8 @@ public static class BalanceFigures
 
     private static RandomSummary Spread(bool upgrades, List<PlayerRow> plans)
     {
-        var median = plans.OrderBy(p => p.wins).ThenBy(p => p.medianHealth).ElementAt((plans.Count - 1) / 2);
+        var median = plans.OrderBy(p => p.wins).ThenBy(p => Median(p.runs.Select(r => (float)r.wavesCleared))).ThenBy(p => p.medianHealth)
+            .ElementAt((plans.Count - 1) / 2);
         int runs = plans.Sum(p => p.seeds);
         return new RandomSummary
         {

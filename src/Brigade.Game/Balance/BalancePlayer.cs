@@ -13,6 +13,8 @@ public abstract class BalancePlayer : IPlayer
 {
     private readonly List<OwnChef> chefs = new();
     private readonly HashSet<Spot> refused = new();
+    // Chefs whose upgrade was refused: the open panel covers them until a purchase closes it.
+    private readonly HashSet<Vector2> covered = new();
     private readonly List<float> healthLost = new();
     private int wave;
 
@@ -58,7 +60,11 @@ public abstract class BalancePlayer : IPlayer
     protected bool Buy(PlayerControls controls, Spot spot)
     {
         bool done = Do(controls, new PlanAction { action = PlanLoader.Place, kind = spot.Kind, at = spot.Point });
-        if (done) chefs.Add(new OwnChef(spot.Kind, spot));
+        if (done)
+        {
+            chefs.Add(new OwnChef(spot.Kind, spot));
+            covered.Clear();
+        }
         else refused.Add(spot);
         return done;
     }
@@ -68,6 +74,7 @@ public abstract class BalancePlayer : IPlayer
     {
         bool done = Do(controls, new PlanAction { action = range ? PlanLoader.UpgradeRange : PlanLoader.UpgradeAbility, at = chef.Spot.Point });
         if (done) chefs[chefs.IndexOf(chef)] = Upgraded(chef, range);
+        else covered.Add(chef.At);
         return done;
     }
 
@@ -81,9 +88,10 @@ public abstract class BalancePlayer : IPlayer
     public static OwnChef Upgraded(OwnChef chef, bool range) =>
         range ? chef with { RangeLevel = chef.RangeLevel + 1 } : chef with { AbilityLevel = chef.AbilityLevel + 1 };
 
-    /// <summary>The price of the upgrade, or none when the path is at its top.</summary>
+    /// <summary>The price of the upgrade, or none when the path is at its top or the chef cannot be tapped now.</summary>
     protected int? UpgradeCost(OwnChef chef, bool range)
     {
+        if (covered.Contains(chef.At)) return null;
         var levels = Kitchen.Kinds[chef.Kind].levels;
         if (range) return chef.RangeLevel < UpgradeTracker.MaxLevel ? levels[chef.AbilityLevel].rangeUpgradeCost : null;
         return chef.AbilityLevel < Math.Min(UpgradeTracker.MaxLevel, levels.Count - 1) ? levels[chef.AbilityLevel].abilityUpgradeCost : null;

@@ -1,4 +1,6 @@
 using Brigade.Chef;
+using Brigade.Datasheets.Mice;
+using Brigade.Level.WaveData;
 using Brigade.Engine.Hosting;
 using Brigade.Layouts;
 using Brigade.Level;
@@ -17,8 +19,9 @@ public sealed class Kitchen
     /// <summary>The spacing (design units) of the points tried as spots.</summary>
     public const float Grid = 0.25f;
 
-    private Kitchen(int level, LevelLayout layout, List<Vector2[]> paths, Dictionary<string, ChefKindData> kinds, Dictionary<string, List<Spot>> spots)
+    private Kitchen(int level, LevelLayout layout, List<Vector2[]> paths, Dictionary<string, ChefKindData> kinds, Dictionary<string, List<Spot>> spots, (float Armoured, float Ghost) shares)
     {
+        (ArmouredShare, GhostShare) = shares;
         Level = level;
         Layout = layout;
         Paths = paths;
@@ -35,6 +38,11 @@ public sealed class Kitchen
     public IReadOnlyDictionary<string, ChefKindData> Kinds { get; }
     /// <summary>Each kind's spots, the most path in its first radius first.</summary>
     public IReadOnlyDictionary<string, List<Spot>> Spots { get; }
+
+    /// <summary>The share of the waves' mouse health (named groups) that is armoured.</summary>
+    public float ArmouredShare { get; }
+    /// <summary>The share of the waves' mouse health (named groups) that hides as ghosts.</summary>
+    public float GhostShare { get; }
 
     public int Cost(string kind) => Kinds[kind].cost;
 
@@ -66,7 +74,22 @@ public sealed class Kitchen
                 .OrderByDescending(s => s.PathInRange).ThenBy(s => s.At.Y).ThenBy(s => s.At.X)
                 .ToList();
         }
-        return new Kitchen(level, layout, paths, kinds, spots);
+        return new Kitchen(level, layout, paths, kinds, spots, Shares(LevelContext.Of(game.Scene)));
+    }
+
+    private static (float, float) Shares(LevelContext level)
+    {
+        var types = level.MouseFactory?.mouseTypesList ?? Array.Empty<MiceDatasheet>();
+        float all = 0, armoured = 0, ghost = 0;
+        foreach (var unit in level.LevelManager?.waves?.waves.SelectMany(w => w.mouseUnits) ?? Enumerable.Empty<MouseUnit>())
+        {
+            if (types.FirstOrDefault(t => t.mouseName == unit.type) is not { } type) continue;
+            float health = unit.amount * type.health;
+            all += health;
+            if (type.armoured) armoured += health;
+            if (type.canGhost) ghost += health;
+        }
+        return all > 0 ? (armoured / all, ghost / all) : (0, 0);
     }
 
     private static List<(Vector2 Design, Bounds Box)> Probe(HeadlessHost host, DragChef drag, LevelLayout layout, float multiplier)

@@ -12,6 +12,6 @@ public sealed class RandomSummary
     /// <summary>Plans that win on some seeds and lose on others.</summary>
     public int plansWinningSomeSeeds;
     public int plansWinningNoSeed;
-    /// <summary>The plan in the middle when the plans are ranked by wins, then by median health.</summary>
+    /// <summary>The plan in the middle when the plans are ranked by wins, then by the median of waves cleared, then by median health.</summary>
     public string medianPlan = "";
 }

@@ -1,5 +1,6 @@
 using Brigade.Engine.Hosting;
 using Brigade.Chef;
+using Brigade.Chef.Upgrades;
 using Brigade.Level;
 using Brigade.Range;
 using Brigade.Scenes;
@@ -128,6 +129,7 @@ public sealed class PlayerControls
 
         var prices = chef.GetComponent<PurchasedChef>();
         int credits = Credits;
+        int rangeLevel = chef.GetComponent<UpgradeTracker>()?.getPath1Status() ?? 0;
         button.Click();
         step();
 
@@ -141,7 +143,8 @@ public sealed class PlayerControls
                 return (false, prices is not null && credits < prices.abilityUpgradeCost
                     ? $"refused: too few credits ({credits} of {prices.abilityUpgradeCost})" : "refused: the ability is maxed");
             default:
-                if (Credits < credits) return (true, $"range upgraded for {credits - Credits}");
+                // The level tells, not the credits: income may come in on the same frame.
+                if (now?.GetComponent<UpgradeTracker>()?.getPath1Status() > rangeLevel) return (true, $"range upgraded for {prices?.rangeUpgradeCost ?? credits - Credits}");
                 return (false, prices is not null && credits < prices.rangeUpgradeCost
                     ? $"refused: too few credits ({credits} of {prices.rangeUpgradeCost})" : "refused: the range is maxed");
         }
@@ -173,6 +176,8 @@ public sealed class PlayerControls
         bool going = Frame();
         input.Release();
         if (!going || !Frame()) return null;
+        // A widget over the chef (the open panel) takes the tap, and the panel's buttons are another chef's.
+        if (LevelContext.Of(Game.Scene).ChefTracker?.CurrentChef != chef) return null;
         return Game.Find(buttonName)?.GetComponent<Button>();
     }
 
