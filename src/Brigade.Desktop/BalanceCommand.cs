@@ -25,35 +25,22 @@ public static class BalanceCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        BalanceOptions? options;
-        bool json;
-        try
+        bool json = false;
+        return CommandLine.RunSubcommand("balance", () => Parse(args, out json), options =>
         {
-            options = Parse(args, out json);
-        }
-        catch (ArgumentException e)
-        {
-            error.WriteLine($"brigade balance: {e.Message}");
-            error.WriteLine(CommandLine.HelpHint);
-            return Program.ExitUsage;
-        }
-        if (options is null)
-        {
-            output.WriteLine(CommandLine.Help);
+            BalanceReport report;
+            try
+            {
+                report = BalanceRun.Play(options);
+            }
+            catch (Exception e) when (Refusal(e) is { } refusal)
+            {
+                error.WriteLine($"brigade balance: {refusal.Message}");
+                return Program.ExitUsage;
+            }
+            output.WriteLine(json ? JsonSerializer.Serialize(report, SimulationReportJson.Default.BalanceReport) : BalanceText.Of(report));
             return Program.ExitOk;
-        }
-        BalanceReport report;
-        try
-        {
-            report = BalanceRun.Play(options);
-        }
-        catch (Exception e) when (Refusal(e) is { } refusal)
-        {
-            error.WriteLine($"brigade balance: {refusal.Message}");
-            return Program.ExitUsage;
-        }
-        output.WriteLine(json ? JsonSerializer.Serialize(report, BalanceReportJson.Default.BalanceReport) : BalanceText.Of(report));
-        return Program.ExitOk;
+        }, output, error);
     }
 
     // A run that cannot start stops them all; the first reason is the one told.
@@ -67,36 +54,27 @@ public static class BalanceCommand
     /// <summary>The options, or null when the help was asked for.</summary>
     public static BalanceOptions? Parse(string[] args, out bool json)
     {
-        json = false;
+        bool asJson = false, level = false;
         var o = new BalanceOptions();
-        bool level = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string name = args[i];
-            if (name is "--help" or "-h") return null;
-            if (name == "--json")
+        bool read = CommandLine.ReadOptions(args, new[] { "--json" },
+            new[] { "--level", "--seeds", "--random", "--random-seeds", "--seed-random", "--upgrades", "--plan", "--save-best", "--data" }, (name, value) =>
             {
-                json = true;
-                continue;
-            }
-            if (!name.StartsWith('-')) throw new ArgumentException($"unexpected argument '{name}'");
-            if (name is not ("--level" or "--seeds" or "--random" or "--random-seeds" or "--seed-random" or "--upgrades" or "--plan" or "--save-best" or "--data"))
-                throw new ArgumentException($"unknown option '{name}'");
-            if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
-            string value = args[++i];
-            switch (name)
-            {
-                case "--level": o.Level = SimulateCommand.Int(name, value); level = true; break;
-                case "--seeds": (o.FirstSeed, o.LastSeed) = SimulateCommand.Range(name, value); break;
-                case "--random-seeds": o.RandomSeeds = SimulateCommand.Range(name, value); break;
-                case "--random": o.RandomPlans = Count(name, value); break;
-                case "--seed-random": o.SeedRandom = SimulateCommand.Int(name, value); break;
-                case "--upgrades": o.Upgrades = Upgrades(name, value); break;
-                case "--plan": o.PlanFile = value; break;
-                case "--save-best": o.SaveBest = value; break;
-                case "--data": o.DataFolder = value; break;
-            }
-        }
+                switch (name)
+                {
+                    case "--json": asJson = true; break;
+                    case "--level": o.Level = SimulateCommand.Int(name, value!); level = true; break;
+                    case "--seeds": (o.FirstSeed, o.LastSeed) = SimulateCommand.Range(name, value!); break;
+                    case "--random-seeds": o.RandomSeeds = SimulateCommand.Range(name, value!); break;
+                    case "--random": o.RandomPlans = Count(name, value!); break;
+                    case "--seed-random": o.SeedRandom = SimulateCommand.Int(name, value!); break;
+                    case "--upgrades": o.Upgrades = Upgrades(name, value!); break;
+                    case "--plan": o.PlanFile = value; break;
+                    case "--save-best": o.SaveBest = value; break;
+                    case "--data": o.DataFolder = value; break;
+                }
+            });
+        json = asJson;
+        if (!read) return null;
         if (!level) throw new ArgumentException("--level is required");
         return o;
     }

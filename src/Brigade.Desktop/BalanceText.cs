@@ -49,7 +49,7 @@ public static class BalanceText
             int waves = r.healthLostByWave.Max(w => w.perWave.Length);
             int nameWidth = Math.Max(24, r.healthLostByWave.Max(w => w.name.Length) + 2);
             s.AppendLine().Append("Health lost per wave (mean)".PadRight(nameWidth));
-            for (int w = 0; w < waves; w++) s.Append(F($"{w + 1,5}"));
+            for (int w = 0; w < waves; w++) s.Append(F($"{w + 1,4}"));
             s.AppendLine();
             foreach (var loss in r.healthLostByWave)
             {
@@ -70,7 +70,7 @@ public static class BalanceText
         return s.ToString().TrimEnd();
     }
 
-    private static string Cell(float v) => v == 0 ? "    -" : v < 10 ? F($"{v,5:0.0}") : F($"{v,5:0}");
+    private static string Cell(float v) => v == 0 ? "   -" : v < 10 ? F($"{v,4:0.0}") : F($"{v,4:0}");
 
     private static string F(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 }

@@ -41,6 +41,54 @@ public static class CommandLine
 
     public const string HelpHint = "Try 'brigade --help' for more information.";
 
+    /// <summary>
+    /// Reads a subcommand's words: each flag, and each option with its value, goes to <paramref name="take"/> in
+    /// order (a flag with none); false when the help was asked for. A mistake throws <see cref="ArgumentException"/>.
+    /// </summary>
+    public static bool ReadOptions(string[] args, string[] flags, string[] valued, Action<string, string?> take)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            if (name is "--help" or "-h") return false;
+            if (flags.Contains(name))
+            {
+                take(name, null);
+                continue;
+            }
+            if (!name.StartsWith('-')) throw new ArgumentException($"unexpected argument '{name}'");
+            if (!valued.Contains(name)) throw new ArgumentException($"unknown option '{name}'");
+            if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
+            take(name, args[++i]);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Reads a subcommand's options and runs it; a mistake is refused with one line and the hint (exit code 2),
+    /// and options that ask for the help (null) print it.
+    /// </summary>
+    public static int RunSubcommand<T>(string command, Func<T?> parse, Func<T, int> run, TextWriter output, TextWriter error) where T : class
+    {
+        T? options;
+        try
+        {
+            options = parse();
+        }
+        catch (ArgumentException e)
+        {
+            error.WriteLine($"brigade {command}: {e.Message}");
+            error.WriteLine(HelpHint);
+            return Program.ExitUsage;
+        }
+        if (options is null)
+        {
+            output.WriteLine(Help);
+            return Program.ExitOk;
+        }
+        return run(options);
+    }
+
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
         options = new Options();

@@ -41,7 +41,7 @@ public static class BalanceFigures
         foreach (var spread in report.random)
         {
             var median = contenders.First(c => c.Name == spread.medianPlan);
-            report.healthLostByWave.Add(Losses("median random" + (spread.upgrades ? " + upgrades" : "") + $" ({median.Name})", runs[median]));
+            report.healthLostByWave.Add(Losses(median.Name + " (median)", runs[median]));
         }
 
         foreach (bool up in new[] { false, true })

@@ -102,7 +102,7 @@ public sealed class Kitchen
         host.Step(SimulationOptions.FrameTime);
         game.Input.Move(home + new Vector2(0, -2 * EventSystem.DefaultDragThreshold));
         host.Step(SimulationOptions.FrameTime);
-        if (!drag.IsDragging) throw new InvalidOperationException($"level {layout.name}: the shop picture of {drag.chef?.Tag} cannot be picked up");
+        if (!drag.IsDragging) throw new ArgumentException($"{layout.name}: the shop's {drag.chef?.Tag} cannot be picked up, so where it may stand is unknown");
 
         var camera = game.MainCamera ?? throw new InvalidOperationException("the level has no camera");
         var found = new List<(Vector2, Bounds)>();
