@@ -37,7 +37,7 @@ public static class BalanceFigures
 
         report.damageShareInWins = DamageShare(runs.Values.SelectMany(r => r).Where(r => r.Result.victory));
 
-        foreach (var greedy in contenders.Where(c => c.Group == Contender.Greedy)) report.healthLostByWave.Add(Losses(greedy.Name, runs[greedy]));
+        foreach (var c in contenders.Where(c => c.Group is Contender.Greedy or Contender.Fixed)) report.healthLostByWave.Add(Losses(c.Name, runs[c]));
         foreach (var spread in report.random)
         {
             var median = contenders.First(c => c.Name == spread.medianPlan);

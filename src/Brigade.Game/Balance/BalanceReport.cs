@@ -18,6 +18,7 @@ public sealed class BalanceReport
     public List<RandomSummary> random = new();
     /// <summary>Each kind's share of the damage dealt in the won runs of every row and random plan.</summary>
     public Dictionary<string, float> damageShareInWins = new();
+    /// <summary>For the greedy player, the plan given and the median random plans.</summary>
     public List<WaveLoss> healthLostByWave = new();
     public List<BestPlan> best = new();
     public List<PlayerRow> randomPlanRows = new();
