@@ -22,7 +22,8 @@ public static class BalanceRun
 
         var report = BalanceFigures.Report(kitchen, options, contenders, runs);
         Check(kitchen, options, report.best, runs);
-        report.runs = runs.Sum(r => r.Value.Count) + report.best.Sum(b => b.seeds + 1);
+        // Each best plan is played again on its own seed and on every seed.
+        report.runs = runs.Sum(r => r.Value.Count) + report.best.Count * (options.LastSeed - options.FirstSeed + 2);
         report.cores = Environment.ProcessorCount;
         report.wallSeconds = Math.Round(clock.Elapsed.TotalSeconds, 1);
         return report;
