@@ -11,6 +11,7 @@ public static class CommandLine
     public static readonly string Help =
         "Usage: brigade [OPTION]...\n" +
         "       brigade simulate --level N [SIMULATE OPTION]...\n" +
+        "       brigade balance --level N [BALANCE OPTION]...\n" +
         "\n" +
         "Brigade, a tower-defence game: keep the mice off the cheese.\n" +
         "\n" +
@@ -33,10 +34,60 @@ public static class CommandLine
         "\n" +
         SimulateCommand.Help +
         "\n" +
+        BalanceCommand.Help +
+        "\n" +
         $"F11 toggles full screen. Settings and the log ({UserFolders.LogFileName}) are kept in {UserFolders.Settings}.\n" +
         "Exit status: 0 done, 1 failed, 2 bad command line, 3 no display.";
 
     public const string HelpHint = "Try 'brigade --help' for more information.";
+
+    /// <summary>
+    /// Reads a subcommand's words: each flag, and each option with its value, goes to <paramref name="take"/> in
+    /// order (a flag with none); false when the help was asked for. A mistake throws <see cref="ArgumentException"/>.
+    /// </summary>
+    public static bool ReadOptions(string[] args, string[] flags, string[] valued, Action<string, string?> take)
+    {
+        for (int i = 0; i < args.Length; i++)
+        {
+            string name = args[i];
+            if (name is "--help" or "-h") return false;
+            if (flags.Contains(name))
+            {
+                take(name, null);
+                continue;
+            }
+            if (!name.StartsWith('-')) throw new ArgumentException($"unexpected argument '{name}'");
+            if (!valued.Contains(name)) throw new ArgumentException($"unknown option '{name}'");
+            if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
+            take(name, args[++i]);
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Reads a subcommand's options and runs it; a mistake is refused with one line and the hint (exit code 2),
+    /// and options that ask for the help (null) print it.
+    /// </summary>
+    public static int RunSubcommand<T>(string command, Func<T?> parse, Func<T, int> run, TextWriter output, TextWriter error) where T : class
+    {
+        T? options;
+        try
+        {
+            options = parse();
+        }
+        catch (ArgumentException e)
+        {
+            error.WriteLine($"brigade {command}: {e.Message}");
+            error.WriteLine(HelpHint);
+            return Program.ExitUsage;
+        }
+        if (options is null)
+        {
+            output.WriteLine(Help);
+            return Program.ExitOk;
+        }
+        return run(options);
+    }
 
     public static bool TryParse(IReadOnlyList<string> args, out Options options, out string error)
     {
@@ -124,7 +175,7 @@ public static class CommandLine
                     break;
                 }
                 default:
-                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (the only subcommand is simulate, and it comes first)";
+                    error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (the subcommands are simulate and balance, and one comes first)";
                     return false;
             }
         }

@@ -16,6 +16,7 @@ public static class Program
     {
         // Subcommands are dispatched here, before the window's options are read.
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
+        if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length == 2 && args[0] == Drawing.FontCheck.Command) return Drawing.FontCheck.RunTrial(args[1], Console.Out);
         return Play(args);
     }

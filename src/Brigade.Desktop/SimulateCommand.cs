@@ -24,35 +24,22 @@ public static class SimulateCommand
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
     {
-        SimulationOptions? options;
-        (int First, int Last)? seeds;
-        try
+        (int First, int Last)? seeds = null;
+        return CommandLine.RunSubcommand("simulate", () => Parse(args, out seeds), options =>
         {
-            options = Parse(args, out seeds);
-        }
-        catch (ArgumentException e)
-        {
-            error.WriteLine($"brigade simulate: {e.Message}");
-            error.WriteLine(CommandLine.HelpHint);
-            return Program.ExitUsage;
-        }
-        if (options is null)
-        {
-            output.WriteLine(CommandLine.Help);
-            return Program.ExitOk;
-        }
-        if (seeds is { } range) return RunSeeds(options, range, output, error);
-        try
-        {
-            var result = Simulator.Run(options);
-            output.WriteLine(JsonSerializer.Serialize(result, SimulationReportJson.Default.SimulationResult));
-            return 0;
-        }
-        catch (Exception e) when (e is PlanException or ArgumentException or JsonRecordException)
-        {
-            error.WriteLine($"brigade simulate: {e.Message}");
-            return Program.ExitUsage;
-        }
+            if (seeds is { } range) return RunSeeds(options, range, output, error);
+            try
+            {
+                var result = Simulator.Run(options);
+                output.WriteLine(JsonSerializer.Serialize(result, SimulationReportJson.Default.SimulationResult));
+                return 0;
+            }
+            catch (Exception e) when (e is PlanException or ArgumentException or JsonRecordException)
+            {
+                error.WriteLine($"brigade simulate: {e.Message}");
+                return Program.ExitUsage;
+            }
+        }, output, error);
     }
 
     public static SimulationOptions? Parse(string[] args) => Parse(args, out _);
@@ -60,46 +47,35 @@ public static class SimulateCommand
     /// <summary>The options, or null when the help was asked for; a --seeds range comes out beside them.</summary>
     public static SimulationOptions? Parse(string[] args, out (int First, int Last)? seeds)
     {
-        seeds = null;
+        (int, int)? range = null;
         var o = new SimulationOptions();
         bool level = false;
-        for (int i = 0; i < args.Length; i++)
-        {
-            string name = args[i];
-            if (name is "--help" or "-h") return null;
-            if (name == "--profile")
+        bool read = CommandLine.ReadOptions(args, new[] { "--profile", "--harmless" },
+            new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data" }, (name, value) =>
             {
-                o.Profile = true;
-                continue;
-            }
-            if (name == "--harmless")
-            {
-                o.Harmless = true;
-                continue;
-            }
-            if (!name.StartsWith('-')) throw new ArgumentException($"unexpected argument '{name}'");
-            if (name is not ("--level" or "--seed" or "--seeds" or "--speed" or "--seconds" or "--waves" or "--plan" or "--data")) throw new ArgumentException($"unknown option '{name}'");
-            if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
-            string value = args[++i];
-            switch (name)
-            {
-                case "--level": o.Level = Int(name, value); level = true; break;
-                case "--seed": o.Seed = Int(name, value); break;
-                case "--seeds": seeds = Range(name, value); break;
-                case "--speed": o.Speed = Float(name, value); break;
-                case "--seconds": o.Seconds = Float(name, value); break;
-                case "--waves": o.WavesFile = value; break;
-                case "--plan": o.PlanFile = value; break;
-                case "--data": o.DataFolder = value; break;
-            }
-        }
+                switch (name)
+                {
+                    case "--profile": o.Profile = true; break;
+                    case "--harmless": o.Harmless = true; break;
+                    case "--level": o.Level = Int(name, value!); level = true; break;
+                    case "--seed": o.Seed = Int(name, value!); break;
+                    case "--seeds": range = Range(name, value!); break;
+                    case "--speed": o.Speed = Float(name, value!); break;
+                    case "--seconds": o.Seconds = Float(name, value!); break;
+                    case "--waves": o.WavesFile = value; break;
+                    case "--plan": o.PlanFile = value; break;
+                    case "--data": o.DataFolder = value; break;
+                }
+            });
+        seeds = range;
+        if (!read) return null;
         if (!level) throw new ArgumentException("--level is required");
         return o;
     }
 
     public const int MaxSeeds = 10_000;
 
-    private static (int, int) Range(string name, string value)
+    internal static (int, int) Range(string name, string value)
     {
         int dash = value.IndexOf('-', 1);
         if (dash < 0) throw new ArgumentException($"{name} needs a range of seeds such as 1-100, not '{value}'");
@@ -143,7 +119,7 @@ public static class SimulateCommand
         return 0;
     }
 
-    private static int Int(string name, string value) =>
+    internal static int Int(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException($"{name} needs a whole number, not '{value}'");
 
     private static float Float(string name, string value) =>

@@ -72,6 +72,9 @@ public sealed class CommandLineTests
     [InlineData("--scene 99", "--scene needs a scene number from 0 to 4, not '99'")]
     [InlineData("simulate --level 1 --speed fast", "--speed needs a number, not 'fast'")]
     [InlineData("simulate --lvl 1", "unknown option '--lvl'")]
+    [InlineData("balance --level 1 --upgrades maybe", "--upgrades needs on, off or both, not 'maybe'")]
+    [InlineData("balance --level 1 --random-seeds 9-2", "--random-seeds: the last seed 2 comes before the first 9")]
+    [InlineData("balance --seeds 1-5", "--level is required")]
     public void A_bad_value_is_refused_with_the_reason_before_any_window_opens(string line, string reason)
     {
         // With no display, an accepted line would get as far as the display check (exit code 3).
@@ -91,9 +94,10 @@ public sealed class CommandLineTests
         Assert.Equal(CommandLine.Help, run.Output.TrimEnd());
         Assert.StartsWith("Usage: brigade [OPTION]...\n       brigade simulate --level N [SIMULATE OPTION]...", CommandLine.Help.ReplaceLineEndings("\n"));
 
-        var (play, simulate) = NamedOptions(CommandLine.Help);
+        var (play, simulate, balance) = NamedOptions(CommandLine.Help);
         Assert.NotEmpty(play);
         Assert.NotEmpty(simulate);
+        Assert.NotEmpty(balance);
         foreach (var option in play)
         {
             CommandLine.TryParse(new[] { option, "64x64" }, out _, out string error);
@@ -102,6 +106,11 @@ public sealed class CommandLineTests
         foreach (var option in simulate)
         {
             var e = Record.Exception(() => SimulateCommand.Parse(new[] { "--level", "1", option, "1" }));
+            Assert.True(e is null || !e.Message.Contains("unknown option"), $"{option}: {e?.Message}");
+        }
+        foreach (var option in balance)
+        {
+            var e = Record.Exception(() => BalanceCommand.Parse(new[] { "--level", "1", option, "1" }, out _));
             Assert.True(e is null || !e.Message.Contains("unknown option"), $"{option}: {e?.Message}");
         }
     }
@@ -134,6 +143,19 @@ public sealed class CommandLineTests
     [InlineData("--harmless")]
     [InlineData("--help")]
     public void Help_lists_each_option_of_simulate(string option) => Assert.Contains(option, NamedOptions(CommandLine.Help).Simulate);
+
+    [Theory]
+    [InlineData("--level")]
+    [InlineData("--seeds")]
+    [InlineData("--random")]
+    [InlineData("--random-seeds")]
+    [InlineData("--seed-random")]
+    [InlineData("--upgrades")]
+    [InlineData("--plan")]
+    [InlineData("--save-best")]
+    [InlineData("--data")]
+    [InlineData("--json")]
+    public void Help_lists_each_option_of_balance(string option) => Assert.Contains(option, NamedOptions(CommandLine.Help).Balance);
 
     [Fact]
     public void Simulate_asked_for_help_prints_it_and_runs_nothing()
@@ -180,15 +202,17 @@ public sealed class CommandLineTests
 
     private static string[] Lines(string text) => text.ReplaceLineEndings("\n").TrimEnd('\n').Split('\n');
 
-    /// <summary>The options the help describes (lines that start with them), before and after the simulate heading.</summary>
-    private static (List<string> Play, List<string> Simulate) NamedOptions(string help)
+    /// <summary>The options the help describes (lines that start with them), before the simulate heading, under it and under the balance heading.</summary>
+    private static (List<string> Play, List<string> Simulate, List<string> Balance) NamedOptions(string help)
     {
         var play = new List<string>();
         var simulate = new List<string>();
+        var balance = new List<string>();
         var into = play;
         foreach (var line in Lines(help))
         {
             if (line.StartsWith("Simulate options", StringComparison.Ordinal)) into = simulate;
+            if (line.StartsWith("Balance options", StringComparison.Ordinal)) into = balance;
             if (!line.StartsWith("  -", StringComparison.Ordinal)) continue;
             foreach (var word in line.Trim().Split(' ', StringSplitOptions.RemoveEmptyEntries))
             {
@@ -197,6 +221,6 @@ public sealed class CommandLineTests
                 into.Add(name);
             }
         }
-        return (play, simulate);
+        return (play, simulate, balance);
     }
 }

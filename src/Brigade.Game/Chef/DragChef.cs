@@ -177,9 +177,11 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         dropPosition = new Vector3(p.X, p.Y, 0);
     }
 
-    public bool CheckIntersectingExistingChef()
+    public bool CheckIntersectingExistingChef() => CheckIntersectingExistingChef(Box);
+
+    /// <summary>Whether the picture's box, were it this one, would overlap a placed chef.</summary>
+    public bool CheckIntersectingExistingChef(Bounds box)
     {
-        var box = Box;
         var colliders = GetAllChefColliders();
         for (int i = 0; i < colliders.Count; i++)
         {

@@ -22,7 +22,7 @@ public sealed class Simulator
     private const int MaxFramesWithoutTime = 600;
 
     private readonly SimulationOptions options;
-    private readonly List<PlanAction> plan;
+    private readonly IPlayer player;
     private readonly SimulationResult result = new();
     private HeadlessHost host = null!;
     private LevelContext level = null!;
@@ -30,19 +30,23 @@ public sealed class Simulator
     private int slices = 1;
     private int sliceInFrame;
 
-    private Simulator(SimulationOptions options, List<PlanAction> plan)
+    private Simulator(SimulationOptions options, IPlayer player)
     {
         this.options = options;
-        this.plan = plan;
+        this.player = player;
     }
 
-    /// <summary>Checks the options and the plan (throwing <see cref="PlanException"/> or <see cref="ArgumentException"/>) and runs.</summary>
-    public static SimulationResult Run(SimulationOptions options)
+    /// <summary>
+    /// Checks the options and the plan (throwing <see cref="PlanException"/> or <see cref="ArgumentException"/>)
+    /// and runs, with the plan's actions or the given player's.
+    /// </summary>
+    public static SimulationResult Run(SimulationOptions options, IPlayer? player = null)
     {
+        if (player is not null && options.PlanFile is not null) throw new ArgumentException("a run has one player: a plan or another, not both");
         if (options.Level < 1 || options.Level > GameScenes.LevelCount) throw new ArgumentException($"--level must be 1 to {GameScenes.LevelCount}, not {options.Level}");
         if (!(options.Speed > 0) || options.Speed > 40) throw new ArgumentException($"--speed must be above 0 and at most 40, not {options.Speed}");
         if (!(options.Seconds > 0)) throw new ArgumentException($"--seconds must be above 0, not {options.Seconds}");
-        var resources = new TextResources(options.DataFolder ?? FilePath.Combine(AppContext.BaseDirectory, "Data"));
+        var resources = Resources(options.DataFolder);
         if (options.WavesFile is not null)
         {
             try
@@ -54,9 +58,19 @@ public sealed class Simulator
                 throw new ArgumentException($"{options.WavesFile}: the wave file cannot be read: {e.Message}", e);
             }
         }
-        var plan = new List<PlanAction>();
-        if (options.PlanFile is not null) plan = PlanLoader.Load(options.PlanFile, ShopOf(resources, options.Level));
-        return new Simulator(options, plan).Play(resources);
+        if (options.PlanFile is not null) player = new PlanRunner(PlanLoader.Load(options.PlanFile, ShopOf(resources, options.Level)));
+        return new Simulator(options, player ?? new PlanRunner(new List<PlanAction>())).Play(resources);
+    }
+
+    /// <summary>The game's data files: those of the folder given, or those next to the program.</summary>
+    public static TextResources Resources(string? dataFolder) => new(dataFolder ?? FilePath.Combine(AppContext.BaseDirectory, "Data"));
+
+    /// <summary>A headless game of the simulator's screen size, with the game's scenes, not yet in a level.</summary>
+    public static HeadlessHost Host(TextResources resources, Log log)
+    {
+        var host = new HeadlessHost(new GameServices { Resources = resources, Log = log }, 1920, 1080);
+        GameScenes.Register(host.Game);
+        return host;
     }
 
     // A layout that cannot be read refuses the level itself, and the run reports why; the plan is then
@@ -89,10 +103,9 @@ public sealed class Simulator
     private SimulationResult Play(TextResources resources)
     {
         var log = new Log();
-        host = new HeadlessHost(new GameServices { Resources = resources, Log = log }, 1920, 1080);
+        host = Host(resources, log);
         var game = host.Game;
         game.Random.Seed(options.Seed);
-        GameScenes.Register(game);
         result.level = options.Level;
         result.seed = options.Seed;
         result.speed = options.Speed;
@@ -103,7 +116,10 @@ public sealed class Simulator
         statistics = new LevelStatistics(level.Events, () => Utils.ScreenFitMultiplier(game));
         if (options.Harmless && level.MouseFactory?.mouseTemplate?.GetComponent<MouseMover>() is { } mover) mover.mouseDamage = 0;
         var profiler = options.Profile ? new FrameProfiler() : null;
-        var runner = new PlanRunner(host, plan, result.actions);
+        player.Begin(level);
+        int levelScene = -1;
+        bool Ended() => Victory() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
+        var controls = new PlayerControls(host, () => Step(profiler), Ended, result.actions);
 
         // The first frame starts the level at speed 1 (the game manager's start); the chosen speed applies from then on.
         Step(profiler);
@@ -112,12 +128,11 @@ public sealed class Simulator
         // actions and the end of the run fall on the same game frame at every speed.
         slices = FrameSlices.For(options.Speed);
 
-        int levelScene = game.Scenes.ActiveSceneIndex;
-        bool Ended() => Victory() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
+        levelScene = game.Scenes.ActiveSceneIndex;
         int stalled = 0;
         while (!Ended())
         {
-            runner.RunDue(() => Step(profiler), Ended);
+            player.Act(controls);
             if (Ended()) break;
             double before = game.Time.Time;
             Step(profiler);
@@ -130,7 +145,7 @@ public sealed class Simulator
             }
         }
         clock.Stop();
-        runner.ReportUndone();
+        player.End(controls);
 
         Finish(clock.Elapsed.TotalSeconds, profiler, log);
         return result;

@@ -46,13 +46,13 @@ public class LevelSoundCuesTests
         Assert.Equal(new[] { "place" }, audio.TakePlayed());
 
         host.Click(host.ScreenOf(chef.Transform.Position));
-        Press(host, PlanRunner.RangeButton);
+        Press(host, PlayerControls.RangeButton);
         Assert.Equal(new[] { "click", "upgrade" }, audio.TakePlayed());
 
-        Press(host, PlanRunner.SpecialButton);
+        Press(host, PlayerControls.SpecialButton);
         Assert.Equal(new[] { "click", "upgrade" }, audio.TakePlayed());
 
-        Press(host, PlanRunner.SellButton);
+        Press(host, PlayerControls.SellButton);
         Assert.Equal(new[] { "click", "sell" }, audio.TakePlayed());
     }
 

@@ -9,11 +9,13 @@ namespace Brigade.Chef.Upgrades;
 public sealed class UpgradeTracker : Component
 {
     public const float RangeGrowth = 1.1f;
+    /// <summary>The highest level of each upgrade path.</summary>
+    public const int MaxLevel = 4;
 
     private int path1Status;
     private int path2Status;
-    private int maxLevel1 = 4;
-    private int maxLevel2 = 4;
+    private int maxLevel1 = MaxLevel;
+    private int maxLevel2 = MaxLevel;
 
     public Sprite[] progressBars = Array.Empty<Sprite>();
 
@@ -22,8 +24,8 @@ public sealed class UpgradeTracker : Component
     {
         path1Status = 0;
         path2Status = 0;
-        maxLevel1 = 4;
-        maxLevel2 = 4;
+        maxLevel1 = MaxLevel;
+        maxLevel2 = MaxLevel;
     }
 
     public int getPath1Status() => path1Status;
