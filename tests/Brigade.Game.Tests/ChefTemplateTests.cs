@@ -134,14 +134,16 @@ public class ChefTemplateTests
     {
         { d => d.kind = "Baker", "test data: kind:" },
         { d => d.levels.RemoveAt(4), "test data: levels:" },
-        { d => d.levels[2].radius = 0, "test data: levels[2].radius:" },
+        { d => d.levels[0].radius = 0, "test data: levels[0].radius:" },
+        // An ability upgrade keeps the chef's range: a radius given at a later level would mislead.
+        { d => d.levels[2].radius = 3, "test data: levels[2].radius:" },
         { d => d.levels[1].damageRate = 0, "test data: levels[1].damageRate:" },
         { d => d.levels[3].sprite = "chef-nobody-3", "test data: levels[3].sprite:" },
         { d => d.projectile.destroyTime = 0, "test data: projectile.destroyTime:" },
         { d => d.levels[0].cooldown = -1, "test data: levels[0].cooldown:" },
         { d => { d.kind = "Grillardin"; d.levels[2].arcAngle = 361; }, "test data: levels[2].arcAngle:" },
         { d => { d.kind = "Grillardin"; d.levels[0].arcAngle = -10; }, "test data: levels[0].arcAngle:" },
-        { d => { d.kind = "Grillardin"; d.levels[1].radius = 1; }, "test data: levels[1].radius:" },
+        { d => { d.kind = "Grillardin"; d.levels[0].radius = 1; }, "test data: levels[0].radius:" },
         { d => { d.kind = "Potager"; foreach (var l in d.levels) l.slownessFactor = 2; d.levels[3].slownessFactor = 0; }, "test data: levels[3].slownessFactor:" },
         { d => { d.kind = "Waiter"; d.projectile.brokenSprite = "plate-broken"; d.levels[4].maxPlates = -1; }, "test data: levels[4].maxPlates:" },
         { d => { d.kind = "Waiter"; d.projectile.brokenSprite = "plate-broken"; d.levels[1].maxPlates = 2.5f; }, "test data: levels[1].maxPlates:" },

@@ -158,7 +158,7 @@ public static class AbilityTemplates
                 case Flame:
                     if (l.arcAngle < 0 || l.arcAngle > 360) throw Bad(file, at + ".arcAngle", $"{l.arcAngle} is outside 0 to 360 degrees");
                     // At a radius of 1 or less the flame would have no speed to reach anything with.
-                    if (!(l.radius > 1)) throw Bad(file, at + ".radius", "must be above 1 for a flame");
+                    if (n == 0 && !(l.radius > 1)) throw Bad(file, at + ".radius", "must be above 1 for a flame");
                     break;
                 case Plates:
                     if (!(l.maxPlates >= 0)) throw Bad(file, at + ".maxPlates", "must be 0 or more");

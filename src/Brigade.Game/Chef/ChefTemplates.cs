@@ -102,7 +102,8 @@ public static class ChefTemplates
 
         var range = root.AddComponent<ChefRange>();
         range.rangeObject = rangeVisual;
-        range.Radius = level.radius;
+        // An ability upgrade keeps the chef's range: every level's template has the first level's.
+        range.Radius = data.levels[0].radius;
 
         var prices = root.AddComponent<PurchasedChef>();
         prices.rangeUpgradeCost = level.rangeUpgradeCost;
@@ -178,7 +179,8 @@ public static class ChefTemplates
             var l = data.levels[n];
             string at = $"levels[{n}]";
             if (!SpriteBook.Has(l.sprite)) throw Bad(file, at + ".sprite", $"no picture is named '{l.sprite}'");
-            if (!(l.radius > 0)) throw Bad(file, at + ".radius", "must be above 0");
+            if (n == 0 && !(l.radius > 0)) throw Bad(file, at + ".radius", "must be above 0");
+            if (n > 0 && l.radius != 0) throw Bad(file, at + ".radius", "an ability upgrade keeps the chef's range: only levels[0] gives a radius");
             if (!(l.cooldown >= 0)) throw Bad(file, at + ".cooldown", "must be 0 or more");
             // A rate of 0 would deal every tick of a hit within one frame, forever.
             if (!(l.damageRate > 0)) throw Bad(file, at + ".damageRate", "must be above 0");

@@ -121,7 +121,7 @@ internal static class Fixture
             data.levels.Add(new ChefLevelData
             {
                 sprite = "chef-prepcook-" + n,
-                radius = radius,
+                radius = n == 0 ? radius : 0,
                 cooldown = cooldown,
                 damage = damage,
                 damageRate = damageRate,
