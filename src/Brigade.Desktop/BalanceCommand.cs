@@ -17,6 +17,7 @@ public static class BalanceCommand
         "  --random-seeds A-B   the seeds the random plans play (default the first 10 of --seeds)\n" +
         "  --seed-random S      seed the generator of the random plans (default 1)\n" +
         "  --upgrades on|off|both  whether the greedy player and the random plans upgrade (default both)\n" +
+        "  --no-healing         medics heal nothing in every run (against a report with healing: what it is worth)\n" +
         "  --plan FILE          add the timed actions of FILE (a shipped plan) as one more player\n" +
         "  --save-best FILE     write the best plan without upgrades to FILE, the best with to FILE-upgrades\n" +
         "  --data DIR           read the game's data files from DIR\n" +
@@ -56,12 +57,13 @@ public static class BalanceCommand
     {
         bool asJson = false, level = false;
         var o = new BalanceOptions();
-        bool read = CommandLine.ReadOptions(args, new[] { "--json" },
+        bool read = CommandLine.ReadOptions(args, new[] { "--json", "--no-healing" },
             new[] { "--level", "--seeds", "--random", "--random-seeds", "--seed-random", "--upgrades", "--plan", "--save-best", "--data" }, (name, value) =>
             {
                 switch (name)
                 {
                     case "--json": asJson = true; break;
+                    case "--no-healing": o.NoHealing = true; break;
                     case "--level": o.Level = SimulateCommand.Int(name, value!); level = true; break;
                     case "--seeds": (o.FirstSeed, o.LastSeed) = SimulateCommand.Range(name, value!); break;
                     case "--random-seeds": o.RandomSeeds = SimulateCommand.Range(name, value!); break;

@@ -20,6 +20,7 @@ public static class SimulateCommand
         "  --data DIR           read the game's data files from DIR\n" +
         "  --profile            add the frame times to the result\n" +
         "  --harmless           mice do no damage, so every wave plays out with no chefs\n" +
+        "  --no-healing         medics heal nothing (to see what their healing is worth)\n" +
         "  -h, --help           print the help and exit\n";
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
@@ -50,13 +51,14 @@ public static class SimulateCommand
         (int, int)? range = null;
         var o = new SimulationOptions();
         bool level = false;
-        bool read = CommandLine.ReadOptions(args, new[] { "--profile", "--harmless" },
+        bool read = CommandLine.ReadOptions(args, new[] { "--profile", "--harmless", "--no-healing" },
             new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data" }, (name, value) =>
             {
                 switch (name)
                 {
                     case "--profile": o.Profile = true; break;
                     case "--harmless": o.Harmless = true; break;
+                    case "--no-healing": o.NoHealing = true; break;
                     case "--level": o.Level = Int(name, value!); level = true; break;
                     case "--seed": o.Seed = Int(name, value!); break;
                     case "--seeds": range = Range(name, value!); break;

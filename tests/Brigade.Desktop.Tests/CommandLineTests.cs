@@ -141,6 +141,7 @@ public sealed class CommandLineTests
     [InlineData("--data")]
     [InlineData("--profile")]
     [InlineData("--harmless")]
+    [InlineData("--no-healing")]
     [InlineData("--help")]
     public void Help_lists_each_option_of_simulate(string option) => Assert.Contains(option, NamedOptions(CommandLine.Help).Simulate);
 
@@ -155,6 +156,7 @@ public sealed class CommandLineTests
     [InlineData("--save-best")]
     [InlineData("--data")]
     [InlineData("--json")]
+    [InlineData("--no-healing")]
     public void Help_lists_each_option_of_balance(string option) => Assert.Contains(option, NamedOptions(CommandLine.Help).Balance);
 
     [Fact]

@@ -20,6 +20,8 @@ public sealed class BalanceOptions
     /// <summary>Where to write the best plan found without upgrades (and, beside it, the best with).</summary>
     public string? SaveBest;
     public string? DataFolder;
+    /// <summary>Medics heal nothing in every run, to compare with a report where they do.</summary>
+    public bool NoHealing;
 
     public (int First, int Last) Seeds => (FirstSeed, LastSeed);
     public (int First, int Last) SeedsOfRandomPlans => RandomSeeds ?? (FirstSeed, Math.Min(LastSeed, FirstSeed + DefaultRandomSeeds - 1));

@@ -16,6 +16,9 @@ public sealed class SimulationOptions
     /// <summary>Mice that reach the cheese do no damage, so every wave plays out even with no chefs (for timing the waves).</summary>
     public bool Harmless;
 
+    /// <summary>Medics' rings heal nothing, to see what healing is worth to the mice.</summary>
+    public bool NoHealing;
+
     /// <summary>The data folder of the game; none for the one next to the program.</summary>
     public string? DataFolder;
 

@@ -115,6 +115,8 @@ public sealed class Simulator
         level = LevelContext.Of(game.Scene);
         statistics = new LevelStatistics(level.Events, () => Utils.ScreenFitMultiplier(game));
         if (options.Harmless && level.MouseFactory?.mouseTemplate?.GetComponent<MouseMover>() is { } mover) mover.mouseDamage = 0;
+        // The level's own copies of the records: nothing else reads them.
+        if (options.NoHealing) foreach (var type in level.MouseFactory?.mouseTypesList ?? Array.Empty<Datasheets.Mice.MiceDatasheet>()) type.canHeal = false;
         var profiler = options.Profile ? new FrameProfiler() : null;
         player.Begin(level);
         int levelScene = -1;

@@ -173,4 +173,27 @@ public class SimulatorTests
         var e = Assert.Throws<ArgumentException>(() => Run(1, 1, 10, waves: "/nonexistent/waves.json"));
         Assert.Contains("/nonexistent/waves.json", e.Message);
     }
+
+    /// <summary>Counts the mice's health changes, which a heal raises even at full health.</summary>
+    private sealed class HealthWatcher : IPlayer
+    {
+        public int Changes;
+
+        public void Begin(Brigade.Level.LevelContext level) => level.Events.MouseHealthChanged += _ => Changes++;
+
+        public void Act(PlayerControls controls) { }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_healing_the_medics_of_a_level_heal_nobody(bool noHealing)
+    {
+        // Harmless and with no chef, nothing but a medic's ring changes a mouse's health.
+        var watcher = new HealthWatcher();
+        Simulator.Run(new SimulationOptions { Level = 3, Seed = 1, Harmless = true, Seconds = 150, NoHealing = noHealing }, watcher);
+
+        if (noHealing) Assert.Equal(0, watcher.Changes);
+        else Assert.True(watcher.Changes > 0, "the medics healed nobody");
+    }
 }
