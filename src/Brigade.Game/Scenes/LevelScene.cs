@@ -110,7 +110,8 @@ public static class LevelScene
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
         game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;
-        VictorySummary.Build(frame, screens.Victory, level);
+        var summary = VictorySummary.Build(frame, screens.Victory, screens.GameOver, level);
+        if (summary.nextKitchen is { } next) next.OnClick += () => menu.Play(level + 1);
 
         var music = game.CreateObject("LevelMusic");
         music.Tag = Tags.LevelMusic;
