@@ -132,17 +132,19 @@ public class SaleTests
         Assert.Equal(TargetingMode.Last, aim);
         string sellLabel = k.SellLabel;
         int before = k.Credits.GetCredits();
-        var sellButton = k.Centre(k.Game.Find("Sell Chef")!);
 
         k.Press("Sell Chef");
         Assert.Null(k.ChefAt(First));
         int refund = k.Credits.GetCredits() - before;
         Assert.True(refund > 0);
         Assert.True(k.UndoButton.ActiveSelf);
-        Assert.Equal(sellButton, k.Centre(k.UndoButton));
+        // In the side bar, clear of the wave preview that takes the panel's place.
+        var undo = Box(k.UndoButton);
+        Assert.False(undo.Intersects(Box(k.Game.Find("Wave Preview")!)));
+        Assert.True(Box(k.Game.FindWithTag("SideBar")!).Contains(undo.Min) && Box(k.Game.FindWithTag("SideBar")!).Contains(undo.Max));
         Assert.Equal("Undo sale\n-$" + refund, k.UndoButton.GetComponentInChildren<Text>()!.Value);
 
-        if (how == "button") k.Host.Click(sellButton);
+        if (how == "button") k.Host.Click(k.Centre(k.UndoButton));
         else k.Key(Hotkey.UpgradeRange);
 
         var back = k.ChefAt(First)!;
@@ -157,6 +159,14 @@ public class SaleTests
         Assert.False(k.UndoButton.ActiveSelf);
         Assert.Single(Enumerable.Range(0, k.Game.FindWithTag(Tags.ChefContainer)!.Transform.ChildCount));
         Fixture.NoErrors(k.Game);
+    }
+
+    private static Bounds Box(GameObject ui)
+    {
+        var c = ui.Rect!.GetWorldCorners();
+        var min = Vector3.Min(c[0], c[2]);
+        var max = Vector3.Max(c[0], c[2]);
+        return new Bounds((min + max) * 0.5f, (max - min) * 0.5f);
     }
 
     [Theory]
