@@ -36,6 +36,8 @@ public static class CommandLine
         "\n" +
         BalanceCommand.Help +
         "\n" +
+        "In the level select the arrow keys (or A and D), the mouse wheel and a click on a side card move to\n" +
+        "the next kitchen; in a level H shows every key (S twice sells the chef, U undoes the last sale).\n" +
         $"F11 toggles full screen. Settings and the log ({UserFolders.LogFileName}) are kept in {UserFolders.Settings}.\n" +
         "Exit status: 0 done, 1 failed, 2 bad command line, 3 no display.";
 

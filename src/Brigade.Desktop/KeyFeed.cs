@@ -13,6 +13,7 @@ public static class KeyFeed
         (KeyboardKey.Tab, Hotkey.CycleTargeting), (KeyboardKey.H, Hotkey.Help), (KeyboardKey.N, Hotkey.NextWave),
         (KeyboardKey.One, Hotkey.Slot1), (KeyboardKey.Two, Hotkey.Slot2), (KeyboardKey.Three, Hotkey.Slot3),
         (KeyboardKey.Four, Hotkey.Slot4), (KeyboardKey.Five, Hotkey.Slot5), (KeyboardKey.Six, Hotkey.Slot6),
+        (KeyboardKey.Left, Hotkey.Left), (KeyboardKey.A, Hotkey.Left), (KeyboardKey.Right, Hotkey.Right), (KeyboardKey.D, Hotkey.Right),
     };
 
     // The taps read from the window's queue of presses this frame; the queue has one reader, the taps.

@@ -4,8 +4,8 @@ using Raylib_cs;
 namespace Brigade.Desktop;
 
 /// <summary>
-/// Hands the mouse (or the first touch) to the game's pointer each frame, in engine pixels: origin
-/// bottom-left, y up. Where the X server can tell, every press and release reaches the game in order,
+/// Hands the mouse (or the first touch) and its wheel to the game's pointer each frame, in engine
+/// pixels: origin bottom-left, y up. Where the X server can tell, every press and release reaches the game in order,
 /// however quickly they follow each other; elsewhere the button is read once a frame.
 /// </summary>
 public sealed class PointerFeed : IDisposable
@@ -22,6 +22,7 @@ public sealed class PointerFeed : IDisposable
         var pixels = new Vector2(window.X * renderW / screenW, renderH - window.Y * renderH / screenH);
         var input = game.Input;
         input.Move(pixels);
+        input.Scroll(Raylib.GetMouseWheelMove());
 
         if (server is not null && !touching)
         {

@@ -33,10 +33,10 @@ public class DragPlacementTests
     }
 
     [Fact]
-    public void The_slot_shows_its_price_number_first()
+    public void The_slot_shows_its_price_after_the_dollar_sign()
     {
         var (level, _) = Shop();
-        Assert.Equal("150$", level.Slot!.GetComponentInChildren<Text>()!.Value);
+        Assert.Equal("$150", level.Slot!.GetComponentInChildren<Text>()!.Value);
     }
 
     [Theory]
@@ -74,12 +74,14 @@ public class DragPlacementTests
         Fixture.NoErrors(level.Game);
     }
 
+    // The drop is judged with the placed chef's box, 1.28 units wide, at whole pixels (1/64 unit).
     [Theory]
-    [InlineData(1.5f, true)]   // the box's right edge lies exactly on the area's left edge
-    [InlineData(1.484375f, false)]
-    [InlineData(6.5f, true)]
-    [InlineData(1.75f, true)]  // partly outside, still overlapping
-    public void A_box_touching_an_area_at_its_edge_counts_as_inside(float x, bool bought)
+    [InlineData(1.375f, true)]      // the box's right edge reaches 0.015 into the area
+    [InlineData(1.359375f, false)]  // a pixel further left it stops short of the area
+    [InlineData(6.625f, true)]
+    [InlineData(6.640625f, false)]
+    [InlineData(1.75f, true)]       // partly outside, still overlapping
+    public void A_box_reaching_an_area_by_less_than_a_pixel_counts_as_inside(float x, bool bought)
     {
         var (level, drag) = Shop();
 
@@ -97,8 +99,29 @@ public class DragPlacementTests
         level.PlaceChef(new Vector2(4, 0));
         level.Step();
 
-        // The placed chef's box spans x 3.5..4.5; the picture's would span 4.5..5.5: they touch.
+        // The placed chef's box spans x 3.36..4.64; the new chef's would span 4.36..5.64.
         DragTo(level, new Vector2(5, 0));
+
+        Assert.Single(Placed(level));
+        Assert.Equal(1000, level.Credits.GetCredits());
+        AssertBackInSlot(level, drag);
+    }
+
+    [Fact]
+    public void A_drop_is_judged_with_the_box_the_chef_will_have_so_no_two_placed_chefs_overlap()
+    {
+        var (level, drag) = Shop();
+        var first = level.PlaceChef(new Vector2(4, 0));
+        level.Step();
+        // The picture's box (1 unit) at x 5.2 clears the placed chef's (x 3.36..4.64); the new chef's (1.28 units) would not.
+        var spot = new Vector2(5.203125f, 0);
+
+        level.Host.PressAt(level.SlotScreen, Fixture.Frame);
+        level.Host.MovePointer(level.ScreenOf(spot));
+        level.Step();
+        Assert.False(drag.chefCollider2D!.Bounds.Intersects(first.GetComponent<BoxCollider2D>()!.Bounds));
+        Assert.Equal(DragChef.invalidPlacementColor, drag.range!.Color);
+        level.Host.ReleaseAt(level.ScreenOf(spot), Fixture.Frame);
 
         Assert.Single(Placed(level));
         Assert.Equal(1000, level.Credits.GetCredits());

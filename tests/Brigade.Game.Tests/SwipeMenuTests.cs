@@ -54,7 +54,9 @@ public class SwipeMenuTests
 
         Assert.Equal(new[] { 0f }, menu.posArray);
         Assert.Equal(1, menu.currentLevel);
-        Assert.Equal(0.3f * 0.9f, bar.Value, 5);
+        Assert.InRange(bar.Value, 0.01f, 0.29f);
+        host.Seconds(SwipeMenuComponent.SettleSeconds);
+        Assert.Equal(0f, bar.Value);
     }
 
     [Theory]
@@ -82,16 +84,17 @@ public class SwipeMenuTests
     {
         var (host, menu, bar) = Build(3);
         host.Step();
-        bar.Value = 0.4f;
         host.Game.Input.Press();
         host.Step();
+        bar.Value = 0.4f;
+        host.Frames(30);
         host.Game.Input.Release();
 
         host.Step();
-        Assert.Equal(0.4f + (0.5f - 0.4f) * 0.1f, bar.Value, 6);
-        host.Frames(100);
+        Assert.InRange(bar.Value, 0.41f, 0.49f);
+        host.Seconds(SwipeMenuComponent.SettleSeconds);
 
-        Assert.Equal(0.5f, bar.Value, 3);
+        Assert.Equal(0.5f, bar.Value);
         Assert.Equal(2, menu.currentLevel);
         var scales = Enumerable.Range(0, 3).Select(i => menu.Transform.GetChild(i).LocalScale).ToList();
         Assert.Equal(1f, scales[1].X, 3);

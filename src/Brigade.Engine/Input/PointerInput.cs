@@ -17,6 +17,7 @@ public sealed class PointerInput
     private Vector2 rawPosition;
     private bool rawHeld;
     private Vector2 lastPosition;
+    private float rawWheel;
 
     private struct Edge
     {
@@ -34,6 +35,9 @@ public sealed class PointerInput
     /// <summary>The button went up at the start of this frame.</summary>
     public bool Released { get; private set; }
 
+    /// <summary>The wheel's turn since the last frame, in notches: positive away from the user (up), negative toward.</summary>
+    public float Wheel { get; private set; }
+
     /// <summary>Where the host reports the pointer; takes effect at the start of the next frame.</summary>
     public void Move(Vector2 screenPosition) => rawPosition = screenPosition;
 
@@ -49,6 +53,12 @@ public sealed class PointerInput
         if (!rawHeld) return;
         rawHeld = false;
         Queue(false);
+    }
+
+    /// <summary>A turn of the wheel the host reports, in notches; turns between two frames add up.</summary>
+    public void Scroll(float notches)
+    {
+        if (float.IsFinite(notches)) rawWheel += notches;
     }
 
     public void Set(Vector2 screenPosition, bool held)
@@ -92,5 +102,7 @@ public sealed class PointerInput
         }
         Delta = Position - lastPosition;
         lastPosition = Position;
+        Wheel = rawWheel;
+        rawWheel = 0;
     }
 }

@@ -11,6 +11,7 @@ public sealed class EventSystem
     private readonly Game game;
     private readonly List<Canvas> canvases = new();
     private readonly PointerEventData data = new();
+    private readonly PointerEventData scrollData = new();
     private bool pressing;
     private bool movedPastThreshold;
     private GameObject? pressTarget;
@@ -106,6 +107,7 @@ public sealed class EventSystem
     internal void DispatchPointerEvents()
     {
         var input = game.Input;
+        if (input.Wheel != 0) DispatchScroll(input.Position, input.Wheel);
         if (input.Pressed)
         {
             if (pressing) EndPress(input.Position, allowClick: false);
@@ -114,6 +116,17 @@ public sealed class EventSystem
         if (!pressing) return;
         if (input.Held || input.Released) TrackMovement(input.Position);
         if (input.Released || !input.Held) EndPress(input.Position, allowClick: true);
+    }
+
+    // The wheel goes to the nearest scroll handler under the pointer, pressed or not.
+    private void DispatchScroll(Vector2 position, float notches)
+    {
+        var target = FindHandlerObject<IScrollHandler>(Raycast(position));
+        if (target is null) return;
+        scrollData.Position = position;
+        scrollData.PressPosition = position;
+        scrollData.ScrollDelta = notches;
+        Send<IScrollHandler>(target, scrollData, "OnScroll", static (h, e) => h.OnScroll(e));
     }
 
     private void BeginPress(Vector2 position)
@@ -215,7 +228,10 @@ public sealed class EventSystem
     }
 
     /// <summary>Calls every live, enabled handler of this kind on the object, each guarded on its own.</summary>
-    private void Send<T>(GameObject target, string callback, Action<T, PointerEventData> call) where T : class
+    private void Send<T>(GameObject target, string callback, Action<T, PointerEventData> call) where T : class =>
+        Send(target, data, callback, call);
+
+    private void Send<T>(GameObject target, PointerEventData eventData, string callback, Action<T, PointerEventData> call) where T : class
     {
         var list = target.Components;
         for (int i = 0; i < list.Count; i++)
@@ -224,7 +240,7 @@ public sealed class EventSystem
             if (c is not T handler || !c.IsActiveAndEnabled) continue;
             try
             {
-                call(handler, data);
+                call(handler, eventData);
             }
             catch (Exception e)
             {

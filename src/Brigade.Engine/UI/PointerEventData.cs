@@ -13,6 +13,9 @@ public sealed class PointerEventData
     public Vector2 Delta { get; internal set; }
     public Vector2 PressPosition { get; internal set; }
 
+    /// <summary>For a scroll event, the wheel's turn in notches (positive away from the user); 0 otherwise.</summary>
+    public float ScrollDelta { get; internal set; }
+
     /// <summary>The object under the pointer when it went down.</summary>
     public GameObject? PressTarget { get; internal set; }
 

@@ -7,11 +7,19 @@ namespace Brigade.Engine.UI;
 /// A horizontal scroll area: the pointer drags its content sideways, kept so that the view never
 /// shows past the content's ends. Its scrollbar's value (0 with the content's left edge at the
 /// view's left, 1 with its right edge at the view's right) follows the content, and setting the
-/// value from code moves the content to match. The view is this object's own rectangle.
+/// value from code moves the content to match. The view is this object's own rectangle. The wheel
+/// over the view moves the content <see cref="ScrollSensitivity"/> units a notch, or, when something
+/// listens to <see cref="OnScrolled"/>, is handed to it instead (a list that steps from entry to entry).
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IScrollHandler
 {
     public RectTransform? Content;
+
+    /// <summary>How far one notch of the wheel moves the content, in the units of the content's parent; toward the user moves on toward the end.</summary>
+    public float ScrollSensitivity = 40f;
+
+    /// <summary>Takes the wheel's notches over the view (positive away from the user) in place of the usual move.</summary>
+    public Action<float>? OnScrolled;
 
     private Scrollbar? horizontalScrollbar;
     private bool movingContent;
@@ -63,6 +71,19 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     }
 
     public void OnEndDrag(PointerEventData e) => IsDragging = false;
+
+    public void OnScroll(PointerEventData e)
+    {
+        if (OnScrolled is { } listener)
+        {
+            listener(e.ScrollDelta);
+            return;
+        }
+        if (!Content.IsAlive() || !Measure(out var m) || m.Range <= 0) return;
+        float target = Math.Clamp(m.ContentMin + e.ScrollDelta * ScrollSensitivity, m.ViewMin - m.Range, m.ViewMin);
+        ShiftContent(target - m.ContentMin);
+        UpdateScrollbar();
+    }
 
     internal void FollowScrollbar(float value)
     {

@@ -116,7 +116,7 @@ public sealed class Kitchen
                 // Where the drag puts the picture under a pointer at this point.
                 var p = camera.ScreenToWorldPoint(host.ScreenOf(new Vector3(design * multiplier, 0)));
                 drag.Transform.Position = new Vector3(p.X, p.Y, 0);
-                if (!drag.CheckOutOfBounds()) found.Add((design, drag.chefCollider2D!.Bounds));
+                if (!drag.CheckOutOfBounds()) found.Add((design, drag.DropBox));
             }
         }
         drag.PutBack();

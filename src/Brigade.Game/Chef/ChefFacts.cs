@@ -27,6 +27,9 @@ public static class ChefFacts
         _ => "",
     };
 
+    /// <summary>A price as the game writes every price: "$150".</summary>
+    public static string Price(int credits) => "$" + credits.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Whether the kind aims at a mouse, and so has a targeting mode.</summary>
     public static bool Aims(string kind) => kind is Tags.PrepCook or Tags.Grillardin or Tags.Potager or Tags.Entremetier;
 

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Brigade.Chef.Upgrades;
 using Brigade.GameManagement;
 using Brigade.Level;
@@ -117,7 +116,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
     {
         if (CheckIntersectingExistingChef()) return TooCloseToAChef;
         if (!Utils.CheckMousePosInsideGameStage(Game)) return OnlyOnTheFloor;
-        return NearAPath(Box) ? NotOnThePath : OnlyOnTheFloor;
+        return NearAPath(DropBox) ? NotOnThePath : OnlyOnTheFloor;
     }
 
     private bool NearAPath(Bounds box)
@@ -144,7 +143,7 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
             ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': the picture is not inside a shop slot");
         var label = slot.GetComponentInChildren<Text>()
             ?? throw new InvalidOperationException($"the shop slot '{slot.Name}' has no price label");
-        label.Value = ForSale.cost.ToString(CultureInfo.InvariantCulture) + "$";
+        label.Value = ChefFacts.Price(ForSale.cost);
     }
 
     private void SetupRange(float rangeRadius)
@@ -177,9 +176,9 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         dropPosition = new Vector3(p.X, p.Y, 0);
     }
 
-    public bool CheckIntersectingExistingChef() => CheckIntersectingExistingChef(Box);
+    public bool CheckIntersectingExistingChef() => CheckIntersectingExistingChef(DropBox);
 
-    /// <summary>Whether the picture's box, were it this one, would overlap a placed chef.</summary>
+    /// <summary>Whether a chef with this box would overlap a placed chef.</summary>
     public bool CheckIntersectingExistingChef(Bounds box)
     {
         var colliders = GetAllChefColliders();
@@ -190,11 +189,11 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         return false;
     }
 
-    /// <summary>True when the picture's box overlaps none of the placeable areas.</summary>
+    /// <summary>True when the drop box overlaps none of the placeable areas.</summary>
     public bool CheckInArea()
     {
         var areas = (placeableAreas ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': no placeable areas are set")).Transform;
-        var box = Box;
+        var box = DropBox;
         for (int i = 0; i < areas.ChildCount; i++)
         {
             var area = areas.GetChild(i).GameObject;
@@ -239,7 +238,23 @@ public sealed class DragChef : Component, IBeginDragHandler, IDragHandler, IEndD
         Transform.LocalPosition = Vector3.Zero;
     }
 
-    private Bounds Box => (chefCollider2D ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}' has no 2D collider")).Bounds;
+    /// <summary>
+    /// The box the chef would have if dropped where the picture stands: the placed chef's own box, not
+    /// the picture's, so that no drop lets two chefs overlap.
+    /// </summary>
+    public Bounds DropBox
+    {
+        get
+        {
+            var template = chef ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': no chef template is set");
+            var box = template.GetComponent<BoxCollider2D>()
+                ?? throw new InvalidOperationException($"the chef template '{template.Name}' has no box collider");
+            // A placed chef is the template's copy in the chef container, scaled to the screen.
+            var scale = template.Transform.LocalScale * Utils.ScreenFitMultiplier(Game);
+            var p = Transform.Position;
+            return new Bounds(new Vector3(p.X, p.Y, 0), new Vector3(MathF.Abs(box.Size.X * scale.X), MathF.Abs(box.Size.Y * scale.Y), 0) * 0.5f);
+        }
+    }
 
     private SpriteRenderer Preview => range ?? throw new InvalidOperationException($"DragChef on '{GameObject.Name}': the range preview is not set up");
 

@@ -2,12 +2,14 @@ namespace Brigade.Level;
 
 /// <summary>
 /// Each placed chef's kills, damage dealt and income paid, heard from the level's events. An ability
-/// upgrade's new chef takes over the record of the chef it replaced; a sold chef's record goes.
+/// upgrade's new chef takes over the record of the chef it replaced; a sold chef's record goes, and
+/// comes back with it if the sale is undone.
 /// </summary>
 public sealed class ChefLedger
 {
     private readonly Dictionary<GameObject, ChefTally> tallies = new();
     private readonly List<(string Kind, ChefTally Tally)> all = new();
+    private ChefTally? lastSold;
 
     /// <summary>Raised after a chef's record changed.</summary>
     public event Action<GameObject>? Changed;
@@ -19,7 +21,12 @@ public sealed class ChefLedger
         {
             if (path == 2) TakeOver(chef);
         };
-        events.ChefSold += (chef, _) => tallies.Remove(chef);
+        events.ChefSold += (chef, _) => lastSold = tallies.Remove(chef, out var sold) ? sold : null;
+        events.ChefSaleUndone += (chef, _) =>
+        {
+            if (lastSold is { } t) tallies[chef] = t;
+            lastSold = null;
+        };
         events.MouseKilled += (chef, _) =>
         {
             if (Of(chef) is { } t)

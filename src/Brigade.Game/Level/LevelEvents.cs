@@ -28,6 +28,8 @@ public sealed class LevelEvents
     public event Action<GameObject, int>? ChefUpgraded;
     /// <summary>A chef was sold for the refund given.</summary>
     public event Action<GameObject, int>? ChefSold;
+    /// <summary>The last sale was undone: the chef put back in its place, and the refund taken back.</summary>
+    public event Action<GameObject, int>? ChefSaleUndone;
     public event Action<GameObject, int>? IncomePaid;
     public event Action<int>? CreditsEarned;
     public event Action<int>? CreditsSpent;
@@ -56,6 +58,7 @@ public sealed class LevelEvents
     public void RaiseChefSelected(GameObject? chef) => ChefSelected?.Invoke(chef);
     public void RaiseChefUpgraded(GameObject chef, int path) => ChefUpgraded?.Invoke(chef, path);
     public void RaiseChefSold(GameObject chef, int refund) => ChefSold?.Invoke(chef, refund);
+    public void RaiseChefSaleUndone(GameObject chef, int refund) => ChefSaleUndone?.Invoke(chef, refund);
     public void RaiseIncomePaid(GameObject chef, int amount) => IncomePaid?.Invoke(chef, amount);
     public void RaiseCreditsEarned(int amount) => CreditsEarned?.Invoke(amount);
     public void RaiseCreditsSpent(int amount) => CreditsSpent?.Invoke(amount);

@@ -11,9 +11,9 @@ public static class HelpCard
         "1 to 6   pick up a shop chef, click to place it\n" +
         "Escape, right click   put the chef back\n" +
         "Escape   deselect, close, pause menu\n" +
-        "U   upgrade range\n" +
+        "U   upgrade range; after a sale, undo it\n" +
         "I   upgrade special\n" +
-        "S   sell the chef\n" +
+        "S, S again   sell the chef\n" +
         "Tab   next targeting mode";
 
     public static GameObject Build(StageFrame frame, GameObject stage)

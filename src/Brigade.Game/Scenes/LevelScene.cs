@@ -63,7 +63,7 @@ public static class LevelScene
 
         var chefContainer = game.CreateObject("ChefContainer");
         chefContainer.Tag = Tags.ChefContainer;
-        BuildChefTracker(game, hud.Panel, kinds);
+        var saleUndo = BuildChefTracker(game, hud.Panel, kinds);
         game.CreateObject("LevelClickListener").AddComponent<LevelClickListener>();
 
         var placer = game.CreateObject("SideBarPlacer").AddComponent<SideBarPlacer>();
@@ -105,12 +105,14 @@ public static class LevelScene
         var hotkeys = game.CreateObject("Hotkeys").AddComponent<Hotkeys>();
         (hotkeys.pause, hotkeys.play, hotkeys.speed, hotkeys.nextWave, hotkeys.targeting) = (hud.Pause, play, hud.Speed, hud.NextWave, targeting);
         (hotkeys.victoryScreen, hotkeys.gameOverScreen, hotkeys.helpCard) = (screens.Victory, screens.GameOver, HelpCard.Build(frame, stage));
+        (hotkeys.sellKey, hotkeys.saleUndo) = (hotkeys.GameObject.AddComponent<SellKey>(), saleUndo);
         hotkeys.carry = hotkeys.GameObject.AddComponent<ChefCarry>();
         hotkeys.carry.slots = shopPictures;
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
         game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;
-        VictorySummary.Build(frame, screens.Victory, level);
+        var summary = VictorySummary.Build(frame, screens.Victory, screens.GameOver, level);
+        if (summary.nextKitchen is { } next) next.OnClick += () => menu.Play(level + 1);
 
         var music = game.CreateObject("LevelMusic");
         music.Tag = Tags.LevelMusic;
@@ -146,7 +148,7 @@ public static class LevelScene
         }
     }
 
-    private static void BuildChefTracker(Game game, UpgradePanel panel, List<ChefKindTemplates> kinds)
+    private static SaleUndo BuildChefTracker(Game game, UpgradePanel panel, List<ChefKindTemplates> kinds)
     {
         var tracker = game.CreateObject("ChefTracker").AddComponent<ChefTracker>();
         foreach (var kind in kinds) ChefTemplates.AssignUpgrades(tracker, kind);
@@ -159,6 +161,10 @@ public static class LevelScene
         panel.SpecialButton.OnClick += tracker.UpgradeCurrentChefPath2;
         panel.SellButton.OnClick += tracker.SellChef;
         panel.InfoButton.OnClick += tracker.ToggleInfoWindow;
+        var undo = tracker.GameObject.AddComponent<SaleUndo>();
+        undo.undoSaleUI = panel.UndoSaleButton.GameObject;
+        panel.UndoSaleButton.OnClick += () => undo.Undo();
+        return undo;
     }
 
     private static GameObject BuildCheese(StageFrame frame, LevelLayout layout)

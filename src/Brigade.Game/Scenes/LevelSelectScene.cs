@@ -5,7 +5,10 @@ using Brigade.SwipeMenu;
 
 namespace Brigade.Scenes;
 
-/// <summary>Scene 1: the levels in a horizontal swipe list, a Play button for the selected one and a way back.</summary>
+/// <summary>
+/// Scene 1: the levels in a horizontal swipe list (moved by a drag or a flick, the arrow keys, the wheel,
+/// or a click on a side card), a Play button for the selected one and a way back.
+/// </summary>
 public static class LevelSelectScene
 {
     public const float EntryWidth = 760f;
@@ -45,6 +48,13 @@ public static class LevelSelectScene
 
         var swipe = content.AddComponent<SwipeMenuComponent>();
         swipe.scrollbar = barObj;
+        scroll.OnScrolled = swipe.Scrolled;
+        for (int i = 0; i < layouts.Count; i++)
+        {
+            var entry = content.Transform.GetChild(i).GameObject.AddComponent<SwipeEntry>();
+            (entry.swipe, entry.level) = (swipe, i + 1);
+        }
+        content.AddComponent<SwipeKeys>().swipe = swipe;
 
         var memory = content.AddComponent<LevelSelectMemory>();
         memory.swipe = swipe;

@@ -11,6 +11,8 @@ public static class ShopBar
     public const float SlotSize = 150f;
     public const float SlotSpacing = 180f;
     public const float PictureSize = 64f;
+    /// <summary>How far above the slot's back the picture stands, clear of the price.</summary>
+    public const float PictureLift = 12f;
 
     /// <summary>Builds the bar; gives the slots' pictures in slot order.</summary>
     public static List<DragChef> Build(StageFrame frame, GameObject bottomBar, LevelLayout layout, IReadOnlyList<ChefKindTemplates> kinds, GameObject placeableAreas)
@@ -33,14 +35,17 @@ public static class ShopBar
 
     private static DragChef Slot(StageFrame frame, Transform bar, int index, ChefKindTemplates kind, GameObject placeableAreas)
     {
-        var slot = Ui.At(bar, "Slot " + kind.Kind, new Vector2(0, 0.5f), frame.D(250 + index * SlotSpacing, 0), frame.D(SlotSize, SlotSize));
-        Ui.Image(slot, "ui-slot", raycast: false);
+        // The slot's rectangle is the picture's home: a picture put back at its centre stands where it
+        // started. The slot's back and its price sit lower, so the picture stands above the price.
+        var slot = Ui.At(bar, "Slot " + kind.Kind, new Vector2(0, 0.5f), frame.D(250 + index * SlotSpacing, PictureLift), frame.D(SlotSize, SlotSize));
+        var back = Ui.At(slot.Transform, "Slot Back", new Vector2(0.5f, 0.5f), frame.D(0, -PictureLift), frame.D(SlotSize, SlotSize));
+        Ui.Image(back, "ui-slot", raycast: false);
 
-        // The price label must be the slot's first text: the drag component writes "150$" into it.
-        var price = Ui.At(slot.Transform, "Price", new Vector2(0.5f, 0f), frame.D(0, 20), frame.D(SlotSize, 36));
-        Ui.Text(price, kind.Cost + "$", frame.Font(30), Ui.Gold);
+        // The price label must be the slot's first text: the drag component writes the price into it.
+        var price = Ui.At(slot.Transform, "Price", new Vector2(0.5f, 0f), frame.D(0, 20 - PictureLift), frame.D(SlotSize, 36));
+        Ui.Text(price, ChefFacts.Price(kind.Cost), frame.Font(30), Ui.Gold);
 
-        var picture = Ui.At(slot.Transform, kind.Kind + " Picture", new Vector2(0.5f, 0.5f), frame.D(0, 12), frame.D(PictureSize, PictureSize));
+        var picture = Ui.At(slot.Transform, kind.Kind + " Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(PictureSize, PictureSize));
         picture.Layer = PhysicsLayers.UI;
         var preview = picture.CreateChild("Range Preview");
         var previewRenderer = preview.AddComponent<SpriteRenderer>();

@@ -9,6 +9,8 @@ public sealed class UpgradePanel
     public required Button SpecialButton { get; init; }
     public required Button SellButton { get; init; }
     public required Button InfoButton { get; init; }
+    /// <summary>Shown while the last sale can be undone, below the wave preview that shows in the panel's place then.</summary>
+    public required Button UndoSaleButton { get; init; }
     public required GameObject InfoWindow { get; init; }
 
     public static UpgradePanel Build(StageFrame frame, Transform sideBar)
@@ -18,6 +20,7 @@ public sealed class UpgradePanel
 
         var sell = Ui.Button(sideBar, "Sell Chef", new Vector2(0.5f, 1f), frame.D(0, -680), frame.D(320, 96), "Sell Chef: \n$0", () => { }, frame.Font(32));
         Tagged(sell, Tags.SellButtonText);
+        var undo = Ui.Button(sideBar, "Undo Sale", new Vector2(0.5f, 1f), frame.D(0, -935), frame.D(320, 96), "Undo sale", () => { }, frame.Font(32));
         var info = Ui.Button(sideBar, "Info", new Vector2(0.5f, 1f), frame.D(-82, -780), frame.D(156, 64), "Info", () => { }, frame.Font(32));
 
         var window = Ui.At(sideBar, "Info Window", new Vector2(0.5f, 0f), frame.D(0, 120), frame.D(330, 210));
@@ -28,8 +31,8 @@ public sealed class UpgradePanel
         windowImage.Enabled = false;
         windowText.Enabled = false;
 
-        foreach (var b in new[] { range, special, sell, info }) b.GameObject.SetActive(false);
-        return new UpgradePanel { RangeButton = range, SpecialButton = special, SellButton = sell, InfoButton = info, InfoWindow = window };
+        foreach (var b in new[] { range, special, sell, info, undo }) b.GameObject.SetActive(false);
+        return new UpgradePanel { RangeButton = range, SpecialButton = special, SellButton = sell, InfoButton = info, InfoWindow = window, UndoSaleButton = undo };
     }
 
     private static Button PathButton(StageFrame frame, Transform parent, string name, float y, string textTag, string barTag, int path)

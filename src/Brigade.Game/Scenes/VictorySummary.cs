@@ -6,21 +6,25 @@ using Brigade.Level;
 namespace Brigade.Scenes;
 
 /// <summary>
-/// The level's figures and stars on the victory screen, counted from the level's events; at the win
-/// it writes them once and keeps the stars if they are the level's best.
+/// The level's figures and stars on the victory screen, and its figures on the game-over screen,
+/// counted from the level's events; at the win it writes them once and keeps the stars if they are
+/// the level's best, at the game over it writes how far the player got.
 /// </summary>
 public sealed class VictorySummary : Component
 {
     public int level;
     public Text figures = null!;
+    public Text? gameOverFigures;
     public Image[] stars = Array.Empty<Image>();
+    /// <summary>Opens the next kitchen; none on the last one.</summary>
+    public Button? nextKitchen;
 
     public static readonly Rgba StarLit = Rgba.White;
     public static readonly Rgba StarDim = new(0.32f, 0.22f, 0.15f, 0.55f);
 
     private LevelEvents? events;
     private ChefLedger? ledger;
-    private int wavesCleared, kills, creditsEarned;
+    private int wavesCleared, wavesReached, kills, creditsEarned, chefsPlaced;
     private float damageTaken;
 
     public int Stars { get; private set; }
@@ -32,6 +36,10 @@ public sealed class VictorySummary : Component
         events = LevelContext.Of(Scene).Events;
         ledger = new ChefLedger(events);
         events.WaveCleared += OnWaveCleared;
+        events.WaveStarted += OnWaveStarted;
+        events.ChefPlaced += OnChefPlaced;
+        events.ChefSaleUndone += OnChefSaleUndone;
+        events.GameOver += OnGameOver;
         events.MouseReachedCheese += OnMouseReachedCheese;
         events.MouseKilled += OnMouseKilled;
         events.CreditsEarned += OnCreditsEarned;
@@ -42,6 +50,10 @@ public sealed class VictorySummary : Component
     {
         if (events is null) return;
         events.WaveCleared -= OnWaveCleared;
+        events.WaveStarted -= OnWaveStarted;
+        events.ChefPlaced -= OnChefPlaced;
+        events.ChefSaleUndone -= OnChefSaleUndone;
+        events.GameOver -= OnGameOver;
         events.MouseReachedCheese -= OnMouseReachedCheese;
         events.MouseKilled -= OnMouseKilled;
         events.CreditsEarned -= OnCreditsEarned;
@@ -49,6 +61,10 @@ public sealed class VictorySummary : Component
     }
 
     private void OnWaveCleared(int _) => wavesCleared++;
+    private void OnWaveStarted(int wave) => wavesReached = Math.Max(wavesReached, wave + 1);
+    private void OnChefPlaced(GameObject _) => chefsPlaced++;
+    // An undone sale takes its refund back: it was never earned.
+    private void OnChefSaleUndone(GameObject _, int refund) => creditsEarned -= refund;
     private void OnMouseReachedCheese(GameObject _, float damage) => damageTaken += damage;
     private void OnMouseKilled(GameObject? _, int __) => kills++;
     private void OnCreditsEarned(int amount) => creditsEarned += amount;
@@ -61,6 +77,11 @@ public sealed class VictorySummary : Component
         figures.Value = Figures();
     }
 
+    private void OnGameOver()
+    {
+        if (gameOverFigures is not null) gameOverFigures.Value = GameOverFigures();
+    }
+
     public static void ShowStars(Image[] images, int count)
     {
         for (int i = 0; i < images.Length; i++) images[i].Color = i < count ? StarLit : StarDim;
@@ -69,38 +90,80 @@ public sealed class VictorySummary : Component
     private string Figures()
     {
         var inv = CultureInfo.InvariantCulture;
-        int waves = LevelContext.Of(Scene).LevelManager?.waves?.waves.Count ?? wavesCleared;
         string health = MathF.Floor(HealthLeft).ToString(inv);
-        string top = "Top chef: none";
+        return $"Waves {wavesCleared.ToString(inv)} / {WaveCount(wavesCleared).ToString(inv)}   Health left {health}\n"
+            + $"Mice caught {kills.ToString(inv)}   Credits earned {ChefFacts.Price(creditsEarned)}\n" + TopChef();
+    }
+
+    private string GameOverFigures()
+    {
+        var inv = CultureInfo.InvariantCulture;
+        return $"Waves reached {wavesReached.ToString(inv)} / {WaveCount(wavesReached).ToString(inv)}   Chefs placed {chefsPlaced.ToString(inv)}\n"
+            + $"Mice caught {kills.ToString(inv)}   Credits earned {ChefFacts.Price(creditsEarned)}\n" + TopChef();
+    }
+
+    private int WaveCount(int otherwise) => LevelContext.Of(Scene).LevelManager?.waves?.waves.Count ?? otherwise;
+
+    private string TopChef()
+    {
         (string Kind, int Kills)? best = null;
         foreach (var (kind, tally) in ledger!.All)
         {
             if (tally.kills > 0 && (best is null || tally.kills > best.Value.Kills)) best = (kind, tally.kills);
         }
-        if (best is { } b) top = $"Top chef: {ChefFacts.Name(b.Kind)}, {b.Kills.ToString(inv)} {(b.Kills == 1 ? "kill" : "kills")}";
-        return $"Waves {wavesCleared.ToString(inv)} / {waves.ToString(inv)}   Health left {health}\n"
-            + $"Mice caught {kills.ToString(inv)}   Credits earned ${creditsEarned.ToString(inv)}\n" + top;
+        if (best is not { } b) return "Top chef: none";
+        return $"Top chef: {ChefFacts.Name(b.Kind)}, {b.Kills.ToString(CultureInfo.InvariantCulture)} {(b.Kills == 1 ? "kill" : "kills")}";
     }
 
-    /// <summary>Lays the victory panel out for the stars and the figures, and adds this to the scene.</summary>
-    public static VictorySummary Build(StageFrame frame, GameObject victoryScreen, int level)
+    public const string NextKitchenButton = "Next Kitchen";
+
+    /// <summary>
+    /// Lays the victory panel out for the stars, the figures and a Next kitchen button (none on the last
+    /// kitchen), and the game-over panel for its figures, and adds this to the scene.
+    /// </summary>
+    public static VictorySummary Build(StageFrame frame, GameObject victoryScreen, GameObject gameOverScreen, int level)
     {
         var panel = victoryScreen.Transform.GetChild(0);
-        panel.GameObject.GetComponent<RectTransform>()!.SizeDelta = frame.D(1000, 720);
-        Move(panel, "Title", 0.85f);
-        Move(panel, "Restart", 0.12f);
-        Move(panel, "Menu", 0.12f);
-        var line = Find(panel, "Line");
-        line.GameObject.SetActive(false);
+        bool next = level < GameScenes.LevelCount;
+        panel.GameObject.GetComponent<RectTransform>()!.SizeDelta = frame.D(next ? 1100 : 1000, 720);
+        Move(panel, "Title", 0.5f, 0.85f);
+        Button? nextButton = null;
+        if (next)
+        {
+            // Restart, Menu and the wider Next kitchen in one row, 40 apart and 50 in from the edges.
+            Move(panel, "Restart", 180f / 1100, 0.12f, frame.D(260, 110));
+            Move(panel, "Menu", 480f / 1100, 0.12f, frame.D(260, 110));
+            nextButton = Ui.Button(panel, NextKitchenButton, new Vector2(850f / 1100, 0.12f), Vector2.Zero, frame.D(400, 110), "Next kitchen", () => { }, frame.Font(52));
+        }
+        else
+        {
+            Move(panel, "Restart", 0.3f, 0.12f);
+            Move(panel, "Menu", 0.7f, 0.12f);
+        }
+        Find(panel, "Line").GameObject.SetActive(false);
 
         var row = Ui.At(panel, "Stars", new Vector2(0.5f, 0.66f), Vector2.Zero, frame.D(420, 130));
         var images = StarRow(frame, row.Transform, 130);
-        var figuresObj = Ui.At(panel, "Figures", new Vector2(0.5f, 0.38f), Vector2.Zero, frame.D(920, 190));
-        var text = Ui.Text(figuresObj, "", frame.Font(38), Ui.Ink);
+        var text = FiguresText(frame, panel, 0.38f);
+
+        var over = gameOverScreen.Transform.GetChild(0);
+        over.GameObject.GetComponent<RectTransform>()!.SizeDelta = frame.D(1000, 640);
+        Move(over, "Title", 0.5f, 0.84f);
+        Move(over, "Line", 0.5f, 0.69f);
+        Move(over, "Restart", 0.3f, 0.13f);
+        Move(over, "Menu", 0.7f, 0.13f);
+        var overText = FiguresText(frame, over, 0.45f);
 
         var summary = frame.Game.CreateObject("Victory Summary").AddComponent<VictorySummary>();
         (summary.level, summary.figures, summary.stars) = (level, text, images);
+        (summary.gameOverFigures, summary.nextKitchen) = (overText, nextButton);
         return summary;
+    }
+
+    private static Text FiguresText(StageFrame frame, Transform panel, float y)
+    {
+        var obj = Ui.At(panel, "Figures", new Vector2(0.5f, y), Vector2.Zero, frame.D(920, 190));
+        return Ui.Text(obj, "", frame.Font(38), Ui.Ink);
     }
 
     /// <summary>Three star images side by side in a row rectangle, each of the given size.</summary>
@@ -115,10 +178,11 @@ public sealed class VictorySummary : Component
         return images;
     }
 
-    private static void Move(Transform panel, string name, float y)
+    private static void Move(Transform panel, string name, float x, float y, Vector2? size = null)
     {
         var rect = Find(panel, name).GameObject.GetComponent<RectTransform>()!;
-        rect.AnchorMin = rect.AnchorMax = new Vector2(rect.AnchorMin.X, y);
+        rect.AnchorMin = rect.AnchorMax = new Vector2(x, y);
+        if (size is { } s) rect.SizeDelta = s;
     }
 
     private static Transform Find(Transform panel, string name)
@@ -127,6 +191,6 @@ public sealed class VictorySummary : Component
         {
             if (panel.GetChild(i).GameObject.Name == name) return panel.GetChild(i);
         }
-        throw new InvalidOperationException($"the victory panel has no '{name}'");
+        throw new InvalidOperationException($"the end screen's panel has no '{name}'");
     }
 }

@@ -1,3 +1,4 @@
+using Brigade.Chef.Upgrades;
 using Brigade.Level;
 using Brigade.Scenes;
 
@@ -18,6 +19,8 @@ public sealed class Hotkeys : Component
     public GameObject victoryScreen = null!;
     public GameObject gameOverScreen = null!;
     public ChefCarry carry = null!;
+    public SellKey sellKey = null!;
+    public SaleUndo saleUndo = null!;
 
     private Action<Hotkey>? handle;
 
@@ -32,6 +35,7 @@ public sealed class Hotkeys : Component
     public void Handle(Hotkey key)
     {
         var tracker = LevelContext.Of(Scene).ChefTracker;
+        if (key != Hotkey.Sell) sellKey.Disarm();
         switch (key)
         {
             case Hotkey.Help:
@@ -59,9 +63,12 @@ public sealed class Hotkeys : Component
         {
             case Hotkey.Speed: speed.ToggleSpeed(); break;
             case Hotkey.NextWave: nextWave.Call(); break;
-            case Hotkey.UpgradeRange: tracker.UpgradeCurrentChefPath1(); break;
+            // Only while no chef is selected can a sale be undone, and then there is no range to upgrade.
+            case Hotkey.UpgradeRange:
+                if (!saleUndo.Undo()) tracker.UpgradeCurrentChefPath1();
+                break;
             case Hotkey.UpgradeSpecial: tracker.UpgradeCurrentChefPath2(); break;
-            case Hotkey.Sell: tracker.SellChef(); break;
+            case Hotkey.Sell: sellKey.Press(); break;
             case Hotkey.CycleTargeting: targeting.CycleSelected(); break;
             case >= Hotkey.Slot1 and <= Hotkey.Slot6: carry.PickUp(key - Hotkey.Slot1); break;
         }

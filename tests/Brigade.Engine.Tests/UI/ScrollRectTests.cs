@@ -56,6 +56,42 @@ public class ScrollRectTests
         Assert.False(f.Area.IsDragging);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, -2f, -80f)]     // two notches toward the user: two steps on toward the end
+    [InlineData(0f, 0f, 1f, 0f)]        // already at the start
+    [InlineData(0f, 0f, -100f, -800f)]  // no further than the end
+    [InlineData(600f, 0f, -2f, 0f)]     // beside the view, the wheel is not the view's
+    public void A_wheel_turn_over_the_view_moves_the_content_a_step_a_notch(float x, float y, float notches, float expectedX)
+    {
+        var f = new Fixture();
+        f.Ui.Host.MovePointer(f.Ui.Screen(x, y));
+
+        f.Ui.Game.Input.Scroll(notches);
+        f.Ui.Host.Step();
+
+        Assert.Equal(expectedX, f.Content.AnchoredPosition.X, 2);
+        Assert.Equal(-expectedX / 800f, f.Bar.Value, 4);
+    }
+
+    [Fact]
+    public void A_listener_takes_the_wheel_in_place_of_the_move_with_a_frame_s_turns_added_up()
+    {
+        var f = new Fixture();
+        var heard = new List<float>();
+        f.Area.OnScrolled = heard.Add;
+        f.Ui.Host.MovePointer(f.Ui.Screen(0, 0));
+
+        f.Ui.Game.Input.Scroll(-1f);
+        f.Ui.Game.Input.Scroll(-0.5f);
+        f.Ui.Game.Input.Scroll(float.NaN);
+        f.Ui.Host.Step();
+        f.Ui.Host.Step();
+
+        Assert.Equal(new[] { -1.5f }, heard);
+        Assert.Equal(0f, f.Content.AnchoredPosition.X);
+        Assert.Equal(0f, f.Ui.Game.Input.Wheel);
+    }
+
     [Fact]
     public void Dragging_back_from_past_the_end_moves_the_content_at_once()
     {

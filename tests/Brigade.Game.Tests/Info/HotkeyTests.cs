@@ -26,7 +26,12 @@ public class HotkeyTests
     [InlineData("running", Hotkey.Help, "help")]
     [InlineData("selected", Hotkey.UpgradeRange, "range 1")]
     [InlineData("selected", Hotkey.UpgradeSpecial, "ability 1")]
-    [InlineData("selected", Hotkey.Sell, "sold")]
+    [InlineData("selected", Hotkey.Sell, "armed")]
+    [InlineData("armed", Hotkey.Sell, "sold")]
+    [InlineData("armed", Hotkey.Speed, "speed 2")]
+    [InlineData("armed", Hotkey.Escape, "running")]
+    [InlineData("sold", Hotkey.UpgradeRange, "selected")]
+    [InlineData("running", Hotkey.UpgradeRange, "running")]
     [InlineData("selected", Hotkey.CycleTargeting, "aim Last")]
     [InlineData("poor", Hotkey.UpgradeRange, "selected")]
     [InlineData("paused selected", Hotkey.Sell, "paused")]
@@ -61,7 +66,9 @@ public class HotkeyTests
         var picture = game.Find("Slot PrepCook")!.GetComponentInChildren<ChefForSale>()!;
         host.Drag(host.ScreenOf(picture.Transform.Position), host.ScreenOf(new Vector3(-7.4f, 3.6f, 0)), steps: 8);
         var chef = game.FindWithTag(Tags.ChefContainer)!.Transform.GetChild(0).GameObject;
-        if (state.Contains("selected") || state == "poor") level.ChefTracker!.CurrentChef = chef;
+        if (state.Contains("selected") || state is "poor" or "armed" or "sold") level.ChefTracker!.CurrentChef = chef;
+        if (state == "armed") KeyInput.Of(game).Press(Hotkey.Sell);
+        if (state == "sold") game.Find("Sell Chef")!.GetComponent<Button>()!.Click();
         if (state == "poor") credits.SpendCredits(credits.GetCredits());
         if (state.StartsWith("paused")) game.Find("Pause Button")!.GetComponent<Button>()!.Click();
         if (state == "help") KeyInput.Of(game).Press(Hotkey.Help);
@@ -76,6 +83,7 @@ public class HotkeyTests
 
         KeyInput.Of(game).Press(key);
         host.Step();
+        if (state == "sold") chef = game.FindWithTag(Tags.ChefContainer)!.Transform.GetChild(0).GameObject;
         var carried = game.Find("Hotkeys")!.GetComponent<ChefCarry>()!.Carried;
         // A picture picked up by its key rides on the pointer.
         if (carried is not null) Assert.True(Vector3.Distance(game.MainCamera!.ScreenToWorldPoint(floor), carried.Transform.Position) < 1e-4f);
@@ -106,6 +114,7 @@ public class HotkeyTests
             : play.speedMultiplier == 2 ? "speed 2"
             : tracker?.getPath1Status() == 1 ? "range 1"
             : selected?.GetComponent<ChefRange>()?.targeting == TargetingMode.Last ? "aim Last"
+            : game.Find("Hotkeys")!.GetComponent<SellKey>()!.Armed ? "armed"
             : selected.IsAlive() ? "selected"
             : "running";
         Assert.Equal(after, seen);

@@ -81,7 +81,7 @@ public class LevelSceneContentTests
             Assert.NotNull(picture.GetComponent<BoxCollider2D>());
             Assert.NotNull(picture.Transform.GetChild(0).GameObject.GetComponent<SpriteRenderer>());
             Assert.NotNull(picture.Transform.GetChild(1).GameObject.GetComponent<Image>());
-            Assert.EndsWith("$", slot.GetComponentInChildren<Text>()!.Value);
+            Assert.Equal("$" + picture.GetComponent<ChefForSale>()!.cost, slot.GetComponentInChildren<Text>()!.Value);
         }
     }
 
