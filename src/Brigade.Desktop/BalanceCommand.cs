@@ -35,8 +35,7 @@ public static class BalanceCommand
             }
             catch (Exception e) when (Refusal(e) is { } refusal)
             {
-                error.WriteLine($"brigade balance: {refusal.Message}");
-                return Program.ExitUsage;
+                return CommandLine.Refuse(error, "brigade balance", refusal.Message);
             }
             output.WriteLine(json ? JsonSerializer.Serialize(report, SimulationReportJson.Default.BalanceReport) : BalanceText.Of(report));
             return Program.ExitOk;

@@ -24,12 +24,7 @@ public static class Program
     /// <summary>The window: reads its options, then plays until closed or until the frame count is reached.</summary>
     public static int Play(string[] args)
     {
-        if (!CommandLine.TryParse(args, out var options, out string error))
-        {
-            Console.Error.WriteLine($"brigade: {error}");
-            Console.Error.WriteLine(CommandLine.HelpHint);
-            return ExitUsage;
-        }
+        if (!CommandLine.TryParse(args, out var options, out string error)) return CommandLine.Refuse(Console.Error, "brigade", error);
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Help);

@@ -36,8 +36,7 @@ public static class SimulateCommand
             }
             catch (Exception e) when (e is PlanException or ArgumentException or JsonRecordException)
             {
-                error.WriteLine($"brigade simulate: {e.Message}");
-                return Program.ExitUsage;
+                return CommandLine.Refuse(error, "brigade simulate", e.Message);
             }
         }, output, error);
     }
@@ -103,8 +102,7 @@ public static class SimulateCommand
         }
         catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(x => x is PlanException or ArgumentException or JsonRecordException) is { } first)
         {
-            error.WriteLine($"brigade simulate: {first.Message}");
-            return Program.ExitUsage;
+            return CommandLine.Refuse(error, "brigade simulate", first.Message);
         }
         int wins = 0;
         for (int i = 0; i < count; i++)
