@@ -28,6 +28,7 @@ public static class BalanceCommand
         bool json = false;
         return CommandLine.RunSubcommand("balance", () => Parse(args, out json), options =>
         {
+            options.DataFolder ??= DesktopHost.DefaultDataFolder;
             BalanceReport report;
             try
             {

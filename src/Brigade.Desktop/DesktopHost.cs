@@ -18,8 +18,8 @@ public static class DesktopHost
         $"brigade: the game needs a display, and none could be opened ({reason}).\n" +
         "To run the game without a window, use: brigade simulate";
 
-    /// <summary>The game's data files beside the program, unless --data names another folder.</summary>
-    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
+    /// <summary>The game's data files beside the program (in a macOS bundle, in its resources), unless --data names another folder.</summary>
+    public static string DefaultDataFolder => Path.Combine(ProgramFolders.Resources, "Data");
 
     // Frames before --gc-report and --draw-report begin to count.
     private const int GcWarmUpFrames = 30;

@@ -27,6 +27,7 @@ public static class SimulateCommand
         (int First, int Last)? seeds = null;
         return CommandLine.RunSubcommand("simulate", () => Parse(args, out seeds), options =>
         {
+            options.DataFolder ??= DesktopHost.DefaultDataFolder;
             if (seeds is { } range) return RunSeeds(options, range, output, error);
             try
             {
