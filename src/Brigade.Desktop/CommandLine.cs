@@ -28,7 +28,8 @@ public static class CommandLine
         "                       every frame is 1/60 s of game time, so that every run is alike\n" +
         "  --draw-report        print the median time a steady frame spends drawing (before the buffer swap)\n" +
         "  --sprite-sheet FILE  save every painted picture on one sheet and exit (needs no display)\n" +
-        "  --icons DIR          save the game's icon as PNGs in the usual sizes under DIR and exit (needs no display)\n" +
+        "  --icons DIR          save the game's icon as PNGs in the usual sizes, and as brigade.ico and brigade.icns,\n" +
+        "                       under DIR and exit (needs no display)\n" +
         "  --version            print the version and the commit it was built from, and exit\n" +
         "  -h, --help           print this help and exit\n" +
         "\n" +
@@ -37,7 +38,8 @@ public static class CommandLine
         BalanceCommand.Help +
         "\n" +
         "An option's value may also follow it after an equals sign: --size=1280x720, simulate --level=2.\n" +
-        $"F11 toggles full screen. Settings and the log ({UserFolders.LogFileName}) are kept in {UserFolders.Settings}.\n" +
+        "F11 toggles full screen; SIGTERM and Ctrl+C close the game as Quit does.\n" +
+        $"Settings and the log ({UserFolders.LogFileName}, with the stack of any crash: send it with a crash report) are kept in {UserFolders.Settings}.\n" +
         "Exit status: 0 done, 1 failed, 2 bad command line, 3 no display.";
 
     public const string HelpHint = "Try 'brigade --help' for more information.";
