@@ -29,6 +29,7 @@ public static class BalanceCommand
         bool json = false;
         return CommandLine.RunSubcommand("balance", () => Parse(args, out json), options =>
         {
+            options.DataFolder ??= DesktopHost.DefaultDataFolder;
             BalanceReport report;
             try
             {
@@ -36,8 +37,7 @@ public static class BalanceCommand
             }
             catch (Exception e) when (Refusal(e) is { } refusal)
             {
-                error.WriteLine($"brigade balance: {refusal.Message}");
-                return Program.ExitUsage;
+                return CommandLine.Refuse(error, "brigade balance", refusal.Message);
             }
             output.WriteLine(json ? JsonSerializer.Serialize(report, SimulationReportJson.Default.BalanceReport) : BalanceText.Of(report));
             return Program.ExitOk;

@@ -28,7 +28,8 @@ public static class CommandLine
         "                       every frame is 1/60 s of game time, so that every run is alike\n" +
         "  --draw-report        print the median time a steady frame spends drawing (before the buffer swap)\n" +
         "  --sprite-sheet FILE  save every painted picture on one sheet and exit (needs no display)\n" +
-        "  --icons DIR          save the game's icon as PNGs in the usual sizes under DIR and exit (needs no display)\n" +
+        "  --icons DIR          save the game's icon as PNGs in the usual sizes, and as brigade.ico and brigade.icns,\n" +
+        "                       under DIR and exit (needs no display)\n" +
         "  --version            print the version and the commit it was built from, and exit\n" +
         "  -h, --help           print this help and exit\n" +
         "\n" +
@@ -38,7 +39,9 @@ public static class CommandLine
         "\n" +
         "In the level select the arrow keys (or A and D), the mouse wheel and a click on a side card move to\n" +
         "the next kitchen; in a level H shows every key (S twice sells the chef, U undoes the last sale).\n" +
-        $"F11 toggles full screen. Settings and the log ({UserFolders.LogFileName}) are kept in {UserFolders.Settings}.\n" +
+        "An option's value may also follow it after an equals sign: --size=1280x720, simulate --level=2.\n" +
+        "F11 toggles full screen; SIGTERM and Ctrl+C close the game as Quit does.\n" +
+        $"Settings and the log ({UserFolders.LogFileName}, with the stack of any crash: send it with a crash report) are kept in {UserFolders.Settings}.\n" +
         "Exit status: 0 done, 1 failed, 2 bad command line, 3 no display.";
 
     public const string HelpHint = "Try 'brigade --help' for more information.";
@@ -51,19 +54,37 @@ public static class CommandLine
     {
         for (int i = 0; i < args.Length; i++)
         {
-            string name = args[i];
+            var (name, inline) = NameAndValue(args[i]);
             if (name is "--help" or "-h") return false;
             if (flags.Contains(name))
             {
+                if (inline is not null) throw new ArgumentException(TakesNoValue(name));
                 take(name, null);
                 continue;
             }
             if (!name.StartsWith('-')) throw new ArgumentException($"unexpected argument '{name}'");
             if (!valued.Contains(name)) throw new ArgumentException($"unknown option '{name}'");
-            if (i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
-            take(name, args[++i]);
+            if (inline is null && i + 1 >= args.Length) throw new ArgumentException($"{name} needs a value");
+            take(name, inline ?? args[++i]);
         }
         return true;
+    }
+
+    /// <summary>"--size=1280x720" is "--size" with its value; any other word has none of its own.</summary>
+    private static (string Name, string? Value) NameAndValue(string arg)
+    {
+        int equals = arg.IndexOf('=');
+        return arg.StartsWith("--", StringComparison.Ordinal) && equals > 2 ? (arg[..equals], arg[(equals + 1)..]) : (arg, null);
+    }
+
+    private static string TakesNoValue(string option) => $"{option} takes no value";
+
+    /// <summary>A command line, or a subcommand's options, refused: the reason on one line, then the hint (exit code 2).</summary>
+    public static int Refuse(TextWriter error, string command, string reason)
+    {
+        error.WriteLine($"{command}: {reason}");
+        error.WriteLine(HelpHint);
+        return Program.ExitUsage;
     }
 
     /// <summary>
@@ -79,9 +100,7 @@ public static class CommandLine
         }
         catch (ArgumentException e)
         {
-            error.WriteLine($"brigade {command}: {e.Message}");
-            error.WriteLine(HelpHint);
-            return Program.ExitUsage;
+            return Refuse(error, $"brigade {command}", e.Message);
         }
         if (options is null)
         {
@@ -97,8 +116,13 @@ public static class CommandLine
         error = "";
         for (int i = 0; i < args.Count; i++)
         {
-            string arg = args[i];
-            string? Value() => i + 1 < args.Count ? args[++i] : null;
+            var (arg, inline) = NameAndValue(args[i]);
+            bool valueRead = false;
+            string? Value()
+            {
+                valueRead = true;
+                return inline ?? (i + 1 < args.Count ? args[++i] : null);
+            }
             switch (arg)
             {
                 case "--help" or "-h":
@@ -179,6 +203,11 @@ public static class CommandLine
                 default:
                     error = arg.StartsWith('-') ? $"unknown option '{arg}'" : $"unexpected argument '{arg}' (the subcommands are simulate and balance, and one comes first)";
                     return false;
+            }
+            if (inline is not null && !valueRead)
+            {
+                error = TakesNoValue(arg);
+                return false;
             }
         }
         if (options.StressMice > 0 && (options.SceneGiven || options.Demo))

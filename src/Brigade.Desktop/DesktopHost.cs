@@ -18,8 +18,8 @@ public static class DesktopHost
         $"brigade: the game needs a display, and none could be opened ({reason}).\n" +
         "To run the game without a window, use: brigade simulate";
 
-    /// <summary>The game's data files beside the program, unless --data names another folder.</summary>
-    public static string DefaultDataFolder => Path.Combine(AppContext.BaseDirectory, "Data");
+    /// <summary>The game's data files beside the program (in a macOS bundle, in its resources), unless --data names another folder.</summary>
+    public static string DefaultDataFolder => Path.Combine(ProgramFolders.Resources, "Data");
 
     // Frames before --gc-report and --draw-report begin to count.
     private const int GcWarmUpFrames = 30;
@@ -34,6 +34,7 @@ public static class DesktopHost
 
         string settings = UserFolders.Settings;
         var log = new Log(Console.Error, Path.Combine(settings, UserFolders.LogFileName));
+        CrashLog.Attach(log);
         log.Info($"{Program.VersionLine} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}");
 
         // Painting and synthesis take most of the start; they run on other cores while the window opens.
@@ -101,6 +102,7 @@ public static class DesktopHost
     private static int Loop(Game game, Options options, FrameRenderer renderer, Log log)
     {
         using var pointer = new PointerFeed();
+        using var signals = new CloseSignals();
         var keys = new KeyTaps();
         var fullScreen = new FullScreenToggle();
         if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
@@ -110,7 +112,8 @@ public static class DesktopHost
         bool stress = options.StressMice > 0;
         int frame = 0;
         bool everFocused = false;
-        while (!Raylib.WindowShouldClose() && !game.QuitRequested)
+        bool last = false;
+        while (!Raylib.WindowShouldClose() && !game.QuitRequested && signals.Received is null)
         {
             keys.Read();
             if (keys.Tapped(KeyboardKey.F11)) fullScreen.Toggle();
@@ -126,12 +129,16 @@ public static class DesktopHost
             FrameSlices.Step(game, stress ? StressLevel.FrameTime : Raylib.GetFrameTime());
 
             frame++;
-            bool last = options.Frames > 0 && frame >= options.Frames;
+            last = options.Frames > 0 && frame >= options.Frames;
             Raylib.BeginDrawing();
             renderer.Draw(game);
             if (last && options.Screenshot is not null) Screenshot(options.Screenshot, log);
             Raylib.EndDrawing();
-            if (frame == 1) log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
+            if (frame == 1)
+            {
+                log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
+                CrashTrial.AfterFirstFrame();
+            }
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
             if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
             if (last) break;
@@ -139,6 +146,7 @@ public static class DesktopHost
         if (options.GcReport) gc.Report(frame - GcWarmUpFrames);
         draw?.Report(Console.Error);
         game.Preferences.Save();
+        log.Info($"closed: {signals.Received ?? (game.QuitRequested ? "quit" : last ? $"after {frame} frames" : "the window was closed")}");
         return Program.ExitOk;
     }
 

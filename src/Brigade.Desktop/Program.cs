@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        if (OperatingSystem.IsWindows()) WindowsConsole.AttachToParent();
         // Subcommands are dispatched here, before the window's options are read.
         if (args.Length > 0 && args[0] == "simulate") return SimulateCommand.Run(args[1..], Console.Out, Console.Error);
         if (args.Length > 0 && args[0] == "balance") return BalanceCommand.Run(args[1..], Console.Out, Console.Error);
@@ -24,12 +25,7 @@ public static class Program
     /// <summary>The window: reads its options, then plays until closed or until the frame count is reached.</summary>
     public static int Play(string[] args)
     {
-        if (!CommandLine.TryParse(args, out var options, out string error))
-        {
-            Console.Error.WriteLine($"brigade: {error}");
-            Console.Error.WriteLine(CommandLine.HelpHint);
-            return ExitUsage;
-        }
+        if (!CommandLine.TryParse(args, out var options, out string error)) return CommandLine.Refuse(Console.Error, "brigade", error);
         if (options.Help)
         {
             Console.WriteLine(CommandLine.Help);

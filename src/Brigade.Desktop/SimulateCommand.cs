@@ -28,6 +28,7 @@ public static class SimulateCommand
         (int First, int Last)? seeds = null;
         return CommandLine.RunSubcommand("simulate", () => Parse(args, out seeds), options =>
         {
+            options.DataFolder ??= DesktopHost.DefaultDataFolder;
             if (seeds is { } range) return RunSeeds(options, range, output, error);
             try
             {
@@ -37,8 +38,7 @@ public static class SimulateCommand
             }
             catch (Exception e) when (e is PlanException or ArgumentException or JsonRecordException)
             {
-                error.WriteLine($"brigade simulate: {e.Message}");
-                return Program.ExitUsage;
+                return CommandLine.Refuse(error, "brigade simulate", e.Message);
             }
         }, output, error);
     }
@@ -105,8 +105,7 @@ public static class SimulateCommand
         }
         catch (AggregateException e) when (e.InnerExceptions.FirstOrDefault(x => x is PlanException or ArgumentException or JsonRecordException) is { } first)
         {
-            error.WriteLine($"brigade simulate: {first.Message}");
-            return Program.ExitUsage;
+            return CommandLine.Refuse(error, "brigade simulate", first.Message);
         }
         int wins = 0;
         for (int i = 0; i < count; i++)

@@ -17,6 +17,24 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData("--size=1600x900 --frames=12 --screenshot=a.png --data=d")]
+    [InlineData("--size=1600x900 --frames 12 --screenshot a.png --data=d")]
+    public void An_option_takes_its_value_after_an_equals_sign_as_well_as_after_a_space(string line)
+    {
+        Assert.True(CommandLine.TryParse(line.Split(' '), out var o, out string error), error);
+        Assert.Equal((1600, 900, 12, "a.png", "d"), (o.Width, o.Height, o.Frames, o.Screenshot, o.DataFolder));
+    }
+
+    [Fact]
+    public void Simulate_and_balance_take_their_values_after_an_equals_sign()
+    {
+        var simulate = SimulateCommand.Parse(new[] { "--level=2", "--seed=7", "--speed=2.5", "--plan=p.json", "--seeds=3-4" }, out var seeds)!;
+        Assert.Equal((2, 7, 2.5f, "p.json", (3, 4)), (simulate.Level, simulate.Seed, simulate.Speed, simulate.PlanFile, seeds!.Value));
+        var balance = BalanceCommand.Parse(new[] { "--level=3", "--seeds=1-5", "--random=4", "--upgrades=off", "--json" }, out bool json)!;
+        Assert.Equal((3, 1, 5, 4, Brigade.Balance.UpgradeChoice.Off, true), (balance.Level, balance.FirstSeed, balance.LastSeed, balance.RandomPlans, balance.Upgrades, json));
+    }
+
+    [Theory]
     [InlineData("2000x100", 2000, 100, 2000)]
     [InlineData("2000x100x0", 2000, 100, 0)]
     [InlineData("300x0x120", 300, 0, 120)]
@@ -50,6 +68,9 @@ public sealed class CommandLineTests
     [InlineData("--stress 2000x100 --scene 3", "--stress opens its own level; leave out --scene")]
     [InlineData("--demo --stress 20x0", "--stress opens its own level; leave out --demo")]
     [InlineData("play", "unexpected argument 'play'")]
+    [InlineData("--demo=1", "--demo takes no value")]
+    [InlineData("--size=", "--size needs a size such as 1280x720, each side 64 to 16384, not ''")]
+    [InlineData("--colour=blue", "unknown option '--colour'")]
     public void A_mistake_gives_a_message_instead_of_options(string line, string message)
     {
         Assert.False(CommandLine.TryParse(line.Split(' '), out _, out string error));
@@ -75,6 +96,11 @@ public sealed class CommandLineTests
     [InlineData("balance --level 1 --upgrades maybe", "--upgrades needs on, off or both, not 'maybe'")]
     [InlineData("balance --level 1 --random-seeds 9-2", "--random-seeds: the last seed 2 comes before the first 9")]
     [InlineData("balance --seeds 1-5", "--level is required")]
+    [InlineData("simulate --level=1 --profile=yes", "--profile takes no value")]
+    [InlineData("simulate --level 9", "--level must be 1 to 3, not 9")]
+    [InlineData("simulate --level 1 --plan no-such-plan.json", "no-such-plan.json'.")]
+    [InlineData("simulate --level 1 --seeds 1-2 --plan no-such-plan.json", "no-such-plan.json'.")]
+    [InlineData("balance --level 7", "--level must be 1 to 3, not 7")]
     public void A_bad_value_is_refused_with_the_reason_before_any_window_opens(string line, string reason)
     {
         // With no display, an accepted line would get as far as the display check (exit code 3).

@@ -6,7 +6,7 @@ namespace Brigade.Desktop.Tests;
 public sealed class IconTests
 {
     [Fact]
-    public void Icons_writes_the_painted_icon_as_a_png_in_every_usual_size_in_the_freedesktop_layout()
+    public void Icons_writes_the_painted_icon_as_a_png_in_every_usual_size_in_the_freedesktop_layout_and_as_an_ico_and_an_icns_of_them()
     {
         string folder = Path.Combine(Path.GetTempPath(), "brigade-icons-" + Guid.NewGuid().ToString("N"));
         try
@@ -22,6 +22,45 @@ public sealed class IconTests
                 Assert.Equal((size, size), (png.Width, png.Height));
                 Assert.Equal(IconArt.AtSize(size).ToRgba8(), png.Rgba);
             }
+            byte[] Png(int size) => File.ReadAllBytes(Path.Combine(folder, "hicolor", $"{size}x{size}", "apps", "brigade.png"));
+
+            // Windows' icon: every size up to 256 (written as 0), 32-bit, each image one of the PNG files.
+            string ico = Path.Combine(folder, "brigade.ico");
+            Assert.Contains(ico, run.Output);
+            var icoBytes = File.ReadAllBytes(ico);
+            Assert.Equal(new byte[] { 0, 0, 1, 0, 7, 0 }, icoBytes[..6]);
+            var icoSizes = new List<int>();
+            for (int i = 0; i < 7; i++)
+            {
+                var e = icoBytes.AsSpan(6 + 16 * i, 16);
+                int size = e[0] == 0 ? 256 : e[0];
+                Assert.Equal((e[0], 1, 32), (e[1], BitConverter.ToUInt16(e[4..]), BitConverter.ToUInt16(e[6..])));
+                int length = BitConverter.ToInt32(e[8..]), offset = BitConverter.ToInt32(e[12..]);
+                Assert.Equal(Png(size), icoBytes[offset..(offset + length)]);
+                icoSizes.Add(size);
+            }
+            Assert.Equal(new[] { 16, 24, 32, 48, 64, 128, 256 }, icoSizes);
+
+            // macOS's icon: each PNG type that a painted size fills, at one and at two pixels a point.
+            string icns = Path.Combine(folder, "brigade.icns");
+            Assert.Contains(icns, run.Output);
+            var icnsBytes = File.ReadAllBytes(icns);
+            Assert.Equal("icns", System.Text.Encoding.ASCII.GetString(icnsBytes, 0, 4));
+            Assert.Equal(icnsBytes.Length, System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icnsBytes.AsSpan(4)));
+            var types = new Dictionary<string, byte[]>();
+            for (int at = 8; at < icnsBytes.Length;)
+            {
+                int length = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(icnsBytes.AsSpan(at + 4));
+                types.Add(System.Text.Encoding.ASCII.GetString(icnsBytes, at, 4), icnsBytes[(at + 8)..(at + length)]);
+                at += length;
+            }
+            var expected = new Dictionary<string, int>
+            {
+                ["icp4"] = 16, ["icp5"] = 32, ["ic11"] = 32, ["icp6"] = 64, ["ic12"] = 64,
+                ["ic07"] = 128, ["ic08"] = 256, ["ic13"] = 256, ["ic09"] = 512, ["ic14"] = 512,
+            };
+            Assert.Equal(expected.Keys.Order(), types.Keys.Order());
+            foreach (var (type, size) in expected) Assert.Equal(Png(size), types[type]);
         }
         finally
         {

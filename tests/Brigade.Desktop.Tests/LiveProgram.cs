@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.InteropServices;
 
 namespace Brigade.Desktop.Tests;
 
@@ -37,6 +38,20 @@ internal sealed class LiveProgram : IDisposable
         process.BeginOutputReadLine();
         process.BeginErrorReadLine();
     }
+
+    /// <summary>Where the program keeps its settings and log (XDG_CONFIG_HOME/Brigade), gone once disposed.</summary>
+    public string SettingsFolder => Path.Combine(home, "config", "Brigade");
+
+    public const int Sigterm = 15;
+
+    /// <summary>Sends the program a signal, as a logout or kill would.</summary>
+    public void Signal(int signal)
+    {
+        if (Kill(process.Id, signal) != 0) throw new InvalidOperationException($"kill({process.Id}, {signal}) failed: errno {Marshal.GetLastPInvokeError()}");
+    }
+
+    [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
+    private static extern int Kill(int pid, int signal);
 
     public string Output
     {

@@ -1,12 +1,18 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Formats.Tar;
+using System.IO.Compression;
+using System.Reflection.PortableExecutable;
 using System.Runtime.InteropServices;
+using System.Xml.Linq;
 using Brigade.Desktop.Art;
 
 namespace Brigade.Desktop.Tests;
 
 /// <summary>
-/// The Linux build that build/publish makes, unpacked from its archive and started as a player would.
-/// Publishing takes up to a minute, so this runs in CI (CI=true) or when BRIGADE_TEST_PUBLISH=1.
+/// The builds that build/publish makes: the Linux one unpacked from its archive and started as a player would,
+/// the Windows and macOS ones read from their archives. Publishing takes up to a minute a platform, so these
+/// run in CI (CI=true) or when BRIGADE_TEST_PUBLISH=1.
 /// </summary>
 [Collection(RealWindowCollection.Name)]
 public sealed class PublishedBuildTests
@@ -81,6 +87,133 @@ public sealed class PublishedBuildTests
         {
             Directory.Delete(folder, recursive: true);
         }
+    }
+
+    [SkippableFact]
+    public void The_windows_archive_holds_a_gui_program_with_the_icon_and_the_macos_archive_an_app_bundle()
+    {
+        Skip.IfNot(System.Environment.GetEnvironmentVariable("CI") == "true" || System.Environment.GetEnvironmentVariable("BRIGADE_TEST_PUBLISH") == "1",
+            "publishing takes up to a minute: set BRIGADE_TEST_PUBLISH=1 to run it (CI does, with CI=true)");
+        string folder = Path.Combine(Path.GetTempPath(), "brigade-publish-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var publish = Run("bash", new[] { Path.Combine(RepositoryFiles.Root, "build", "publish"), "--out", folder, "win-x64", "osx-arm64" }, null, TimeSpan.FromMinutes(15));
+            Assert.True(publish.ExitCode == 0, $"build/publish failed ({publish.ExitCode})\n{publish.Output}\n{publish.Errors}");
+            string version = RepositoryFiles.ProjectVersion;
+
+            // Windows: the program, its runtime, the window library, data and fonts; a GUI program carrying the icon in every size up to 256.
+            string win = $"brigade-{version}-win-x64/";
+            using (var zip = ZipFile.OpenRead(Path.Combine(folder, $"brigade-{version}-win-x64.zip")))
+            {
+                var names = zip.Entries.Select(e => e.FullName).ToHashSet();
+                foreach (var file in new[] { "brigade.exe", "brigade.dll", "coreclr.dll", "raylib.dll", "Data/Waves/waves.json", "fonts/DejaVuSans.ttf" })
+                    Assert.True(names.Contains(win + file), $"{file} is not in the Windows archive");
+                using var exe = new MemoryStream();
+                using (var entry = zip.GetEntry(win + "brigade.exe")!.Open()) entry.CopyTo(exe);
+                using var pe = new PEReader(new MemoryStream(exe.ToArray()));
+                Assert.Equal(Subsystem.WindowsGui, pe.PEHeaders.PEHeader!.Subsystem);
+                Assert.Equal(Machine.Amd64, pe.PEHeaders.CoffHeader.Machine);
+                Assert.Equal(new[] { 16, 24, 32, 48, 64, 128, 256 }, IconGroupSizes(pe));
+            }
+
+            // macOS: Brigade.app with its Info.plist; the program and native libraries in MacOS, still signed ad hoc; data, fonts and icon in Resources.
+            string contents = $"brigade-{version}-osx-arm64/Brigade.app/Contents/";
+            var files = ReadTar(Path.Combine(folder, $"brigade-{version}-osx-arm64.tar.gz"), contents);
+            var plist = Plist(files["Info.plist"].Bytes);
+            Assert.Equal(("brigade", version, version, "APPL"), (plist["CFBundleExecutable"], plist["CFBundleShortVersionString"], plist["CFBundleVersion"], plist["CFBundlePackageType"]));
+            Assert.Matches(@"^[a-z]+(\.[a-z]+)+$", plist["CFBundleIdentifier"]);
+            Assert.Equal("icns", System.Text.Encoding.ASCII.GetString(files["Resources/" + plist["CFBundleIconFile"]].Bytes, 0, 4));
+            foreach (var file in new[] { "MacOS/brigade.dll", "MacOS/libcoreclr.dylib", "MacOS/libraylib.dylib", "Resources/Data/Waves/waves.json", "Resources/fonts/DejaVuSans.ttf", "Resources/fonts/DejaVuSans-Bold.ttf" })
+                Assert.True(files.ContainsKey(file), $"{file} is not in the bundle");
+            Assert.DoesNotContain(files.Keys, f => f.StartsWith("MacOS/Data/", StringComparison.Ordinal));
+            var program = files["MacOS/brigade"];
+            Assert.True(program.Mode.HasFlag(UnixFileMode.UserExecute), "the program is not executable");
+            Assert.True(MachO(program.Bytes).AdHocSigned, "the program lost its ad hoc signature");
+            var minimum = Version.Parse(plist["LSMinimumSystemVersion"]);
+            foreach (var (name, file) in files.Where(f => f.Key.StartsWith("MacOS/", StringComparison.Ordinal) && (f.Key == "MacOS/brigade" || f.Key.EndsWith(".dylib", StringComparison.Ordinal))))
+                Assert.True(MachO(file.Bytes).MinimumOs <= minimum, $"{name} needs macOS {MachO(file.Bytes).MinimumOs}, the bundle says {minimum}");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    /// <summary>The sides of the images that the program's first icon group lists (RT_GROUP_ICON, 14), as Explorer reads them.</summary>
+    private static int[] IconGroupSizes(PEReader pe)
+    {
+        var table = pe.PEHeaders.PEHeader!.ResourceTableDirectory;
+        var rsrc = pe.GetSectionData(table.RelativeVirtualAddress).GetContent(0, table.Size).ToArray();
+        // Each level of the resource tree: a 16-byte header with the counts of named and numbered entries, then 8-byte entries.
+        int Child(int directory, int? id)
+        {
+            int count = BitConverter.ToUInt16(rsrc.AsSpan(directory + 12)) + BitConverter.ToUInt16(rsrc.AsSpan(directory + 14));
+            for (int i = 0; i < count; i++)
+            {
+                int at = directory + 16 + 8 * i;
+                if (id is null || BitConverter.ToUInt32(rsrc.AsSpan(at)) == id) return (int)(BitConverter.ToUInt32(rsrc.AsSpan(at + 4)) & 0x7fffffff);
+            }
+            throw new Xunit.Sdk.XunitException($"no resource {id?.ToString() ?? "entry"} in the program");
+        }
+        int data = Child(Child(Child(0, 14), null), null);
+        int rva = BitConverter.ToInt32(rsrc.AsSpan(data)), size = BitConverter.ToInt32(rsrc.AsSpan(data + 4));
+        var group = pe.GetSectionData(rva).GetContent(0, size).ToArray();
+        int images = BitConverter.ToUInt16(group.AsSpan(4));
+        return Enumerable.Range(0, images).Select(i => group[6 + 14 * i] == 0 ? 256 : (int)group[6 + 14 * i]).ToArray();
+    }
+
+    private static Dictionary<string, (byte[] Bytes, UnixFileMode Mode)> ReadTar(string archive, string under)
+    {
+        var files = new Dictionary<string, (byte[], UnixFileMode)>();
+        using var gzip = new GZipStream(File.OpenRead(archive), CompressionMode.Decompress);
+        using var tar = new TarReader(gzip);
+        while (tar.GetNextEntry() is { } entry)
+        {
+            if (entry.EntryType is not (TarEntryType.RegularFile or TarEntryType.V7RegularFile) || !entry.Name.StartsWith(under, StringComparison.Ordinal)) continue;
+            using var bytes = new MemoryStream();
+            entry.DataStream?.CopyTo(bytes);
+            files[entry.Name[under.Length..]] = (bytes.ToArray(), entry.Mode);
+        }
+        return files;
+    }
+
+    /// <summary>The string values of a property list's top dictionary, by key.</summary>
+    private static Dictionary<string, string> Plist(byte[] bytes)
+    {
+        var dict = XDocument.Parse(System.Text.Encoding.UTF8.GetString(bytes)).Root!.Element("dict")!.Elements().ToList();
+        var values = new Dictionary<string, string>();
+        for (int i = 0; i + 1 < dict.Count; i += 2)
+            if (dict[i].Name == "key" && dict[i + 1].Name == "string") values[dict[i].Value] = dict[i + 1].Value;
+        return values;
+    }
+
+    /// <summary>Of a 64-bit Mach-O file: whether its code signature is ad hoc (or linker-made, as ad hoc), and the macOS it was built for.</summary>
+    private static (bool AdHocSigned, Version MinimumOs) MachO(byte[] file)
+    {
+        Assert.Equal(0xfeedfacfu, BitConverter.ToUInt32(file));
+        bool adHoc = false;
+        var minimum = new Version(0, 0);
+        int commands = BitConverter.ToInt32(file.AsSpan(16));
+        for (int i = 0, at = 32; i < commands; i++, at += BitConverter.ToInt32(file.AsSpan(at + 4)))
+        {
+            uint command = BitConverter.ToUInt32(file.AsSpan(at));
+            if (command == 0x32)
+            {
+                uint os = BitConverter.ToUInt32(file.AsSpan(at + 12));
+                minimum = new Version((int)(os >> 16), (int)((os >> 8) & 0xff));
+            }
+            if (command != 0x1d) continue;
+            // The signature: a big-endian super blob whose code directory (0xfade0c02) carries the flags; 2 is ad hoc.
+            int blob = BitConverter.ToInt32(file.AsSpan(at + 8));
+            int count = BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(blob + 8));
+            for (int j = 0; j < count; j++)
+            {
+                int directory = blob + BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(blob + 16 + 8 * j));
+                if (BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(directory)) == 0xfade0c02)
+                    adHoc |= (BinaryPrimitives.ReadUInt32BigEndian(file.AsSpan(directory + 12)) & 2) != 0;
+            }
+        }
+        return (adHoc, minimum);
     }
 
     private static bool Golden(byte r, byte g, byte b) => r > 220 && g > 160 && g < 215 && b < 130;

@@ -9,7 +9,7 @@ public static class FontFinder
         string? dataHome = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
         var folders = new List<string>
         {
-            Path.Combine(AppContext.BaseDirectory, "fonts"),
+            Path.Combine(ProgramFolders.Resources, "fonts"),
             "/usr/share/fonts/truetype/dejavu",
             "/usr/share/fonts/dejavu",
             "/usr/share/fonts/TTF",

@@ -4,7 +4,10 @@ using System.Runtime.InteropServices;
 
 namespace Brigade.Desktop.Drawing;
 
-/// <summary>The painted icon as PNG files in the freedesktop layout (hicolor/NxN/apps/brigade.png), and on the window.</summary>
+/// <summary>
+/// The painted icon as PNG files in the freedesktop layout (hicolor/NxN/apps/brigade.png), as brigade.ico and
+/// brigade.icns made of those files (the Windows and macOS builds' icons), and on the window.
+/// </summary>
 public static class IconFiles
 {
     public const string Name = "brigade";
@@ -14,10 +17,14 @@ public static class IconFiles
 
     public static string RelativePath(int size) => Path.Combine("hicolor", $"{size}x{size}", "apps", Name + ".png");
 
-    /// <summary>Writes every size under the folder; false (after one line on error) if one cannot be written.</summary>
+    public const string IcoFileName = Name + ".ico";
+    public const string IcnsFileName = Name + ".icns";
+
+    /// <summary>Writes every size under the folder, then the .ico and .icns; false (after one line on error) if one cannot be written.</summary>
     public static unsafe bool Save(string folder, TextWriter output, TextWriter error)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var written = new List<(int Size, byte[] Png)>();
         foreach (int size in IconArt.Sizes)
         {
             string path = Path.GetFullPath(Path.Combine(folder, RelativePath(size)));
@@ -39,7 +46,25 @@ public static class IconFiles
                 return false;
             }
             output.WriteLine(path);
+            written.Add((size, File.ReadAllBytes(path)));
         }
+        return Write(Path.Combine(folder, IcoFileName), IcoFile.Pack(written.Where(i => i.Size <= IcoFile.LargestSize).ToList()), output, error)
+            && Write(Path.Combine(folder, IcnsFileName), IcnsFile.Pack(written), output, error);
+    }
+
+    private static bool Write(string file, byte[] bytes, TextWriter output, TextWriter error)
+    {
+        string path = Path.GetFullPath(file);
+        try
+        {
+            File.WriteAllBytes(path, bytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error.WriteLine($"brigade: {path}: {e.Message}");
+            return false;
+        }
+        output.WriteLine(path);
         return true;
     }
 

@@ -148,7 +148,7 @@ public sealed class Game
     }
 
     internal void LogCallbackError(Component c, string callback, Exception e) =>
-        Log.Error($"{c.GetType().Name}.{callback} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}");
+        Log.Error($"{c.GetType().Name}.{callback} on '{c.GameObject.Name}' failed: {e.GetType().Name}: {e.Message}", e);
 
     /// <summary>Calls a contact or trigger callback on every component of an object, each guarded on its own.</summary>
     internal void DispatchContact(GameObject target, Collider2D other, bool trigger)

@@ -198,7 +198,7 @@ public sealed class RoutineScheduler
         catch (Exception e)
         {
             var owner = r.Owner;
-            game.Log.Error($"Routine of '{owner?.GameObject.Name}' ({owner?.GetType().Name}) failed: {e.GetType().Name}: {e.Message}");
+            game.Log.Error($"Routine of '{owner?.GameObject.Name}' ({owner?.GetType().Name}) failed: {e.GetType().Name}: {e.Message}", e);
             if (r.IsRunning) End(r);
             return;
         }

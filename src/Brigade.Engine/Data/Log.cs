@@ -38,6 +38,19 @@ public sealed class Log : IDisposable
         Write("error", message);
     }
 
+    /// <summary>
+    /// An error with the exception's whole stack (inner exceptions too) on the lines after the message, which
+    /// stays the entry's first line, so that a reader skimming the log sees the same line as before.
+    /// </summary>
+    public void Error(string message, Exception e) => Error($"{message}{Environment.NewLine}{e}");
+
+    /// <summary>The first line of an entry: the message, without the stack that may follow it.</summary>
+    public static string FirstLine(string entry)
+    {
+        int end = entry.AsSpan().IndexOfAny('\r', '\n');
+        return end < 0 ? entry : entry[..end];
+    }
+
     public bool Contains(string fragment)
     {
         lock (gate)

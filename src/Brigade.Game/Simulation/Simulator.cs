@@ -185,8 +185,10 @@ public sealed class Simulator
         result.loadError = level.LevelManager is { } manager ? manager.loadError : "the level has no level manager";
         result.chefs = statistics.Chefs.ToList();
         result.profile = profiler?.Report();
-        foreach (var line in log.Lines)
+        foreach (var entry in log.Lines)
         {
+            // The message, not the stack after it: the report keeps one line per error.
+            string line = Log.FirstLine(entry);
             if (line.Contains("error", StringComparison.OrdinalIgnoreCase)) result.errors.Add(line);
         }
     }

@@ -156,5 +156,11 @@ public class FrameOrderTests
         Assert.Equal(3, thrower.Calls);
         Assert.Equal(3, events.Count(e => e == ":update"));
         Assert.True(host.Game.Log.Contains("boom"));
+        // The message first, as a reader and the simulator's error list see it; then the whole stack.
+        var entry = host.Game.Log.Lines.First(l => l.Contains("boom")).ReplaceLineEndings("\n").Split('\n');
+        Assert.Equal("[error] Thrower.OnUpdate on 'bad' failed: InvalidOperationException: boom", entry[0]);
+        Assert.Equal("System.InvalidOperationException: boom", entry[1]);
+        Assert.Contains(entry, l => l.StartsWith("   at Brigade.Engine.Tests.Core.FrameOrderTests.Thrower.OnUpdate()", StringComparison.Ordinal));
+        Assert.Equal(entry[0], Brigade.Engine.Data.Log.FirstLine(host.Game.Log.Lines.First(l => l.Contains("boom"))));
     }
 }

@@ -404,6 +404,9 @@ public class RoutineTests
         Assert.Equal(3, good.Resumes);
         Assert.True(host.Game.Log.Contains("kettle boiled over"));
         Assert.True(host.Game.Log.Contains("owner"));
+        var entry = host.Game.Log.Lines.First(l => l.Contains("kettle boiled over")).ReplaceLineEndings("\n").Split('\n');
+        Assert.EndsWith("failed: InvalidOperationException: kettle boiled over", entry[0]);
+        Assert.Contains(entry, l => l.StartsWith("   at Brigade.Engine.Tests.Core.RoutineTests.", StringComparison.Ordinal) && l.Contains("g__Failing", StringComparison.Ordinal));
 
         static IEnumerator<Wait> Failing()
         {
