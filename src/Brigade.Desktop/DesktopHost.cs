@@ -100,7 +100,7 @@ public static class DesktopHost
 
     private static int Loop(Game game, Options options, FrameRenderer renderer, Log log)
     {
-        using var pointer = new PointerFeed();
+        using var pointer = new PointerFeed(log);
         var keys = new KeyTaps();
         var fullScreen = new FullScreenToggle();
         if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
