@@ -103,23 +103,28 @@ internal sealed unsafe class X11Pointer : IDisposable
         XISelectEvents(display, window, &mask, 1);
     }
 
-    // The window library marks its window with the process that made it; a window manager may have
-    // put it inside a frame of its own, so the whole tree is searched.
+    // The window library marks its window with the process that made it. A window manager may have put
+    // it inside a frame of its own, marked alike: the innermost marked window is the one that gets the pointer.
     private static nuint FindWindow(IntPtr display, int processId)
     {
         nuint pidAtom = XInternAtom(display, "_NET_WM_PID", 1);
         if (pidAtom == 0) return 0;
+        nuint found = 0;
         var queue = new Queue<nuint>();
         queue.Enqueue(XDefaultRootWindow(display));
         for (int searched = 0; queue.Count > 0 && searched < MaxWindowsSearched; searched++)
         {
             nuint window = queue.Dequeue();
-            if (ProcessOf(display, window, pidAtom) == processId) return window;
+            if (ProcessOf(display, window, pidAtom) == processId)
+            {
+                found = window;
+                queue.Clear();
+            }
             if (XQueryTree(display, window, out _, out _, out nuint* children, out uint count) == 0) continue;
             for (uint i = 0; i < count; i++) queue.Enqueue(children[i]);
             if (children is not null) XFree(children);
         }
-        return 0;
+        return found;
     }
 
     private static long ProcessOf(IntPtr display, nuint window, nuint pidAtom)
@@ -152,9 +157,9 @@ internal sealed unsafe class X11Pointer : IDisposable
         {
             XNextEvent(display, &e);
             var cookie = (EventCookie*)&e;
-            if (cookie->Type != GenericEvent || cookie->Extension != opcode) continue;
+            if (cookie->Header.Type != GenericEvent || cookie->Header.Extension != opcode) continue;
             if (XGetEventData(display, cookie) == 0) continue;
-            int kind = cookie->EventType;
+            int kind = cookie->Header.EventType;
             var device = (DeviceEvent*)cookie->Data;
             float x = (float)device->EventX, y = (float)device->EventY;
             int button = device->Detail;
@@ -192,8 +197,9 @@ internal sealed unsafe class X11Pointer : IDisposable
     [StructLayout(LayoutKind.Sequential, Size = 192)]
     private struct XEvent;
 
+    // What every event of an extension begins with.
     [StructLayout(LayoutKind.Sequential)]
-    private struct EventCookie
+    private struct GenericHeader
     {
         public int Type;
         public nuint Serial;
@@ -201,6 +207,12 @@ internal sealed unsafe class X11Pointer : IDisposable
         public IntPtr Display;
         public int Extension;
         public int EventType;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct EventCookie
+    {
+        public GenericHeader Header;
         public uint Cookie;
         public void* Data;
     }
@@ -209,12 +221,7 @@ internal sealed unsafe class X11Pointer : IDisposable
     [StructLayout(LayoutKind.Sequential)]
     private struct DeviceEvent
     {
-        public int Type;
-        public nuint Serial;
-        public int SendEvent;
-        public IntPtr Display;
-        public int Extension;
-        public int EventType;
+        public GenericHeader Header;
         public nuint Time;
         public int DeviceId;
         public int SourceId;

@@ -6,8 +6,8 @@ namespace Brigade.Engine.Input;
 /// The pointer (mouse or first touch) in screen pixels, origin bottom-left, y up, and its buttons.
 /// What the host reports between frames is kept in order, each press and release at the point where
 /// it happened, and the next frame takes all of it: the UI step hands the events out one by one, so a
-/// press and a release in one frame are both seen, each where it was made. Between the events the
-/// state below is the frame's: the position and buttons where the events left them.
+/// press and a release in one frame are both seen, each where it was made. Outside the UI step the
+/// state below is the one the frame's events left: where the pointer ended up, whether it is held.
 /// </summary>
 public sealed class PointerInput
 {
@@ -30,10 +30,10 @@ public sealed class PointerInput
     /// <summary>The left button is down.</summary>
     public bool Held { get; private set; }
 
-    /// <summary>The left button went down since the frame before (while an event is handed out: this event is that press).</summary>
+    /// <summary>The left button went down in this frame's events; while the UI step hands one out, that event is a press.</summary>
     public bool Pressed { get; private set; }
 
-    /// <summary>The left button went up since the frame before (while an event is handed out: this event is that release).</summary>
+    /// <summary>The left button went up in this frame's events; while the UI step hands one out, that event is a release.</summary>
     public bool Released { get; private set; }
 
     /// <summary>This frame's moves, presses and releases of every button, oldest first.</summary>

@@ -12,6 +12,18 @@ public class PointerDispatchTests
         return r;
     }
 
+    // A widget pressed at the centre and dragged 50 pixels to the right, the drag under way.
+    private static (UiScene Ui, List<string> Events, PointerRecorder W) DragUnderWay()
+    {
+        var ui = new UiScene();
+        var events = new List<string>();
+        var w = Recorder(ui, "w", Vector2.Zero, new Vector2(100, 100), events);
+        ui.Host.PressAt(ui.Screen(0, 0));
+        ui.Host.MovePointer(ui.Screen(50, 0));
+        ui.Host.Step();
+        return (ui, events, w);
+    }
+
     [Fact]
     public void A_tap_delivers_down_up_and_click_to_the_widget_under_the_pointer()
     {
@@ -123,13 +135,8 @@ public class PointerDispatchTests
     [Fact]
     public void A_drag_whose_release_lands_far_from_the_last_frame_ends_where_the_release_was()
     {
-        var ui = new UiScene();
-        var events = new List<string>();
-        var w = Recorder(ui, "w", Vector2.Zero, new Vector2(100, 100), events);
+        var (ui, events, w) = DragUnderWay();
         var host = ui.Host;
-        host.PressAt(ui.Screen(0, 0));
-        host.MovePointer(ui.Screen(50, 0));
-        host.Step();
         w.Points.Clear();
 
         host.MovePointer(ui.Screen(700, -200));
@@ -264,14 +271,9 @@ public class PointerDispatchTests
     [Fact]
     public void A_widget_made_inactive_during_its_drag_gets_no_more_events()
     {
-        var ui = new UiScene();
-        var events = new List<string>();
-        var w = Recorder(ui, "w", Vector2.Zero, new Vector2(100, 100), events);
+        var (ui, events, w) = DragUnderWay();
         var host = ui.Host;
 
-        host.PressAt(ui.Screen(0, 0));
-        host.MovePointer(ui.Screen(50, 0));
-        host.Step();
         w.GameObject.SetActive(false);
         host.MovePointer(ui.Screen(100, 0));
         host.Step();
