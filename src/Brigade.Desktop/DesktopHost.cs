@@ -101,7 +101,7 @@ public static class DesktopHost
 
     private static int Loop(Game game, Options options, FrameRenderer renderer, Log log)
     {
-        using var pointer = new PointerFeed();
+        using var pointer = new PointerFeed(log);
         using var signals = new CloseSignals();
         var keys = new KeyTaps();
         var fullScreen = new FullScreenToggle();

@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Brigade.Desktop;
 
-/// <summary>Hands the keys pressed this frame (and the right button) to the game's hotkeys.</summary>
+/// <summary>Hands the keys pressed this frame to the game's hotkeys.</summary>
 public static class KeyFeed
 {
     private static readonly (KeyboardKey Key, Hotkey Hotkey)[] Map =
@@ -30,6 +30,5 @@ public static class KeyFeed
                 game.Log.Info($"key {hotkey}");
             }
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Right)) keys.Press(Hotkey.Cancel);
     }
 }

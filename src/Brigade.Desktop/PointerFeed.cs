@@ -1,55 +1,84 @@
+using Brigade.Engine.Data;
 using Brigade.Engine.Input;
 using Raylib_cs;
 
 namespace Brigade.Desktop;
 
 /// <summary>
-/// Hands the mouse (or the first touch) and its wheel to the game's pointer each frame, in engine
-/// pixels: origin bottom-left, y up. Where the X server can tell, every press and release reaches the game in order,
-/// however quickly they follow each other; elsewhere the button is read once a frame.
+/// Hands the mouse (or the first touch) and its wheel to the game's pointer each frame, in engine pixels:
+/// origin bottom-left, y up. Where the X server can tell, every move, press and release of each button reaches
+/// the game in order, each where it happened, however quickly they follow each other and however long
+/// the frame; elsewhere the pointer and its buttons are read once a frame.
 /// </summary>
 public sealed class PointerFeed : IDisposable
 {
-    private readonly X11Buttons? server = X11Buttons.TryOpen();
-    private bool held;
+    private static readonly (PointerButton Button, MouseButton Mouse)[] Buttons =
+    {
+        (PointerButton.Left, MouseButton.Left), (PointerButton.Right, MouseButton.Right), (PointerButton.Middle, MouseButton.Middle),
+    };
+
+    private readonly X11Pointer? server;
+    private readonly bool[] held = new bool[Buttons.Length];
+
+    public PointerFeed(Log log)
+    {
+        server = X11Pointer.TryOpen(out string whyNot);
+        if (server is null) log.Info($"the pointer is read once a frame: {whyNot}");
+    }
 
     public void Feed(Game game)
     {
         float renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
         float screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
-        bool touching = Raylib.GetTouchPointCount() > 0;
-        var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
-        var pixels = new Vector2(window.X * renderW / screenW, renderH - window.Y * renderH / screenH);
+        var pixels = new Pixels(renderW / screenW, renderH / screenH, renderH);
         var input = game.Input;
-        input.Move(pixels);
-        input.Scroll(Raylib.GetMouseWheelMove());
-
-        if (server is not null && !touching)
+        if (server is not null)
         {
-            bool over = Raylib.IsCursorOnScreen() && window.X >= 0 && window.Y >= 0 && window.X < screenW && window.Y < screenH;
-            var sink = new Edges(input, over);
+            var sink = new Events(input, pixels);
             server.Drain(ref sink);
             return;
         }
 
-        bool down = touching || Raylib.IsMouseButtonDown(MouseButton.Left);
-        bool pressed = Raylib.IsMouseButtonPressed(MouseButton.Left);
-        bool released = Raylib.IsMouseButtonReleased(MouseButton.Left);
-        if ((down && !held) || pressed) input.Press();
-        if ((!down && held) || released || (pressed && !down)) input.Release();
-        held = down;
+        bool touching = Raylib.GetTouchPointCount() > 0;
+        var window = touching ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition();
+        input.Move(pixels.Of(window.X, window.Y));
+        input.Scroll(Raylib.GetMouseWheelMove());
+        for (int i = 0; i < Buttons.Length; i++)
+        {
+            var (button, mouse) = Buttons[i];
+            bool down = (touching && button == PointerButton.Left) || Raylib.IsMouseButtonDown(mouse);
+            bool pressed = Raylib.IsMouseButtonPressed(mouse);
+            bool released = Raylib.IsMouseButtonReleased(mouse);
+            if ((down && !held[i]) || pressed) input.Press(button);
+            if ((!down && held[i]) || released || (pressed && !down)) input.Release(button);
+            held[i] = down;
+        }
     }
 
     public void Dispose() => server?.Dispose();
 
-    // The server reports presses anywhere on the screen: only those over the window are ours. A release
-    // always counts, so a press that wanders off the window still ends (the game ignores a stray one).
-    private readonly struct Edges(PointerInput input, bool overWindow) : IButtonSink
+    /// <summary>Window pixels (y down, in the window's own units) to engine pixels.</summary>
+    private readonly record struct Pixels(float ScaleX, float ScaleY, float Height)
     {
-        public void Edge(bool down)
+        public Vector2 Of(float x, float y) => new(x * ScaleX, Height - y * ScaleY);
+    }
+
+    // Each press and release is told where it happened: the move to that point comes first.
+    private readonly struct Events(PointerInput input, Pixels pixels) : IPointerSink
+    {
+        public void Moved(float x, float y) => input.Move(pixels.Of(x, y));
+
+        public void Button(PointerButton button, bool down, float x, float y)
         {
-            if (!down) input.Release();
-            else if (overWindow) input.Press();
+            input.Move(pixels.Of(x, y));
+            if (down) input.Press(button);
+            else input.Release(button);
+        }
+
+        public void Scrolled(float notches, float x, float y)
+        {
+            input.Move(pixels.Of(x, y));
+            input.Scroll(notches);
         }
     }
 }

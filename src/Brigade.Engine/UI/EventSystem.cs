@@ -1,5 +1,6 @@
 using System.Numerics;
 using Brigade.Engine.Core;
+using Brigade.Engine.Input;
 
 namespace Brigade.Engine.UI;
 
@@ -17,6 +18,7 @@ public sealed class EventSystem
     private GameObject? pressTarget;
     private GameObject? dragTarget;
     private Vector2 lastEventPosition;
+    private readonly List<Action<PointerEventData>> pressListeners = new();
 
     internal EventSystem(Game game) => this.game = game;
 
@@ -104,18 +106,63 @@ public sealed class EventSystem
         }
     }
 
+    /// <summary>
+    /// Hears every press of the left button after the widget under it has had its pointer-down, in
+    /// order with the rest of the frame's events; the data's press target is that widget, or none.
+    /// </summary>
+    public event Action<PointerEventData> Pressed
+    {
+        add => pressListeners.Add(value);
+        remove => pressListeners.Remove(value);
+    }
+
+    /// <summary>A click was delivered to the object that handles it.</summary>
+    public event Action<GameObject>? Clicked;
+
+    // The frame's pointer events one by one: each press, drag step and release is judged where it happened.
     internal void DispatchPointerEvents()
     {
         var input = game.Input;
         if (input.Wheel != 0) DispatchScroll(input.Position, input.Wheel);
-        if (input.Pressed)
+        for (int i = 0; i < input.Events.Count; i++)
         {
-            if (pressing) EndPress(input.Position, allowClick: false);
-            BeginPress(input.Position);
+            var e = input.Show(i);
+            if (e.Change != PointerChange.Move && e.Button != PointerButton.Left) continue;
+            switch (e.Change)
+            {
+                case PointerChange.Down:
+                    if (pressing) EndPress(e.Position, allowClick: false);
+                    BeginPress(e.Position);
+                    TellPressListeners();
+                    break;
+                case PointerChange.Move:
+                    if (pressing) TrackMovement(e.Position);
+                    break;
+                case PointerChange.Up:
+                    if (!pressing) break;
+                    TrackMovement(e.Position);
+                    EndPress(e.Position, allowClick: true);
+                    break;
+            }
         }
-        if (!pressing) return;
-        if (input.Held || input.Released) TrackMovement(input.Position);
-        if (input.Released || !input.Held) EndPress(input.Position, allowClick: true);
+        input.ShowFrame();
+    }
+
+    private void TellPressListeners()
+    {
+        for (int i = 0; i < pressListeners.Count; i++)
+        {
+            var listener = pressListeners[i];
+            try
+            {
+                listener(data);
+            }
+            catch (Exception e)
+            {
+                if (listener.Target is Component c) game.LogCallbackError(c, listener.Method.Name, e);
+                else game.Log.Error($"the press listener {listener.Method.Name} failed: {e.GetType().Name}: {e.Message}");
+            }
+        }
     }
 
     // The wheel goes to the nearest scroll handler under the pointer, pressed or not.
@@ -182,12 +229,27 @@ public sealed class EventSystem
         {
             var pressedClick = FindHandlerObject<IPointerClickHandler>(pressTarget);
             if (pressedClick is not null && pressedClick == FindHandlerObject<IPointerClickHandler>(Raycast(position)))
+            {
                 Send<IPointerClickHandler>(pressedClick, "OnPointerClick", static (h, e) => h.OnPointerClick(e));
+                TellClickListeners(pressedClick);
+            }
         }
         pressTarget = null;
         dragTarget = null;
         data.PressTarget = null;
         data.DragTarget = null;
+    }
+
+    private void TellClickListeners(GameObject target)
+    {
+        try
+        {
+            Clicked?.Invoke(target);
+        }
+        catch (Exception e)
+        {
+            game.Log.Error($"a click listener failed on '{target.Name}': {e.GetType().Name}: {e.Message}");
+        }
     }
 
     private void Prepare(Vector2 position)

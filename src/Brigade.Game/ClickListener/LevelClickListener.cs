@@ -6,20 +6,26 @@ using Brigade.Level;
 
 namespace Brigade.ClickListener;
 
-/// <summary>Turns a press on the game stage into a tap on the placed chef under the pointer (or on none).</summary>
+/// <summary>Turns a press on the game stage into a tap on the placed chef under it (or on none).</summary>
 public sealed class LevelClickListener : Component
 {
-    protected override void OnUpdate() => ClickManager();
+    private Action<PointerEventData>? heard;
 
-    private void ClickManager()
+    // Each press is heard in turn, at its own point: two taps that fall in one frame are two taps.
+    protected override void OnStart() => Game.UI.Pressed += heard = ClickManager;
+
+    protected override void OnDestroyed()
     {
-        if (!IsMouseClicked() || !Utils.CheckMousePosInsideGameStage(Game) || GameState.Of(Game).isPaused) return;
-        // A widget over the floor (an end screen, a button) takes the tap; the floor gets only what shows through.
-        if (Game.UI.PressTarget is not null) return;
-        LevelContext.Of(Scene).ChefTracker!.OnChefClicked(GetClickedChef());
+        if (heard is not null) Game.UI.Pressed -= heard;
     }
 
-    private bool IsMouseClicked() => Game.Input.Pressed;
+    private void ClickManager(PointerEventData press)
+    {
+        if (!IsActiveAndEnabled || !Utils.CheckMousePosInsideGameStage(Game) || GameState.Of(Game).isPaused) return;
+        // A widget over the floor (an end screen, a button) takes the tap; the floor gets only what shows through.
+        if (press.PressTarget is not null) return;
+        LevelContext.Of(Scene).ChefTracker!.OnChefClicked(GetClickedChef());
+    }
 
     private GameObject? GetClickedChef() => CalculateMouseDownRaycast(Game)?.GameObject;
 

@@ -22,6 +22,8 @@ public sealed class LevelEvents
     /// <summary>A shop chef was not placed or not picked up: why, and the pointer's screen pixel.</summary>
     public event Action<string, Vector2>? DropRefused;
     public event Action<GameObject>? ChefPlaced;
+    /// <summary>A shop chef carried by its slot key went home without a drop (a cancel, a menu, the end).</summary>
+    public event Action<GameObject>? ChefPutBack;
     /// <summary>The selection moved to a chef, or was cleared (none).</summary>
     public event Action<GameObject?>? ChefSelected;
     /// <summary>A chef was upgraded along path 1 (range) or 2 (ability); for an ability, the new chef.</summary>
@@ -55,6 +57,7 @@ public sealed class LevelEvents
     public void RaiseMouseHealthChanged(MouseHealthHandler mouse) => MouseHealthChanged?.Invoke(mouse);
     public void RaiseDropRefused(string reason, Vector2 screen) => DropRefused?.Invoke(reason, screen);
     public void RaiseChefPlaced(GameObject chef) => ChefPlaced?.Invoke(chef);
+    public void RaiseChefPutBack(GameObject picture) => ChefPutBack?.Invoke(picture);
     public void RaiseChefSelected(GameObject? chef) => ChefSelected?.Invoke(chef);
     public void RaiseChefUpgraded(GameObject chef, int path) => ChefUpgraded?.Invoke(chef, path);
     public void RaiseChefSold(GameObject chef, int refund) => ChefSold?.Invoke(chef, refund);

@@ -6,7 +6,7 @@ namespace Brigade.UI;
 
 /// <summary>
 /// A shop chef picked up by its slot key: the picture rides on the pointer as in a drag, a press ends
-/// that drag where the pointer is (buying or refusing as a drop does), and a cancel puts it back.
+/// that drag where the press is made (buying or refusing as a drop does), and a cancel puts it back.
 /// </summary>
 public sealed class ChefCarry : Component
 {
@@ -14,6 +14,7 @@ public sealed class ChefCarry : Component
     public List<DragChef> slots = new();
 
     private readonly PointerEventData pointer = new();
+    private Action<PointerEventData>? heard;
 
     public DragChef? Carried { get; private set; }
 
@@ -34,24 +35,41 @@ public sealed class ChefCarry : Component
     {
         var drag = Carried;
         Carried = null;
-        if (drag.IsAlive()) drag.PutBack();
+        if (!drag.IsAlive()) return;
+        drag.PutBack();
+        LevelContext.Of(Scene).Events.RaiseChefPutBack(drag.GameObject);
     }
 
-    protected override void OnUpdate()
+    protected override void OnStart() => Game.UI.Pressed += heard = DropAtPress;
+
+    protected override void OnDestroyed()
     {
-        var drag = Carried;
-        if (drag is null) return;
-        // A menu or an end screen comes over the kitchen: the picture goes home rather than float above it.
-        if (!drag.IsAlive() || GameState.Of(Game).isPaused || LevelContext.Of(Scene).IsGameOver)
-        {
-            PutBack();
-            return;
-        }
+        if (heard is not null) Game.UI.Pressed -= heard;
+    }
+
+    protected override void OnUpdate() => StillCarried()?.OnDrag(pointer);
+
+    // At the press itself, in order with the frame's other presses: the picture lands where the press was made.
+    private void DropAtPress(PointerEventData press)
+    {
+        if (!IsActiveAndEnabled || StillCarried() is not { } drag) return;
         drag.OnDrag(pointer);
-        if (!Game.Input.Pressed) return;
         Carried = null;
         drag.OnEndDrag(pointer);
         // A refused end may leave the picture out of its slot; a carried one always goes home.
         drag.PutBack();
+    }
+
+    private DragChef? StillCarried()
+    {
+        var drag = Carried;
+        if (drag is null) return null;
+        // A menu or an end screen comes over the kitchen: the picture goes home rather than float above it.
+        if (!drag.IsAlive() || GameState.Of(Game).isPaused || LevelContext.Of(Scene).IsGameOver)
+        {
+            PutBack();
+            return null;
+        }
+        return drag;
     }
 }

@@ -1,4 +1,5 @@
 using Brigade.Chef.Upgrades;
+using Brigade.Engine.Input;
 using Brigade.Level;
 using Brigade.Scenes;
 
@@ -27,7 +28,16 @@ public sealed class Hotkeys : Component
     // Keys pressed on the menus before the level opened are not for it.
     protected override void OnStart() => KeyInput.Of(Game).Drain(static _ => { });
 
-    protected override void OnUpdate() => KeyInput.Of(Game).Drain(handle ??= Handle);
+    protected override void OnUpdate()
+    {
+        KeyInput.Of(Game).Drain(handle ??= Handle);
+        // The right button cancels. After the keys: a slot key and a right click in one frame are a pick-up and its cancel.
+        var pointer = Game.Input.Events;
+        for (int i = 0; i < pointer.Count; i++)
+        {
+            if (pointer[i].IsDown(PointerButton.Right)) Handle(Hotkey.Cancel);
+        }
+    }
 
     private bool Ended => victoryScreen.ActiveSelf || gameOverScreen.ActiveSelf;
     private bool PauseMenuShown => pause.pauseScreen.ActiveSelf;

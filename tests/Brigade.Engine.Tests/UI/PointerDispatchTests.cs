@@ -1,3 +1,4 @@
+using Brigade.Engine.Input;
 using Brigade.Engine.UI;
 
 namespace Brigade.Engine.Tests.UI;
@@ -9,6 +10,18 @@ public class PointerDispatchTests
         var r = ui.Add<PointerRecorder>(name, center, size, parent);
         r.Events = events;
         return r;
+    }
+
+    // A widget pressed at the centre and dragged 50 pixels to the right, the drag under way.
+    private static (UiScene Ui, List<string> Events, PointerRecorder W) DragUnderWay()
+    {
+        var ui = new UiScene();
+        var events = new List<string>();
+        var w = Recorder(ui, "w", Vector2.Zero, new Vector2(100, 100), events);
+        ui.Host.PressAt(ui.Screen(0, 0));
+        ui.Host.MovePointer(ui.Screen(50, 0));
+        ui.Host.Step();
+        return (ui, events, w);
     }
 
     [Fact]
@@ -73,6 +86,103 @@ public class PointerDispatchTests
 
         Assert.Equal(new[] { "w:down", "w:begin", "w:drag", "w:end", "w:up" }, events);
         Assert.Equal(new[] { new Vector2(-300, 0) }, w.DragDeltas);
+    }
+
+    [Fact]
+    public void A_press_a_move_and_a_release_within_one_frame_are_each_dispatched_where_they_happened()
+    {
+        var ui = new UiScene();
+        var events = new List<string>();
+        var w = Recorder(ui, "w", Vector2.Zero, new Vector2(100, 100), events);
+        var input = ui.Game.Input;
+
+        ui.Host.MovePointer(ui.Screen(0, 0));
+        input.Press();
+        ui.Host.MovePointer(ui.Screen(120, 0));
+        ui.Host.MovePointer(ui.Screen(200, 0));
+        input.Release();
+        ui.Host.MovePointer(ui.Screen(-400, 300));
+        ui.Host.Step();
+
+        Assert.Equal(new[] { "w:down", "w:begin", "w:drag", "w:end", "w:up" }, events);
+        Assert.Equal(new[] { ui.Screen(0, 0), ui.Screen(200, 0), ui.Screen(200, 0), ui.Screen(200, 0), ui.Screen(200, 0) }, w.Points);
+        Assert.Equal(ui.Screen(-400, 300), input.Position);
+        Assert.Null(ui.Game.UI.PressTarget);
+    }
+
+    [Fact]
+    public void Two_clicks_within_one_frame_click_both_buttons_in_order()
+    {
+        var ui = new UiScene();
+        var calls = new List<string>();
+        foreach (var (name, x) in new[] { ("left", -300f), ("right", 300f) })
+            ui.Add<Button>(name, new Vector2(x, 0), new Vector2(200, 100)).OnClick += () => calls.Add(name);
+        var input = ui.Game.Input;
+
+        ui.Host.MovePointer(ui.Screen(300, 0));
+        input.Press();
+        input.Release();
+        ui.Host.MovePointer(ui.Screen(-300, 10));
+        input.Press();
+        input.Release();
+        ui.Host.Step();
+
+        Assert.Equal(new[] { "right", "left" }, calls);
+        ui.Host.Frames(2);
+        Assert.Equal(2, calls.Count);
+    }
+
+    [Fact]
+    public void A_drag_whose_release_lands_far_from_the_last_frame_ends_where_the_release_was()
+    {
+        var (ui, events, w) = DragUnderWay();
+        var host = ui.Host;
+        w.Points.Clear();
+
+        host.MovePointer(ui.Screen(700, -200));
+        ui.Game.Input.Release();
+        host.MovePointer(ui.Screen(60, 0));
+        host.Step();
+
+        Assert.Equal(new[] { "w:down", "w:begin", "w:drag", "w:drag", "w:end", "w:up" }, events);
+        Assert.Equal(new[] { ui.Screen(700, -200), ui.Screen(700, -200), ui.Screen(700, -200) }, w.Points);
+        Assert.Equal(new Vector2(700, -200), w.DragDeltas.Aggregate(Vector2.Zero, (a, b) => a + b));
+    }
+
+    [Fact]
+    public void Every_press_is_heard_in_order_with_the_widget_it_landed_on()
+    {
+        var ui = new UiScene();
+        var events = new List<string>();
+        Recorder(ui, "w", Vector2.Zero, new Vector2(100, 100), events);
+        var heard = new List<string>();
+        ui.Game.UI.Pressed += e => heard.Add($"{e.PressTarget?.Name ?? "nothing"} at {ui.Game.Input.Position} after {events.Count}");
+        var input = ui.Game.Input;
+
+        ui.Host.MovePointer(ui.Screen(0, 0));
+        input.Press();
+        input.Release();
+        ui.Host.MovePointer(ui.Screen(500, 0));
+        input.Press(PointerButton.Right);
+        input.Press();
+        input.Release();
+        ui.Host.Step();
+
+        Assert.Equal(new[] { $"w at {ui.Screen(0, 0)} after 1", $"nothing at {ui.Screen(500, 0)} after 3" }, heard);
+    }
+
+    [Fact]
+    public void A_press_listener_that_throws_is_logged_and_the_next_one_still_hears()
+    {
+        var ui = new UiScene();
+        int heard = 0;
+        ui.Game.UI.Pressed += _ => throw new InvalidOperationException("listener went wrong");
+        ui.Game.UI.Pressed += _ => heard++;
+
+        ui.Host.Click(ui.Screen(0, 0));
+
+        Assert.Equal(1, heard);
+        Assert.True(ui.Game.Log.Contains("listener went wrong"));
     }
 
     [Fact]
@@ -161,14 +271,9 @@ public class PointerDispatchTests
     [Fact]
     public void A_widget_made_inactive_during_its_drag_gets_no_more_events()
     {
-        var ui = new UiScene();
-        var events = new List<string>();
-        var w = Recorder(ui, "w", Vector2.Zero, new Vector2(100, 100), events);
+        var (ui, events, w) = DragUnderWay();
         var host = ui.Host;
 
-        host.PressAt(ui.Screen(0, 0));
-        host.MovePointer(ui.Screen(50, 0));
-        host.Step();
         w.GameObject.SetActive(false);
         host.MovePointer(ui.Screen(100, 0));
         host.Step();

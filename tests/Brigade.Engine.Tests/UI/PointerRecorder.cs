@@ -9,23 +9,26 @@ internal sealed class PointerRecorder : Component,
     public List<string> Events = new();
     public string? ThrowOn;
     public List<Vector2> DragDeltas = new();
+    /// <summary>The screen point of every event, in the order of <see cref="Events"/>.</summary>
+    public List<Vector2> Points = new();
 
-    public void OnPointerDown(PointerEventData e) => Record("down");
-    public void OnPointerUp(PointerEventData e) => Record("up");
-    public void OnPointerClick(PointerEventData e) => Record("click");
-    public void OnBeginDrag(PointerEventData e) => Record("begin");
+    public void OnPointerDown(PointerEventData e) => Record("down", e);
+    public void OnPointerUp(PointerEventData e) => Record("up", e);
+    public void OnPointerClick(PointerEventData e) => Record("click", e);
+    public void OnBeginDrag(PointerEventData e) => Record("begin", e);
 
     public void OnDrag(PointerEventData e)
     {
         DragDeltas.Add(e.Delta);
-        Record("drag");
+        Record("drag", e);
     }
 
-    public void OnEndDrag(PointerEventData e) => Record("end");
+    public void OnEndDrag(PointerEventData e) => Record("end", e);
 
-    private void Record(string what)
+    private void Record(string what, PointerEventData e)
     {
         Events.Add($"{GameObject.Name}:{what}");
+        Points.Add(e.Position);
         if (what == ThrowOn) throw new InvalidOperationException($"{what} went wrong");
     }
 }

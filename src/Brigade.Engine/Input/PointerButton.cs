@@ -1,0 +1,8 @@
+namespace Brigade.Engine.Input;
+
+public enum PointerButton
+{
+    Left,
+    Right,
+    Middle,
+}
