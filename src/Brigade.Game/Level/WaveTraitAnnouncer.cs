@@ -15,7 +15,7 @@ public sealed class WaveTraitAnnouncer : Component
 
     private static readonly (MouseTrait Trait, string Name, string Lesson)[] Lessons =
     {
-        (MouseTrait.Armoured, "armoured", "only soup hurts them"),
+        (MouseTrait.Armoured, "armoured", "only soup and flame hurt them"),
         (MouseTrait.Ghost, "ghost", "only a head chef's range reveals them"),
         (MouseTrait.Splitter, "splitting", "each breaks into smaller mice when it falls"),
         (MouseTrait.Medic, "medic", "their ring heals the mice around them"),

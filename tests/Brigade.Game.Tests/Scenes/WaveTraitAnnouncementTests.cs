@@ -42,7 +42,7 @@ public class WaveTraitAnnouncementTests
         Assert.Equal(new[]
         {
             ("", false),
-            ("New: armoured mice — only soup hurts them", true),
+            ("New: armoured mice — only soup and flame hurt them", true),
             ("", false),
             // A ghost that splits brings both at once.
             ("New: ghost and splitting mice", true),
