@@ -15,7 +15,7 @@ public static class LevelFeedback
     public static void Build(StageFrame frame, LevelHud hud, GameObject cheese)
     {
         var game = frame.Game;
-        BuildPopups(frame, game);
+        BuildPopups(frame, game, cheese.Transform);
         game.CreateObject("Mouse Health Bars").AddComponent<MouseHealthBars>();
         BuildNotice(frame, game);
 
@@ -24,12 +24,13 @@ public static class LevelFeedback
         var number = Ui.Text(numberObj, "100", frame.Font(28), Ui.Cream);
         var bite = hud.Health.GameObject.AddComponent<CheeseBite>();
         bite.cheese = cheese.Transform;
+        bite.cheesePicture = cheese.GetComponent<SpriteRenderer>();
         bite.healthFill = fill;
         bite.healthNumber = number;
         bite.health = hud.Health;
     }
 
-    private static void BuildPopups(StageFrame frame, Game game)
+    private static void BuildPopups(StageFrame frame, Game game, Transform cheese)
     {
         var canvasObj = game.CreateObject("Popup Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -37,6 +38,7 @@ public static class LevelFeedback
         canvas.ReferenceHeight = frame.Canvas.GetComponent<Canvas>()!.ReferenceHeight;
         var popups = canvasObj.AddComponent<KillPopups>();
         popups.canvas = canvas;
+        popups.cheese = cheese;
         popups.labels = new Text[PopupCount];
         popups.shadows = new Text[PopupCount];
         var size = frame.D(220, 90);

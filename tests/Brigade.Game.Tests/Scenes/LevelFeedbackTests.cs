@@ -142,6 +142,37 @@ public class LevelFeedbackTests
     }
 
     [Fact]
+    public void A_leak_flashes_the_cheese_and_raises_its_damage_in_red_over_the_cheese()
+    {
+        var (host, mouse) = LevelWithAMouse();
+        var cheese = host.Game.FindWithTag("Cheese")!;
+        var picture = cheese.GetComponent<SpriteRenderer>()!;
+        var popups = host.Game.Find("Popup Canvas")!.GetComponent<KillPopups>()!;
+        int damage = (int)mouse.GetComponent<MouseMover>()!.mouseDamage;
+        var home = host.ScreenOf(cheese.Transform.Position);
+
+        var mover = mouse.GetComponent<MouseMover>()!;
+        mouse.Transform.Position = mover.path!.targets[^1].Position;
+        mouse.GetComponent<MouseStats>()!.speed = 1;
+        mover.SetTargetWayPointIndex(mover.path.targets.Length - 1);
+        Assert.True(host.StepUntil(() => popups.Showing > 0, 60), "no pop-up came");
+        host.Step();
+
+        var shown = popups.labels.Single(t => t.Enabled);
+        Assert.Equal("-" + damage, shown.Value);
+        Assert.Equal((KillPopups.LeakColor.R, KillPopups.LeakColor.G, KillPopups.LeakColor.B), (shown.Color.R, shown.Color.G, shown.Color.B));
+        Assert.True(Vector2.Distance(host.ScreenOf(shown.Transform.Position), home) < host.Game.Screen.Height * 0.08f, "the damage should rise at the cheese");
+        Assert.NotEqual(Rgba.White, picture.Color);
+        float y0 = shown.GameObject.Rect!.AnchoredPosition.Y;
+        host.Frames(20);
+        Assert.True(shown.GameObject.Rect!.AnchoredPosition.Y > y0, "the damage should rise");
+
+        host.Seconds(1f);
+        Assert.Equal(Rgba.White, picture.Color);
+        Assert.Equal(0, popups.Showing);
+    }
+
+    [Fact]
     public void Kill_pop_ups_puffs_and_health_bars_allocate_nothing_once_their_pools_are_warm()
     {
         var (host, mouse) = LevelWithAMouse();
