@@ -3,9 +3,9 @@ using Brigade.UI;
 namespace Brigade.Scenes;
 
 /// <summary>
-/// What a level shows of what happens in it: kill pop-ups and puffs on a canvas under the level's
-/// own (so the bars, the screens and the dragged chef stay on top), the refusal notice on a canvas
-/// above everything, and the cheese's bite.
+/// What a level shows of what happens in it: kill and leak pop-ups and puffs on a canvas under the
+/// level's own (so the bars, the screens and the dragged chef stay on top), the marks under slowed
+/// mice, the refusal notice on a canvas above everything, and the cheese's bite.
 /// </summary>
 public static class LevelFeedback
 {
@@ -17,6 +17,7 @@ public static class LevelFeedback
         var game = frame.Game;
         BuildPopups(frame, game, cheese.Transform);
         game.CreateObject("Mouse Health Bars").AddComponent<MouseHealthBars>();
+        game.CreateObject("Slow Marks").AddComponent<SlowMarks>();
         BuildNotice(frame, game);
 
         var fill = hud.Health.healthBar;

@@ -56,6 +56,29 @@ public class LevelFeedbackTests
     }
 
     [Fact]
+    public void A_slowed_mouse_shows_a_ring_of_drips_under_it_faded_as_its_picture_until_the_slowing_ends()
+    {
+        var (host, mouse) = LevelWithAMouse();
+        var mark = Utils.GetChildWithTag(mouse, Tags.SlowMark)!.GetComponent<SpriteRenderer>()!;
+        var picture = mouse.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.False(mark.Enabled);
+
+        mouse.GetComponent<SlownessHandler>()!.SlowIfNotSlowed(2f, 1f);
+        host.Step();
+        Assert.True(mark.Enabled);
+        Assert.Equal("slow-mark", mark.Sprite!.Name);
+        Assert.True(mark.SortingOrder < picture.SortingOrder, "the mark lies under the mouse");
+        // As a ghost fades out, so does its mark.
+        picture.Color = picture.Color with { A = 0.1f };
+        host.Step();
+        Assert.Equal(0.1f, mark.Color.A, 3);
+
+        host.Seconds(1.1f);
+        Assert.False(mark.Enabled);
+        Assert.Equal(0, host.Game.Find("Slow Marks")!.GetComponent<SlowMarks>()!.Showing);
+    }
+
+    [Fact]
     public void A_kill_raises_a_reward_pop_up_in_the_credit_colour_and_a_puff_which_go_after_a_second()
     {
         var (host, mouse) = LevelWithAMouse();
