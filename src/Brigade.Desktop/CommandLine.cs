@@ -36,6 +36,9 @@ public static class CommandLine
         "\n" +
         BalanceCommand.Help +
         "\n" +
+        "Keys in a level (H, or the shop bar's \"" + HelpCard.Hint + "\", shows them there and stops the game meanwhile):\n" +
+        "  " + HelpCard.Lines.Replace("\n", "\n  ") + "\n" +
+        "\n" +
         $"F11 toggles full screen. Settings and the log ({UserFolders.LogFileName}) are kept in {UserFolders.Settings}.\n" +
         "Exit status: 0 done, 1 failed, 2 bad command line, 3 no display.";
 

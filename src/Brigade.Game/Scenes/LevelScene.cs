@@ -107,6 +107,7 @@ public static class LevelScene
         (hotkeys.victoryScreen, hotkeys.gameOverScreen, hotkeys.helpCard) = (screens.Victory, screens.GameOver, HelpCard.Build(frame, stage));
         hotkeys.carry = hotkeys.GameObject.AddComponent<ChefCarry>();
         hotkeys.carry.slots = shopPictures;
+        HelpCard.BuildHint(frame, bottomBar, hotkeys.ToggleHelp);
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
         game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;
