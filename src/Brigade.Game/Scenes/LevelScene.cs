@@ -183,7 +183,7 @@ public static class LevelScene
         var tile = GameObject.CreateTemplate("Brick Tile");
         var r = tile.AddComponent<SpriteRenderer>();
         r.Sprite = SpriteBook.Get(Utils.IsScreenToWide(game) ? "brick-wall-side" : "brick-wall-top");
-        r.SortingOrder = LevelWorld.FloorOrder;
+        r.SortingOrder = LevelWorld.WallOrder;
         return tile;
     }
 }

@@ -39,4 +39,66 @@ public class ScreenShapeTests
         Assert.Equal(16f / 9f, (right - left) / (top - bottom), 2);
         Assert.True(right - left > w - 1.5f || top - bottom > h - 1.5f, $"the frame is {right - left:0}x{top - bottom:0} on a {w}x{h} screen");
     }
+
+    [Theory]
+    [InlineData(1680, 720, 4)]
+    [InlineData(2560, 1080, 4)]
+    [InlineData(1024, 768, 4)]
+    [InlineData(1680, 720, 2)]
+    public void Whatever_of_a_path_leaves_the_frame_goes_under_a_wall_and_no_wall_lies_on_the_frame(int width, int height, int scene)
+    {
+        var host = SceneHost.Start(scene, width, height);
+        host.Step();
+        var frame = Box(host, Utils.GetItemCorners(host.Game.FindWithTag("BottomBar")!)[0], Utils.GetItemCorners(host.Game.FindWithTag("SideBar")!)[2]);
+        var renderers = new List<SpriteRenderer>();
+        foreach (var root in host.Game.Roots) root.GetComponentsInChildren(renderers, includeInactive: false);
+        var walls = renderers.Where(r => r.GameObject.Name.StartsWith("Brick Tile", StringComparison.Ordinal)).ToList();
+        Assert.Equal(2 * Brigade.BackgroundManagement.SideBarPlacer.TilesPerSide, walls.Count);
+        foreach (var wall in walls)
+        {
+            var box = Box(host, wall);
+            var overlap = System.Drawing.RectangleF.Intersect(box, frame);
+            Assert.True(overlap.Width < 0.5f || overlap.Height < 0.5f, $"a wall {box} lies on the frame {frame}");
+        }
+        var path = renderers.Where(r => r.Transform.Parent?.GameObject.Name == "Path Tiles" || r.GameObject.Name.StartsWith("Path Tile", StringComparison.Ordinal)).ToList();
+        Assert.NotEmpty(path);
+        int outside = 0;
+        foreach (var tile in path)
+        {
+            var box = Box(host, tile);
+            if (frame.Contains(box)) continue;
+            outside++;
+            Assert.True(walls.All(w => tile.SortingOrder < w.SortingOrder), "a path tile leaving the frame is drawn over the walls");
+            // The part off the frame lies under the walls, or off the screen.
+            var screen = new System.Drawing.RectangleF(0, 0, width, height);
+            var off = System.Drawing.RectangleF.Intersect(box, screen);
+            if (off.Width <= 0 || off.Height <= 0) continue;
+            float left = MathF.Max(off.Left, frame.Left) - off.Left, right = off.Right - MathF.Min(off.Right, frame.Right);
+            var wallBoxes = walls.Select(w => Box(host, w)).ToList();
+            if (left > 0.5f) AssertCovered(wallBoxes, new System.Drawing.RectangleF(off.Left, off.Top, left, off.Height));
+            if (right > 0.5f) AssertCovered(wallBoxes, new System.Drawing.RectangleF(frame.Right, off.Top, right, off.Height));
+        }
+        Assert.True(scene == 2 || outside > 0, "no path tile leaves the frame; the test looks at nothing");
+    }
+
+    // Each corner of the strip, a little inside it, lies on some wall.
+    private static void AssertCovered(List<System.Drawing.RectangleF> walls, System.Drawing.RectangleF strip)
+    {
+        float e = 0.25f;
+        foreach (var (x, y) in new[] { (strip.Left + e, strip.Top + e), (strip.Right - e, strip.Top + e), (strip.Left + e, strip.Bottom - e), (strip.Right - e, strip.Bottom - e) })
+            Assert.True(walls.Any(w => w.Contains(x, y)), $"({x:0.#},{y:0.#}) of a path tile off the frame lies under no wall");
+    }
+
+    private static System.Drawing.RectangleF Box(HeadlessHost host, SpriteRenderer r)
+    {
+        var p = r.Transform.Position;
+        var half = r.Sprite!.Extents * new Vector2(MathF.Abs(r.Transform.LossyScale.X), MathF.Abs(r.Transform.LossyScale.Y));
+        return Box(host, new Vector3(p.X - half.X, p.Y - half.Y, 0), new Vector3(p.X + half.X, p.Y + half.Y, 0));
+    }
+
+    private static System.Drawing.RectangleF Box(HeadlessHost host, Vector3 a, Vector3 b)
+    {
+        Vector2 s = host.ScreenOf(a), t = host.ScreenOf(b);
+        return System.Drawing.RectangleF.FromLTRB(MathF.Min(s.X, t.X), MathF.Min(s.Y, t.Y), MathF.Max(s.X, t.X), MathF.Max(s.Y, t.Y));
+    }
 }
