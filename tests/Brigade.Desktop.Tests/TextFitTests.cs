@@ -90,6 +90,15 @@ public sealed class TextFitTests
         }
     }
 
+    [SkippableTheory]
+    [InlineData(720, 1280)]
+    [InlineData(600, 1000)]
+    public void The_card_to_turn_a_portrait_window_holds_its_lines(int width, int height)
+    {
+        var host = Start(GameScenes.FirstLevel, width, height);
+        AssertFits(host, host.Game.Find("Portrait Notice")!, "portrait card");
+    }
+
     private static bool Under(Transform t, Transform root)
     {
         for (var at = t; at is not null; at = at.Parent)

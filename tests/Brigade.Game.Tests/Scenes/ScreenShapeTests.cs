@@ -101,4 +101,59 @@ public class ScreenShapeTests
         Vector2 s = host.ScreenOf(a), t = host.ScreenOf(b);
         return System.Drawing.RectangleF.FromLTRB(MathF.Min(s.X, t.X), MathF.Min(s.Y, t.Y), MathF.Max(s.X, t.X), MathF.Max(s.Y, t.Y));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void A_portrait_window_shows_over_every_screen_a_card_to_turn_it_in_large_letters(int scene)
+    {
+        var host = SceneHost.Start(scene, 720, 1280);
+        host.Step();
+        var notice = host.Game.Find("Portrait Canvas")!.GetComponent<PortraitNotice>()!;
+        Assert.True(notice.IsShowing);
+        var texts = new List<Text>();
+        notice.card.GetComponentsInChildren(texts, includeInactive: false);
+        Assert.Equal(new[] { PortraitNotice.Title, PortraitNotice.Line }, texts.Select(t => t.Value));
+        foreach (var text in texts)
+        {
+            // At least the size of the largest side-bar figures at 1280x720 (44 units there, 29 px).
+            float pixels = text.FontSize * 1280f / 1080f;
+            Assert.True(pixels >= 29f, $"'{text.Value}' is {pixels:0} px high");
+            var c = text.GameObject.Rect!.GetWorldCorners();
+            Vector2 a = host.ScreenOf(c[0]), b = host.ScreenOf(c[2]);
+            Assert.True(a.X >= 0 && b.X <= 720 && a.Y >= 0 && b.Y <= 1280, $"'{text.Value}' lies off the window: {a} to {b}");
+        }
+        // The card takes the pointer: nothing under it is pressed.
+        Assert.Same(notice.card, host.Game.UI.Raycast(new Vector2(360, 640)));
+        if (scene < GameScenes.FirstLevel) return;
+        // A level opened in a portrait window waits, even when a key asks it to go on.
+        var state = Brigade.GameManagement.GameState.Of(host.Game);
+        Assert.True(state.isPaused);
+        Brigade.UI.KeyInput.Of(host.Game).Press(Brigade.UI.Hotkey.Pause);
+        host.Step();
+        Assert.True(state.isPaused);
+    }
+
+    [Fact]
+    public void Turning_a_level_tall_pauses_it_behind_the_card_and_turning_it_back_leaves_the_pause_menu()
+    {
+        var host = SceneHost.Start(GameScenes.FirstLevel, 1280, 720);
+        host.Step();
+        var notice = host.Game.Find("Portrait Canvas")!.GetComponent<PortraitNotice>()!;
+        var state = Brigade.GameManagement.GameState.Of(host.Game);
+        Assert.False(notice.IsShowing);
+        Assert.False(state.isPaused);
+
+        host.Resize(720, 1280);
+        host.Step();
+        Assert.True(notice.IsShowing);
+        Assert.True(state.isPaused);
+
+        host.Resize(1280, 720);
+        host.Step();
+        Assert.False(notice.IsShowing);
+        Assert.True(state.isPaused);
+        Assert.NotNull(host.Game.Find("Pause Screen"));
+    }
 }
