@@ -37,7 +37,7 @@ public static class ChefFacts
         string price = "Price $" + data.cost.ToString(CultureInfo.InvariantCulture);
         if (data.kind == Tags.HeadChef)
             return Name(data.kind) + "\n" + Summary(data.kind) + "\nRange " + F1(l.radius) + "   " + price
-                + "\nChefs in range: " + Boosts(l) + Income(data);
+                + "\nBoosts: " + Boosts(l) + Income(data);
         return Name(data.kind) + "\n" + Summary(data.kind) + "\nRange " + F1(l.radius) + "   Damage " + F(l.damage)
             + "\nCooldown " + F(l.cooldown) + " s   " + price;
     }

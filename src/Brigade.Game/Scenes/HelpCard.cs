@@ -30,7 +30,7 @@ public static class HelpCard
         return card;
     }
 
-    /// <summary>The hint at the right end of the shop bar; a press opens the card as H does.</summary>
+    /// <summary>The hint under the shop bar's label; a press opens the card as H does.</summary>
     public static Button BuildHint(StageFrame frame, GameObject bottomBar, Action toggle) =>
-        Ui.Button(bottomBar.Transform, "Keys Hint", new Vector2(1f, 0.5f), frame.D(-170, 0), frame.D(220, 70), Hint, toggle, frame.Font(32));
+        Ui.Button(bottomBar.Transform, "Keys Hint", new Vector2(0f, 0.5f), frame.D(90, -42), frame.D(150, 54), Hint, toggle, frame.Font(26));
 }

@@ -38,7 +38,7 @@ public class ChefInfoTests
         var card = ChefFacts.Card(data);
         Assert.DoesNotContain("Damage 0", card);
         Assert.DoesNotContain("Cooldown 0", card);
-        Assert.Contains("Chefs in range: cooldown x0.9, range x1.15", card);
+        Assert.Contains("Boosts: cooldown x0.9, range x1.15", card);
         Assert.Contains("Special level 3 pays $40 every 8 s", card);
         Assert.Contains("Price $350", card);
 
