@@ -1,5 +1,6 @@
 using Brigade.Chef;
 using Brigade.Chef.Upgrades;
+using Brigade.GameTests.Fixtures;
 using Brigade.GameTests.Scenes;
 using Brigade.Level;
 using Brigade.Range;
@@ -147,12 +148,12 @@ public class HotkeyTests
         var game = host.Game;
         var hint = game.Find("Keys Hint")!;
         Assert.Equal(HelpCard.Hint, hint.GetComponentInChildren<Text>()!.Value);
-        var box = RectOf(host, hint);
-        var bar = RectOf(host, game.FindWithTag(Tags.BottomBar)!);
+        var box = ScreenBox.Of(host, hint);
+        var bar = ScreenBox.Of(host, game.FindWithTag(Tags.BottomBar)!);
         Assert.True(bar.Contains(box), $"the hint {box} lies outside the shop bar {bar}");
         foreach (var slot in game.Find("Hotkeys")!.GetComponent<ChefCarry>()!.slots)
         {
-            var slotBox = RectOf(host, slot.Transform.Parent!.GameObject);
+            var slotBox = ScreenBox.Of(host, slot.Transform.Parent!.GameObject);
             Assert.False(slotBox.IntersectsWith(box), $"the hint {box} covers a slot {slotBox}");
         }
 
@@ -162,12 +163,5 @@ public class HotkeyTests
         host.Click(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
         Assert.Null(game.Find("Help Card"));
         Assert.False(GameState.Of(game).isPaused);
-    }
-
-    private static System.Drawing.RectangleF RectOf(HeadlessHost host, GameObject obj)
-    {
-        var c = obj.Rect!.GetWorldCorners();
-        Vector2 a = host.ScreenOf(c[0]), b = host.ScreenOf(c[2]);
-        return System.Drawing.RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 }

@@ -1,3 +1,4 @@
+using Brigade.GameTests.Fixtures;
 using Brigade.Scenes;
 using Brigade.Util;
 
@@ -49,7 +50,7 @@ public class ScreenShapeTests
     {
         var host = SceneHost.Start(scene, width, height);
         host.Step();
-        var frame = Box(host, Utils.GetItemCorners(host.Game.FindWithTag("BottomBar")!)[0], Utils.GetItemCorners(host.Game.FindWithTag("SideBar")!)[2]);
+        var frame = ScreenBox.Between(host, Utils.GetItemCorners(host.Game.FindWithTag("BottomBar")!)[0], Utils.GetItemCorners(host.Game.FindWithTag("SideBar")!)[2]);
         var renderers = new List<SpriteRenderer>();
         foreach (var root in host.Game.Roots) root.GetComponentsInChildren(renderers, includeInactive: false);
         var walls = renderers.Where(r => r.GameObject.Name.StartsWith("Brick Tile", StringComparison.Ordinal)).ToList();
@@ -93,13 +94,7 @@ public class ScreenShapeTests
     {
         var p = r.Transform.Position;
         var half = r.Sprite!.Extents * new Vector2(MathF.Abs(r.Transform.LossyScale.X), MathF.Abs(r.Transform.LossyScale.Y));
-        return Box(host, new Vector3(p.X - half.X, p.Y - half.Y, 0), new Vector3(p.X + half.X, p.Y + half.Y, 0));
-    }
-
-    private static System.Drawing.RectangleF Box(HeadlessHost host, Vector3 a, Vector3 b)
-    {
-        Vector2 s = host.ScreenOf(a), t = host.ScreenOf(b);
-        return System.Drawing.RectangleF.FromLTRB(MathF.Min(s.X, t.X), MathF.Min(s.Y, t.Y), MathF.Max(s.X, t.X), MathF.Max(s.Y, t.Y));
+        return ScreenBox.Between(host, new Vector3(p.X - half.X, p.Y - half.Y, 0), new Vector3(p.X + half.X, p.Y + half.Y, 0));
     }
 
     [Theory]

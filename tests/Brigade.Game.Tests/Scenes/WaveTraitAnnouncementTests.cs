@@ -1,3 +1,4 @@
+using Brigade.GameTests.Fixtures;
 using Brigade.Layouts;
 using Brigade.Level;
 using Brigade.Scenes;
@@ -86,24 +87,17 @@ public class WaveTraitAnnouncementTests
         var line = Line(host);
         Assert.Equal("New: armoured mice — only soup and flame hurt them", line.Value);
 
-        var banner = Box(host, announcer.waveTextBorder);
-        var stage = Box(host, host.Game.FindWithTag(Tags.GameStage)!);
-        var side = Box(host, host.Game.FindWithTag(Tags.SideBar)!);
+        var banner = ScreenBox.Of(host, announcer.waveTextBorder);
+        var stage = ScreenBox.Of(host, host.Game.FindWithTag(Tags.GameStage)!);
+        var side = ScreenBox.Of(host, host.Game.FindWithTag(Tags.SideBar)!);
         Assert.False(stage.IntersectsWith(banner), $"the banner {banner} covers the floor {stage}");
         Assert.True(side.Contains(banner), $"the banner {banner} leaves the side bar {side}");
         foreach (var (text, pixels) in new[] { (announcer.text!, 30f), (line, 14f) })
         {
-            Assert.True(banner.Contains(Box(host, text.GameObject)), $"'{text.GameObject.Name}' leaves the banner");
+            Assert.True(banner.Contains(ScreenBox.Of(host, text.GameObject)), $"'{text.GameObject.Name}' leaves the banner");
             // The canvas is 1080 units high, whatever the screen.
             float size = text.FontSize * height / 1080f;
             Assert.True(size >= pixels, $"'{text.GameObject.Name}' is {size:0.#} px high");
         }
-    }
-
-    private static System.Drawing.RectangleF Box(HeadlessHost host, GameObject obj)
-    {
-        var c = obj.Rect!.GetWorldCorners();
-        Vector2 a = host.ScreenOf(c[0]), b = host.ScreenOf(c[2]);
-        return System.Drawing.RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
     }
 }
