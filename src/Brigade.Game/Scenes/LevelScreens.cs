@@ -18,7 +18,7 @@ public sealed class LevelScreens
     private const float BannerCentreX = (StageFrame.StageWidth + StageFrame.DesignWidth) * 0.5f / StageFrame.DesignWidth;
 
     /// <summary>The banner's height in design units, and its height when a trait line shows too.</summary>
-    public const float BannerHeight = 124f, BannerHeightWithLine = 240f;
+    public const float BannerHeight = 144f, BannerHeightWithLine = 240f;
 
     public static LevelScreens Build(StageFrame frame, GameObject stage)
     {
@@ -28,11 +28,11 @@ public sealed class LevelScreens
         // contents, which are made before it.
         var banner = Ui.Rect(f, "Wave Banner", new Vector2(BannerCentreX, 1f), new Vector2(BannerCentreX, 1f), frame.D(0, -340), frame.D(340, BannerHeight), new Vector2(0.5f, 1f));
         Ui.Image(banner, "ui-banner", raycast: false);
-        // "Wave n" in the upper half, a mouse at its left; the trait line below.
-        var bannerMouse = Ui.At(banner.Transform, "Wave Banner Mouse", new Vector2(0.5f, 1f), frame.D(-118, -62), frame.D(76, 76));
+        // "Wave n" with a mouse at its left, the trait line below; short, it still covers the preview's first row.
+        var bannerMouse = Ui.At(banner.Transform, "Wave Banner Mouse", new Vector2(0.5f, 1f), frame.D(-118, -72), frame.D(76, 76));
         Ui.Image(bannerMouse, "mouse-grey", raycast: false);
         bannerMouse.Transform.LocalRotation = -90f;
-        var bannerText = Ui.At(banner.Transform, "Wave Banner Text", new Vector2(0.5f, 1f), frame.D(36, -62), frame.D(236, 84));
+        var bannerText = Ui.At(banner.Transform, "Wave Banner Text", new Vector2(0.5f, 1f), frame.D(36, -72), frame.D(236, 84));
         Ui.Text(bannerText, "", frame.Font(64), Ui.Cream);
         banner.SetActive(false);
 
