@@ -38,7 +38,10 @@ public static class CommandLine
         BalanceCommand.Help +
         "\n" +
         "In the level select the arrow keys (or A and D), the mouse wheel and a click on a side card move to\n" +
-        "the next kitchen; in a level H shows every key (S twice sells the chef, U undoes the last sale).\n" +
+        "the next kitchen.\n" +
+        "Keys in a level (H, or the shop bar's \"" + HelpCard.Hint + "\", shows them there and stops the game meanwhile):\n" +
+        "  " + HelpCard.Lines.Replace("\n", "\n  ") + "\n" +
+        "\n" +
         "An option's value may also follow it after an equals sign: --size=1280x720, simulate --level=2.\n" +
         "F11 toggles full screen; SIGTERM and Ctrl+C close the game as Quit does.\n" +
         $"Settings and the log ({UserFolders.LogFileName}, with the stack of any crash: send it with a crash report) are kept in {UserFolders.Settings}.\n" +

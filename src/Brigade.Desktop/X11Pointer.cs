@@ -26,13 +26,16 @@ internal sealed unsafe class X11Pointer : IDisposable
 
     private IntPtr display;
     private readonly int opcode;
+    // Where the pointer stood when the events were selected: no move may come before the player's next one.
+    private (float X, float Y)? start;
 
     [ThreadStatic] private static bool requestFailed;
 
-    private X11Pointer(IntPtr display, int opcode)
+    private X11Pointer(IntPtr display, int opcode, (float X, float Y)? start)
     {
         this.display = display;
         this.opcode = opcode;
+        this.start = start;
     }
 
     /// <summary>The window's pointer events, or null (with the reason) where there is no X server, no input extension 2 or no window of ours.</summary>
@@ -63,10 +66,15 @@ internal sealed unsafe class X11Pointer : IDisposable
             requestFailed = false;
             var previous = XSetErrorHandler(&OnError);
             nuint window;
+            (float, float)? start = null;
             try
             {
                 window = FindWindow(display, Environment.ProcessId);
-                if (window != 0) Select(display, window);
+                if (window != 0)
+                {
+                    Select(display, window);
+                    if (XQueryPointer(display, window, out _, out _, out _, out _, out int x, out int y, out _) != 0) start = (x, y);
+                }
                 XSync(display, 0);
             }
             finally
@@ -78,7 +86,7 @@ internal sealed unsafe class X11Pointer : IDisposable
                 whyNot = window == 0 ? "the game's window was not found" : "the X server refused the window's pointer events";
                 return Close(display);
             }
-            return new X11Pointer(display, opcode);
+            return new X11Pointer(display, opcode, start);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
@@ -152,6 +160,11 @@ internal sealed unsafe class X11Pointer : IDisposable
     public void Drain<TSink>(ref TSink sink) where TSink : struct, IPointerSink
     {
         if (display == IntPtr.Zero) return;
+        if (start is { } at)
+        {
+            start = null;
+            sink.Moved(at.X, at.Y);
+        }
         XEvent e;
         while (XPending(display) > 0)
         {
@@ -249,6 +262,8 @@ internal sealed unsafe class X11Pointer : IDisposable
     [DllImport(Xlib)] private static extern int XFree(void* data);
     [DllImport(Xlib)] private static extern delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> XSetErrorHandler(delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int> handler);
     [DllImport(Xlib)] private static extern int XSync(IntPtr display, int discard);
+    [DllImport(Xlib)] private static extern int XQueryPointer(IntPtr display, nuint window, out nuint root, out nuint child,
+        out int rootX, out int rootY, out int windowX, out int windowY, out uint mask);
     [DllImport(Xlib)] private static extern int XPending(IntPtr display);
     [DllImport(Xlib)] private static extern int XNextEvent(IntPtr display, XEvent* e);
     [DllImport(Xlib)] private static extern int XGetEventData(IntPtr display, EventCookie* cookie);

@@ -12,6 +12,8 @@ public static class Tags
     public const string BottomBar = "BottomBar";
     public const string SideBar = "SideBar";
     public const string MainCamera = "MainCamera";
+    /// <summary>The picture under a mouse that soup slows.</summary>
+    public const string SlowMark = "SlowMark";
     public const string MenuMusic = "MenuMusic";
     public const string LevelMusic = "LevelMusic";
     public const string ProjectileThrowFX = "ProjectileThrowFX";

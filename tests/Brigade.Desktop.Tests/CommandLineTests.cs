@@ -113,6 +113,18 @@ public sealed class CommandLineTests
     }
 
     [Fact]
+    public void The_help_and_the_readme_list_every_key_of_the_keys_card()
+    {
+        string readme = File.ReadAllText(Path.Combine(RepositoryFiles.Root, "README.md"));
+        foreach (var line in Brigade.Scenes.HelpCard.Lines.Split('\n'))
+        {
+            Assert.Contains("  " + line + "\n", CommandLine.Help);
+            Assert.Contains("    " + line + "\n", readme.ReplaceLineEndings("\n"));
+        }
+        Assert.Contains(Brigade.Scenes.HelpCard.Hint, readme);
+    }
+
+    [Fact]
     public void Help_is_printed_in_the_usual_form_and_every_option_it_names_is_one_the_program_takes()
     {
         var run = ProgramRun.Start(new Dictionary<string, string?>(), "--help");

@@ -8,7 +8,6 @@ public sealed class ScreenShapeWindowTests
     [InlineData(960, 720)]   // 4:3
     [InlineData(1280, 720)]  // 16:9
     [InlineData(1280, 548)]  // 21:9
-    [InlineData(540, 720)]   // portrait
     public void After_a_resize_the_whole_stage_shop_and_side_bar_show(int w, int h)
     {
         var png = WindowDriver.Run(new[] { "--scene", "2", "--size", "1280x720", "--frames", "240" }, repeat: false,
@@ -30,5 +29,19 @@ public sealed class ScreenShapeWindowTests
         Assert.True(side > 0.9, $"the side bar should fill the frame's right edge, but {side:P0} of its lower part looks like it");
         Assert.True(bar > 0.9, $"the shop bar should run under the stage, but {bar:P0} of its right part looks like it");
         Assert.True(shopLabel > 0.01, $"the 'Shop' label should show at the bar's left end ({shopLabel:P1} light pixels)");
+    }
+
+    [SkippableFact]
+    public void After_a_resize_to_portrait_the_window_asks_to_be_turned_in_large_gold_letters()
+    {
+        var png = WindowDriver.Run(new[] { "--scene", "2", "--size", "1280x720", "--frames", "240" }, repeat: false,
+            window => $"windowsize {window} 540 720");
+        Assert.Equal((540, 720), (png.Width, png.Height));
+
+        // The card's dark ground over the whole window, and its gold title across the middle.
+        double ground = WindowDriver.Share(png, 0, 0, 540, 720, static (r, g, b) => r < 60 && g < 45 && b < 35);
+        double title = WindowDriver.Share(png, 27, 720 * 0.32, 513, 720 * 0.45, static (r, g, b) => r > 200 && g > 150 && b < 120);
+        Assert.True(ground > 0.8, $"the card should cover the window, but {ground:P0} of it is its ground");
+        Assert.True(title > 0.03, $"the card's title should show in gold, but only {title:P1} of its band is gold");
     }
 }

@@ -49,11 +49,75 @@ public sealed class TextFitTests
         foreach (var root in host.Game.Roots) AssertFits(host, root, "level select");
     }
 
-    private static HeadlessHost Start(int scene)
+    [SkippableTheory]
+    [InlineData(1280, 720)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void The_info_card_of_every_chef_holds_each_line_inside_its_border_and_covers_nothing_of_the_side_bar(int width, int height)
+    {
+        Assert.Equal(Ui.PanelBorder, NineSlice.BorderOf("ui-panel"));
+        var host = Start(GameScenes.FirstLevel + 1, width, height);
+        var tracker = Brigade.Level.LevelContext.Of(host.Game.Scene).ChefTracker!;
+        var container = host.Game.FindWithTag("ChefContainer")!.Transform;
+        var window = host.Game.Find("Info Window")!;
+        var text = host.Game.FindWithTag("InfoWindowText")!.GetComponent<Text>()!;
+        var kinds = new[] { tracker.prepCookUpgrades, tracker.grillardinUpgrades, tracker.headChefUpgrades, tracker.waiterUpgrades, tracker.potagerUpgrades, tracker.entremetierUpgrades };
+        foreach (var template in kinds.SelectMany(k => k))
+        {
+            var chef = host.Game.Instantiate(template, new Vector3(-6, 2, 0), 0, container);
+            tracker.CurrentChef = chef;
+            if (!window.GetComponent<Image>()!.Enabled) tracker.ToggleInfoWindow();
+            host.Step();
+            Assert.True(text.Enabled && text.Value.Length > 0, template.Name + ": the card shows no text");
+
+            var card = ScreenBox(host, window);
+            float border = MathF.Min(Ui.PanelBorder * height / 1080f, MathF.Min(card.Width, card.Height) / 2);
+            var inside = System.Drawing.RectangleF.Inflate(card, -border, -border);
+            var box = ScreenBox(host, text.GameObject);
+            Assert.True(inside.Contains(box), $"{template.Name}: the text box {box} reaches into the border of {card}");
+            AssertFits(host, window, template.Name);
+
+            var others = new List<Graphic>();
+            host.Game.FindWithTag("SideBar")!.GetComponentsInChildren(others, includeInactive: false);
+            foreach (var g in others)
+            {
+                if (!g.IsActiveAndEnabled || g.GameObject.Name == "SideBar Panel" || Under(g.Transform, window.Transform)) continue;
+                if (g is Text t && t.Value.Length == 0) continue;
+                var other = ScreenBox(host, g.GameObject);
+                Assert.False(other.IntersectsWith(card), $"{template.Name}: '{g.GameObject.Name}' {other} lies under the info card {card}");
+            }
+            host.Game.Destroy(chef);
+        }
+    }
+
+    [SkippableTheory]
+    [InlineData(720, 1280)]
+    [InlineData(600, 1000)]
+    public void The_card_to_turn_a_portrait_window_holds_its_lines(int width, int height)
+    {
+        var host = Start(GameScenes.FirstLevel, width, height);
+        AssertFits(host, host.Game.Find("Portrait Notice")!, "portrait card");
+    }
+
+    private static bool Under(Transform t, Transform root)
+    {
+        for (var at = t; at is not null; at = at.Parent)
+            if (at == root) return true;
+        return false;
+    }
+
+    private static System.Drawing.RectangleF ScreenBox(HeadlessHost host, GameObject obj)
+    {
+        var c = obj.Rect!.GetWorldCorners();
+        Vector2 a = host.ScreenOf(c[0]), b = host.ScreenOf(c[2]);
+        return System.Drawing.RectangleF.FromLTRB(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Max(a.X, b.X), MathF.Max(a.Y, b.Y));
+    }
+
+    private static HeadlessHost Start(int scene, int width = 1280, int height = 720)
     {
         Skip.If(FontFinder.Find(TextDrawer.RegularFile) is null || FontFinder.Find(TextDrawer.BoldFile) is null,
             "the DejaVu fonts are not installed (.ci/run installs fonts-dejavu-core)");
-        var host = new HeadlessHost(null, 1280, 720);
+        var host = new HeadlessHost(null, width, height);
         GameScenes.Register(host.Game);
         host.Game.LoadSceneNow(scene);
         host.Step();

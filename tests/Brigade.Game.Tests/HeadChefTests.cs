@@ -63,16 +63,23 @@ public class HeadChefTests
     }
 
     [Fact]
-    public void A_range_upgrade_of_the_head_chef_leaves_its_buff_circle_as_it_was()
+    public void A_range_upgrade_of_the_head_chef_grows_its_buff_circle_with_its_range()
     {
         var head = Fixture.Place(Game, Heads(radius: 3).Levels[0], Vector2.Zero);
         var chef = Fixture.Place(Game, Fixture.Templates(Fixture.Kind(radius: 2)).Levels[0], new Vector2(4.2f, 0));
+        var mouse = Fixture.Mouse(Game, new Vector2(0, 4.6f));
+        var mice = Brigade.Mouse.MouseIndex.Of(Game.Scene);
         Frames(1);
+        Assert.Equal((1f, 1f, 1f), Multipliers(chef));
+        Assert.False(mice.InRangeOfHeadChef(mouse));
 
         head.GetComponent<ChefRange>()!.Radius = 4.5f;
         Frames(2);
 
-        Assert.Equal((1f, 1f, 1f), Multipliers(chef));
+        Assert.Equal((2f, 0.5f, 1.5f), Multipliers(chef));
+        Assert.Equal(4.5f, head.GetComponent<AbilityBuff>()!.Reach);
+        // The circle it buffs is the one it reveals ghosts in.
+        Assert.True(mice.InRangeOfHeadChef(mouse));
     }
 
     [Theory]

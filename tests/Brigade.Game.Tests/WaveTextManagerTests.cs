@@ -16,18 +16,7 @@ public class WaveTextManagerTests
     }
 
     [Fact]
-    public void The_banner_text_is_placed_and_sized_when_the_announcer_is_created()
-    {
-        using var level = Level();
-        var rect = level.BannerText!.GameObject.Rect!;
-
-        Assert.Equal(new Vector2(105f, -14f), rect.AnchoredPosition);
-        Assert.Equal(597.5f, rect.SizeDelta.X);
-        Assert.Equal(150, level.BannerText.FontSize);
-    }
-
-    [Fact]
-    public void A_banner_text_stretched_over_its_banner_still_gets_the_width_597_5_and_keeps_its_height()
+    public void A_banner_text_stretched_over_its_banner_keeps_the_place_and_size_its_builder_gave_it()
     {
         using var level = Level();
         RectTransform rect = null!;
@@ -42,9 +31,9 @@ public class WaveTextManagerTests
             g.CreateObject("Announcer").AddComponent<WaveTextManager>().waveTextBorder = banner;
         });
 
-        Assert.Equal(597.5f, rect.Width, 3);
+        Assert.Equal(800f, rect.Width, 3);
         Assert.Equal(200f, rect.Height, 3);
-        Assert.Equal(new Vector2(105f, -14f), rect.AnchoredPosition);
+        Assert.Equal(Vector2.Zero, rect.AnchoredPosition);
     }
 
     [Theory]
@@ -88,6 +77,29 @@ public class WaveTextManagerTests
 
         level.Game.Time.TimeScale = 1f;
         level.Host.Frames(8, Frame);
+        Assert.False(level.Banner.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_pause_hides_the_banner_and_a_resume_while_its_two_seconds_last_shows_it_again()
+    {
+        using var level = Level();
+        var state = Brigade.GameManagement.GameState.Of(level.Game);
+        level.Announcer!.StartRoutine(level.Announcer.DisplayStartingWaveText(0));
+        level.Host.Step(Frame);
+
+        state.SetPaused(true);
+        Assert.False(level.Banner!.ActiveSelf);
+        level.Host.Frames(40, Frame);
+        Assert.False(level.Banner.ActiveSelf);
+
+        state.SetPaused(false);
+        Assert.True(level.Banner.ActiveSelf);
+        level.Host.Frames(7, Frame);
+        Assert.False(level.Banner.ActiveSelf);
+        // A pause after the banner went down raises nothing.
+        state.SetPaused(true);
+        state.SetPaused(false);
         Assert.False(level.Banner.ActiveSelf);
     }
 

@@ -97,6 +97,19 @@ public static class EffectArt
                     c.Fill(Shapes.Ring(bx, by, 2 + Noise.Hash(i, 7, 1) * 3, 0.7f).Intersect(blob), Paint.White.WithAlpha(0.55f));
                 }
                 return true;
+            case "slow-mark":
+                // A ring of soup with six drips hanging off it, open in the middle for the mouse.
+                Distance ring = Shapes.Ring(cx, cy, r * 0.62f, r * 0.07f);
+                for (int i = 0; i < 6; i++)
+                {
+                    float a = i * MathF.Tau / 6 + MathF.PI / 6, ux = MathF.Cos(a), uy = MathF.Sin(a);
+                    var drip = Shapes.Circle(cx + ux * r * 0.8f, cy + uy * r * 0.8f, r * 0.11f)
+                        .SmoothUnion(Shapes.Circle(cx + ux * r * 0.64f, cy + uy * r * 0.64f, r * 0.04f), r * 0.12f);
+                    ring = ring.Union(drip);
+                }
+                c.Fill(ring.Grow(1.5f), Palette.Soup.Darker(0.55f).WithAlpha(0.9f));
+                c.Fill(ring, (x, y) => Palette.Soup.Lighter(0.15f).Scaled(1.05f - 0.2f * (y / h)).WithAlpha(0.95f));
+                return true;
             case "flame":
                 var outer = Shapes.Circle(cx, cy + r * 0.35f, r * 0.58f).SmoothUnion(Shapes.Circle(cx, cy - r * 0.75f, r * 0.05f), r * 0.8f);
                 var inner = Shapes.Circle(cx, cy + r * 0.45f, r * 0.32f).SmoothUnion(Shapes.Circle(cx, cy - r * 0.1f, r * 0.04f), r * 0.5f);

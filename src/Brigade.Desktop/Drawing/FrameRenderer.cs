@@ -8,7 +8,8 @@ namespace Brigade.Desktop.Drawing;
 
 /// <summary>
 /// Draws one frame of a game: the world's sprites and particles by sorting order, then each canvas
-/// in hierarchy order. Buffers are kept between frames; a steady frame allocates nothing.
+/// in hierarchy order; a usable button under the pointer is drawn lighter, and darker while held
+/// down on. Buffers are kept between frames; a steady frame allocates nothing.
 /// </summary>
 public sealed class FrameRenderer
 {
@@ -19,6 +20,10 @@ public sealed class FrameRenderer
     private ScreenMapper mapper;
     private float screenHeight;
     private float textPixelsPerUnit;
+    private GameObject? hoveredButton, pressedButton;
+
+    /// <summary>How much lighter a hovered button is drawn (the share of its picture added again), and how dark a pressed one.</summary>
+    public const float HoverLight = 0.22f, PressShade = 0.78f;
 
     public FrameRenderer(SpriteTextures textures, TextDrawer text)
     {
@@ -43,10 +48,20 @@ public sealed class FrameRenderer
         Rlgl.DisableBackfaceCulling();
         DrawWorld(game);
         long drawn = Timed ? ThreadClock.Nanoseconds() : 0;
+        FindButtonLooks(game);
         DrawCanvases(game);
         if (!Timed) return;
         WorldNanoseconds = drawn - start;
         CanvasNanoseconds = ThreadClock.Nanoseconds() - drawn;
+    }
+
+    private void FindButtonLooks(Game game)
+    {
+        hoveredButton = pressedButton = null;
+        var over = game.UI.Hovered;
+        if (over is null || over.GetComponent<Button>() is not { Interactable: true, IsActiveAndEnabled: true }) return;
+        hoveredButton = over;
+        if (game.UI.HeldDown == over) pressedButton = over;
     }
 
     private void DrawWorld(Game game)
@@ -119,6 +134,8 @@ public sealed class FrameRenderer
         if (rect is null || image.Color.A <= 0) return;
         Corners(rect, out var bl, out var tl, out var tr, out var br);
         var tint = Colours.ToRaylib(image.Color);
+        bool pressed = image.GameObject == pressedButton, hovered = !pressed && image.GameObject == hoveredButton;
+        if (pressed) tint = new RaylibColor((byte)(tint.R * PressShade), (byte)(tint.G * PressShade), (byte)(tint.B * PressShade), tint.A);
         var texture = image.Sprite is null ? textures.White : textures.Get(image.Sprite);
         if (image.PreserveAspect && image.Sprite is not null) FitAspect(image.Sprite, ref bl, ref tl, ref tr, ref br);
         float fill = image.FillAmount;
@@ -136,6 +153,16 @@ public sealed class FrameRenderer
                 return;
         }
         float border = image.Sprite is null ? 0 : NineSlice.BorderOf(image.Sprite.Name);
+        DrawWhole(texture, border, rect, bl, tl, tr, br, tint);
+        if (!hovered) return;
+        // The picture once more, added on top: lighter in its own shape, rounded corners and all.
+        Raylib.BeginBlendMode(BlendMode.Additive);
+        DrawWhole(texture, border, rect, bl, tl, tr, br, new RaylibColor(tint.R, tint.G, tint.B, (byte)(tint.A * HoverLight)));
+        Raylib.EndBlendMode();
+    }
+
+    private static void DrawWhole(Texture2D texture, float border, RectTransform rect, Vector2 bl, Vector2 tl, Vector2 tr, Vector2 br, RaylibColor tint)
+    {
         if (border > 0) DrawSliced(texture, border, rect, bl, tl, tr, br, tint);
         else QuadDrawer.Quad(texture, bl, tl, tr, br, 0, 0, 1, 1, tint);
     }

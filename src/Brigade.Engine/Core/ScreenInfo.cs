@@ -22,10 +22,18 @@ public sealed class ScreenInfo
         if (!focused) FocusLost?.Invoke();
     }
 
+    /// <summary>Raised when the size changes.</summary>
+    public event Action? Resized;
+
+    /// <summary>Whether the screen is taller than it is wide.</summary>
+    public bool IsPortrait => Height > Width;
+
     public void Resize(int width, int height)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), $"{width}x{height} is not a screen size");
+        bool changed = width != Width || height != Height;
         Width = width;
         Height = height;
+        if (changed) Resized?.Invoke();
     }
 }

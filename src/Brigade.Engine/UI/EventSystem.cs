@@ -17,6 +17,8 @@ public sealed class EventSystem
     private bool movedPastThreshold;
     private GameObject? pressTarget;
     private GameObject? dragTarget;
+    private GameObject? hovered;
+    private long hoveredFrame = -1;
     private Vector2 lastEventPosition;
     private readonly List<Action<PointerEventData>> pressListeners = new();
 
@@ -30,6 +32,27 @@ public sealed class EventSystem
 
     /// <summary>The object under the pointer when it went down; none when no press is in progress.</summary>
     public GameObject? PressTarget => pressing ? pressTarget : null;
+
+    /// <summary>
+    /// The object whose click handler (a button's, say) lies under the pointer this frame, or none.
+    /// Looked for when asked, once a frame: a game that draws nothing never pays for it.
+    /// </summary>
+    public GameObject? Hovered
+    {
+        get
+        {
+            if (hoveredFrame != game.Time.FrameCount)
+            {
+                hoveredFrame = game.Time.FrameCount;
+                hovered = FindHandlerObject<IPointerClickHandler>(Raycast(game.Input.Position));
+            }
+            return hovered.IsAlive() ? hovered : null;
+        }
+    }
+
+    /// <summary>The hovered object while the pointer, held down on it, has not left it or begun a drag: a click in the making.</summary>
+    public GameObject? HeldDown =>
+        pressing && !movedPastThreshold && Hovered is { } over && FindHandlerObject<IPointerClickHandler>(pressTarget) == over ? over : null;
 
     /// <summary>The object receiving the drag in progress, if any.</summary>
     public GameObject? DragTarget => data.Dragging ? dragTarget : null;

@@ -42,6 +42,7 @@ public static class SpriteBook
         World("plate-broken", 40, 40);
         World("buff-mark", 96, 96);
         World("soup-puddle", 96, 96);
+        World("slow-mark", 72, 72);
         World("flame", 32, 32);
         World("spark", 16, 16);
 

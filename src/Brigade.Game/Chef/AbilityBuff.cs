@@ -7,7 +7,8 @@ namespace Brigade.Chef;
 
 /// <summary>
 /// The head chef: every frame it writes its three multipliers into the Buff of each chef within its
-/// circle, and at levels 3 and 4 it pays the player a fixed income at a fixed interval.
+/// circle (its range, as upgraded, the one it reveals ghosts in), and at levels 3 and 4 it pays the
+/// player a fixed income at a fixed interval.
 /// </summary>
 public sealed class AbilityBuff : Component
 {
@@ -16,7 +17,6 @@ public sealed class AbilityBuff : Component
     public float damageMultiplier = 1f;
     public float reloadTimeMultiplier = 1f;
     public float rangeMultiplier = 1.5f;
-    public float range;
     public CreditManager? creditsManager;
     public float passiveIncomeCDTimer;
     public float cooldown;
@@ -24,13 +24,19 @@ public sealed class AbilityBuff : Component
     public ParticleEffect? money;
 
     private readonly List<Collider2D> hits = new();
+    private ChefRange? chefRange;
+
+    /// <summary>The radius of the circle it buffs, in world units of this screen.</summary>
+    public float Reach => Utils.ResizeRadiusOutsideCanvas(Game, (chefRange ??= FindRange()).Radius);
 
     protected override void OnStart()
     {
-        range = (GetComponent<ChefRange>()
-            ?? throw new InvalidOperationException($"the head chef '{GameObject.Name}' has no ChefRange")).Radius;
+        chefRange = FindRange();
         creditsManager = CreditManager.Find(Scene);
     }
+
+    private ChefRange FindRange() => GetComponent<ChefRange>()
+        ?? throw new InvalidOperationException($"the head chef '{GameObject.Name}' has no ChefRange");
 
     protected override void OnUpdate()
     {
@@ -39,7 +45,11 @@ public sealed class AbilityBuff : Component
         BuffChefs(damageMultiplier, reloadTimeMultiplier, rangeMultiplier);
     }
 
-    protected override void OnDestroyed() => OnSellChef();
+    // A head chef gone before its first frame buffed nobody.
+    protected override void OnDestroyed()
+    {
+        if (chefRange is not null) OnSellChef();
+    }
 
     private bool EarnsIncome => GameObject.Name == IncomeChefNames[0] || GameObject.Name == IncomeChefNames[1];
 
@@ -60,7 +70,7 @@ public sealed class AbilityBuff : Component
     {
         hits.Clear();
         var p = Transform.Position;
-        Game.Physics.OverlapCircle(new Vector2(p.X, p.Y), range, hits, Brigade.Chef.PhysicsLayers.ChefMask);
+        Game.Physics.OverlapCircle(new Vector2(p.X, p.Y), Reach, hits, Brigade.Chef.PhysicsLayers.ChefMask);
         for (int i = 0; i < hits.Count; i++)
         {
             var buff = hits[i].GameObject.GetComponent<Buff>();

@@ -17,6 +17,8 @@ public sealed class LevelEvents
     public event Action<GameObject?, int>? MouseKilled;
     /// <summary>Where a killed mouse died (world point) and the reward paid, for the pictures of the kill.</summary>
     public event Action<Vector3, int>? MouseKilledAt;
+    /// <summary>Soup began slowing a mouse (true), or its slowing ended (false).</summary>
+    public event Action<GameObject, bool>? MouseSlowed;
     /// <summary>A mouse's health went down or up.</summary>
     public event Action<MouseHealthHandler>? MouseHealthChanged;
     /// <summary>A shop chef was not placed or not picked up: why, and the pointer's screen pixel.</summary>
@@ -54,6 +56,7 @@ public sealed class LevelEvents
     public void RaiseDamageDealt(GameObject? chef, float amount) => DamageDealt?.Invoke(chef, amount);
     public void RaiseMouseKilled(GameObject? chef, int reward) => MouseKilled?.Invoke(chef, reward);
     public void RaiseMouseKilledAt(Vector3 position, int reward) => MouseKilledAt?.Invoke(position, reward);
+    public void RaiseMouseSlowed(GameObject mouse, bool slowed) => MouseSlowed?.Invoke(mouse, slowed);
     public void RaiseMouseHealthChanged(MouseHealthHandler mouse) => MouseHealthChanged?.Invoke(mouse);
     public void RaiseDropRefused(string reason, Vector2 screen) => DropRefused?.Invoke(reason, screen);
     public void RaiseChefPlaced(GameObject chef) => ChefPlaced?.Invoke(chef);

@@ -3,10 +3,13 @@ using Brigade.Level.WaveData;
 
 namespace Brigade.Level;
 
-/// <summary>What a wave brings, as its preview lists it: named groups by type, random groups by difficulty, counts summed.</summary>
+/// <summary>
+/// What a wave brings, as its preview lists it: named groups by type, random groups by the types they
+/// may release; the mice counted as they arrive, one a release on each of the level's paths.
+/// </summary>
 public static class WavePreviewContent
 {
-    public static List<WavePreviewRow> Of(Wave wave, IReadOnlyList<MiceDatasheet> types)
+    public static List<WavePreviewRow> Of(Wave wave, IReadOnlyList<MiceDatasheet> types, int miceARelease = 1)
     {
         var rows = new List<WavePreviewRow>();
         foreach (var unit in wave.mouseUnits)
@@ -21,25 +24,27 @@ public static class WavePreviewContent
                 row.picture = type?.sprite;
                 rows.Add(row);
             }
-            row.count += unit.amount;
+            row.count += unit.amount * miceARelease;
         }
         foreach (var unit in wave.randomMouseUnits)
         {
             if (unit.amount <= 0) continue;
-            string label = "Any " + unit.difficulty;
-            var row = rows.Find(r => r.random && r.label == label);
+            var row = rows.Find(r => r.random && r.difficulty == unit.difficulty);
             if (row is null)
             {
-                row = new WavePreviewRow { label = label, random = true };
+                row = new WavePreviewRow { random = true, difficulty = unit.difficulty };
+                var names = new List<string>();
                 foreach (var type in types)
                 {
                     if (type.difficulty != unit.difficulty) continue;
                     row.picture ??= type.sprite;
+                    names.Add(type.mouseName ?? "");
                     Mark(row, type);
                 }
+                row.label = string.Join(", ", names);
                 rows.Add(row);
             }
-            row.count += unit.amount;
+            row.count += unit.amount * miceARelease;
         }
         return rows;
     }

@@ -11,11 +11,13 @@ namespace Brigade.Level;
 public sealed class WaveTraitAnnouncer : Component
 {
     public Text? line;
+    /// <summary>The banner's heights (canvas units) without and with the line; it grows downwards to hold the line.</summary>
+    public float shortHeight, tallHeight;
     private LevelEvents? events;
 
     private static readonly (MouseTrait Trait, string Name, string Lesson)[] Lessons =
     {
-        (MouseTrait.Armoured, "armoured", "only soup hurts them"),
+        (MouseTrait.Armoured, "armoured", "only soup and flame hurt them"),
         (MouseTrait.Ghost, "ghost", "only a head chef's range reveals them"),
         (MouseTrait.Splitter, "splitting", "each breaks into smaller mice when it falls"),
         (MouseTrait.Medic, "medic", "their ring heals the mice around them"),
@@ -41,6 +43,8 @@ public sealed class WaveTraitAnnouncer : Component
         var types = level.MouseFactory?.mouseTypesList ?? Array.Empty<MiceDatasheet>();
         line.Value = waves is null || wave < 0 || wave >= waves.Count ? "" : Announcement(NewTraits(waves, wave, types));
         line.Enabled = line.Value.Length > 0;
+        if (line.Transform.Parent?.GameObject.Rect is { } banner && tallHeight > 0)
+            banner.SetSize(banner.Width, line.Enabled ? tallHeight : shortHeight);
     }
 
     /// <summary>The traits wave number <paramref name="wave"/> (from 0) brings that no earlier wave brought.</summary>

@@ -34,6 +34,9 @@ public sealed class MouseFactory : Component
 
     public void SpawnMouse(MouseDifficulty difficulty) => SpawnMouse(GetRandomMouseType(difficulty));
 
+    /// <summary>How many mice one release makes: one on each path of the level.</summary>
+    public int MiceARelease => Game.Find(Path.Second) is null ? 1 : 2;
+
     /// <summary>A release: one mouse at the start of each path of the level.</summary>
     public void SpawnMouse(MiceDatasheet mouseType)
     {

@@ -1,3 +1,4 @@
+using Brigade.Level;
 using Brigade.Projectiles;
 
 namespace Brigade.Mouse;
@@ -44,6 +45,7 @@ public sealed class SlownessHandler : Component
             speedRestore.Stop();
             stats.speed = originalSpeed;
         }
+        if (!isSlowed) LevelContext.Of(Scene).Events.RaiseMouseSlowed(GameObject, true);
         isSlowed = true;
         stats.speed /= slownessFactor;
         speedRestore = After(duration, this, static h => h.RestoreSpeed());
@@ -54,5 +56,6 @@ public sealed class SlownessHandler : Component
     {
         stats!.speed = originalSpeed;
         isSlowed = false;
+        LevelContext.Of(Scene).Events.RaiseMouseSlowed(GameObject, false);
     }
 }

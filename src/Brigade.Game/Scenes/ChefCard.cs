@@ -36,7 +36,7 @@ public sealed class ChefCard : Component
     /// <summary>The card, hidden, at the bottom of the stage; it moves over the slot it describes.</summary>
     public static ChefCard Build(StageFrame frame, GameObject stage, IReadOnlyList<ChefKindTemplates> kinds)
     {
-        var card = Ui.Rect(stage.Transform, "Chef Card", new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, frame.D(420, 190), new Vector2(0.5f, 0f));
+        var card = Ui.Rect(stage.Transform, "Chef Card", new Vector2(0f, 0f), new Vector2(0f, 0f), Vector2.Zero, frame.D(480, 240), new Vector2(0.5f, 0f));
         Ui.Image(card, "ui-panel", Ui.Cream, raycast: false);
         var textObj = Ui.Fill(card.Transform, "Chef Card Text", 16 * frame.Scale);
         var text = Ui.Text(textObj, "", frame.Font(28), Ui.Cream, TextAlign.Left);
@@ -51,7 +51,7 @@ public sealed class ChefCard : Component
             if (slot is null || sale is null) continue;
             var slotRect = slot.GetComponent<RectTransform>()!;
             // Over the slot, kept inside the stage's left edge.
-            float x = MathF.Max(slotRect.AnchoredPosition.X, frame.D(220));
+            float x = MathF.Max(slotRect.AnchoredPosition.X, frame.D(250));
             view.slots[sale] = (kind.Data, x);
         }
         card.SetActive(false);

@@ -47,8 +47,8 @@ public sealed class ChefStatsView : Component
 
     public static ChefStatsView Build(StageFrame frame, Transform sideBar)
     {
-        var obj = Ui.At(sideBar, "Chef Stats", new Vector2(0.5f, 1f), frame.D(0, -880), frame.D(330, 120));
-        var text = Ui.Text(obj, "", frame.Font(26), Ui.Cream);
+        var obj = Ui.At(sideBar, "Chef Stats", new Vector2(0.5f, 1f), frame.D(0, -826), frame.D(330, 84));
+        var text = Ui.Text(obj, "", frame.Font(24), Ui.Cream);
         text.Enabled = false;
         var view = frame.Game.CreateObject("Chef Stats View").AddComponent<ChefStatsView>();
         view.text = text;

@@ -1,8 +1,10 @@
 namespace Brigade.Scenes;
 
-/// <summary>The card that H opens over the kitchen: every hotkey and what it does.</summary>
+/// <summary>The card that H opens over the kitchen: every hotkey and what it does; and the hint in the shop bar that tells of it.</summary>
 public static class HelpCard
 {
+    public const string Hint = "H: keys";
+
     public const string Lines =
         "H   this card\n" +
         "Space   pause / resume\n" +
@@ -27,4 +29,8 @@ public static class HelpCard
         card.SetActive(false);
         return card;
     }
+
+    /// <summary>The hint under the shop bar's label; a press opens the card as H does.</summary>
+    public static Button BuildHint(StageFrame frame, GameObject bottomBar, Action toggle) =>
+        Ui.Button(bottomBar.Transform, "Keys Hint", new Vector2(0f, 0.5f), frame.D(90, -42), frame.D(150, 54), Hint, toggle, frame.Font(26));
 }

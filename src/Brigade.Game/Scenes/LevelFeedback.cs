@@ -3,9 +3,9 @@ using Brigade.UI;
 namespace Brigade.Scenes;
 
 /// <summary>
-/// What a level shows of what happens in it: kill pop-ups and puffs on a canvas under the level's
-/// own (so the bars, the screens and the dragged chef stay on top), the refusal notice on a canvas
-/// above everything, and the cheese's bite.
+/// What a level shows of what happens in it: kill and leak pop-ups and puffs on a canvas under the
+/// level's own (so the bars, the screens and the dragged chef stay on top), the marks under slowed
+/// mice, the refusal notice on a canvas above everything, and the cheese's bite.
 /// </summary>
 public static class LevelFeedback
 {
@@ -15,8 +15,9 @@ public static class LevelFeedback
     public static void Build(StageFrame frame, LevelHud hud, GameObject cheese)
     {
         var game = frame.Game;
-        BuildPopups(frame, game);
+        BuildPopups(frame, game, cheese.Transform);
         game.CreateObject("Mouse Health Bars").AddComponent<MouseHealthBars>();
+        game.CreateObject("Slow Marks").AddComponent<SlowMarks>();
         BuildNotice(frame, game);
 
         var fill = hud.Health.healthBar;
@@ -24,12 +25,13 @@ public static class LevelFeedback
         var number = Ui.Text(numberObj, "100", frame.Font(28), Ui.Cream);
         var bite = hud.Health.GameObject.AddComponent<CheeseBite>();
         bite.cheese = cheese.Transform;
+        bite.cheesePicture = cheese.GetComponent<SpriteRenderer>();
         bite.healthFill = fill;
         bite.healthNumber = number;
         bite.health = hud.Health;
     }
 
-    private static void BuildPopups(StageFrame frame, Game game)
+    private static void BuildPopups(StageFrame frame, Game game, Transform cheese)
     {
         var canvasObj = game.CreateObject("Popup Canvas");
         var canvas = canvasObj.AddComponent<Canvas>();
@@ -37,6 +39,7 @@ public static class LevelFeedback
         canvas.ReferenceHeight = frame.Canvas.GetComponent<Canvas>()!.ReferenceHeight;
         var popups = canvasObj.AddComponent<KillPopups>();
         popups.canvas = canvas;
+        popups.cheese = cheese;
         popups.labels = new Text[PopupCount];
         popups.shadows = new Text[PopupCount];
         var size = frame.D(220, 90);

@@ -80,7 +80,9 @@ public static class LevelScene
         var levelManagerObj = game.CreateObject("LevelManager");
         var waveText = levelManagerObj.AddComponent<WaveTextManager>();
         waveText.waveTextBorder = screens.Banner;
-        levelManagerObj.AddComponent<WaveTraitAnnouncer>().line = TraitLine(screens.Banner);
+        var announcer = levelManagerObj.AddComponent<WaveTraitAnnouncer>();
+        announcer.line = TraitLine(frame, screens.Banner);
+        (announcer.shortHeight, announcer.tallHeight) = (frame.D(LevelScreens.BannerHeight), frame.D(LevelScreens.BannerHeightWithLine));
         var levelManager = levelManagerObj.AddComponent<LevelManager>();
         levelManager.victoryScreen = screens.Victory;
         levelManager.wavesResource = LevelLayoutLoader.WavesResource(layout);
@@ -108,6 +110,7 @@ public static class LevelScene
         (hotkeys.sellKey, hotkeys.saleUndo) = (hotkeys.GameObject.AddComponent<SellKey>(), saleUndo);
         hotkeys.carry = hotkeys.GameObject.AddComponent<ChefCarry>();
         hotkeys.carry.slots = shopPictures;
+        HelpCard.BuildHint(frame, bottomBar, hotkeys.ToggleHelp);
 
         game.CreateObject("Level Sound Cues").AddComponent<LevelSoundCues>();
         game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;
@@ -124,10 +127,10 @@ public static class LevelScene
 
     // Under "Wave n", inside the banner, so it shows and hides with it; after the banner's own text,
     // which stays the first one the announcer finds.
-    private static Text TraitLine(GameObject banner)
+    private static Text TraitLine(StageFrame frame, GameObject banner)
     {
-        var obj = Ui.At(banner.Transform, "Wave Banner Trait Line", new Vector2(0.5f, 0.11f), Vector2.Zero, new Vector2(860, 44));
-        var line = Ui.Text(obj, "", 28, Ui.Cream);
+        var obj = Ui.At(banner.Transform, "Wave Banner Trait Line", new Vector2(0.5f, 0f), frame.D(0, 70), frame.D(306, 112));
+        var line = Ui.Text(obj, "", frame.Font(26), Ui.Cream);
         line.Enabled = false;
         return line;
     }
@@ -186,7 +189,7 @@ public static class LevelScene
         var tile = GameObject.CreateTemplate("Brick Tile");
         var r = tile.AddComponent<SpriteRenderer>();
         r.Sprite = SpriteBook.Get(Utils.IsScreenToWide(game) ? "brick-wall-side" : "brick-wall-top");
-        r.SortingOrder = LevelWorld.FloorOrder;
+        r.SortingOrder = LevelWorld.WallOrder;
         return tile;
     }
 }

@@ -14,18 +14,26 @@ public sealed class LevelScreens
     public required Button[] MenuButtons { get; init; }
     public required Button PlayButton { get; init; }
 
+    /// <summary>The side bar's middle, as a share of the frame's width.</summary>
+    private const float BannerCentreX = (StageFrame.StageWidth + StageFrame.DesignWidth) * 0.5f / StageFrame.DesignWidth;
+
+    /// <summary>The banner's height in design units, and its height when a trait line shows too.</summary>
+    public const float BannerHeight = 144f, BannerHeightWithLine = 240f;
+
     public static LevelScreens Build(StageFrame frame, GameObject stage)
     {
         var f = frame.Frame.Transform;
 
-        var banner = Ui.At(stage.Transform, "Wave Banner", new Vector2(0.5f, 0.62f), Vector2.Zero, frame.D(900, 220));
+        // In the side bar, over the wave preview, so that it covers no floor; drawn over the side bar's
+        // contents, which are made before it.
+        var banner = Ui.Rect(f, "Wave Banner", new Vector2(BannerCentreX, 1f), new Vector2(BannerCentreX, 1f), frame.D(0, -340), frame.D(340, BannerHeight), new Vector2(0.5f, 1f));
         Ui.Image(banner, "ui-banner", raycast: false);
-        // The banner's text stands right of centre; a mouse fills the left end.
-        var bannerMouse = Ui.At(banner.Transform, "Wave Banner Mouse", new Vector2(0.5f, 0.5f), frame.D(-300, 0), frame.D(150, 150));
+        // "Wave n" with a mouse at its left, the trait line below; short, it still covers the preview's first row.
+        var bannerMouse = Ui.At(banner.Transform, "Wave Banner Mouse", new Vector2(0.5f, 1f), frame.D(-118, -72), frame.D(76, 76));
         Ui.Image(bannerMouse, "mouse-grey", raycast: false);
         bannerMouse.Transform.LocalRotation = -90f;
-        var bannerText = Ui.At(banner.Transform, "Wave Banner Text", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(597.5f, 200));
-        Ui.Text(bannerText, "", frame.Font(150), Ui.Cream);
+        var bannerText = Ui.At(banner.Transform, "Wave Banner Text", new Vector2(0.5f, 1f), frame.D(36, -72), frame.D(236, 84));
+        Ui.Text(bannerText, "", frame.Font(64), Ui.Cream);
         banner.SetActive(false);
 
         var errorObj = Ui.At(stage.Transform, "Level Error", new Vector2(0.5f, 0.9f), Vector2.Zero, frame.D(1480, 150));

@@ -9,6 +9,8 @@ public static class LevelWorld
 {
     public const float StageLeft = -16f, StageRight = 10f, StageBottom = -6f, StageTop = 9f;
     public const int FloorOrder = 0, PathTileOrder = 1, SignalOrder = 2, CheeseOrder = 3, MouseOrder = 10;
+    /// <summary>The walls beside the stage lie over every world picture: a path, a mouse or a range that leaves the stage goes under them.</summary>
+    public const int WallOrder = 100;
     public const float PathTileStep = 0.5f;
 
     public static void BuildFloor(StageFrame frame)

@@ -26,6 +26,14 @@ public static class MouseTemplate
         ring.SortingOrder = LevelWorld.MouseOrder - 1;
         ring.Color = new Rgba(0.4f, 1f, 0.5f, 0.6f);
 
+        // Under the mouse while soup slows it: a ring of drips, so that slowing shows by shape, not by colour alone.
+        var slow = root.CreateChild("Slow Mark");
+        slow.Tag = Tags.SlowMark;
+        var mark = slow.AddComponent<SpriteRenderer>();
+        mark.Sprite = SpriteBook.Get("slow-mark");
+        mark.SortingOrder = LevelWorld.MouseOrder - 1;
+        mark.Enabled = false;
+
         root.AddComponent<MouseStats>();
         root.AddComponent<MouseMover>();
         var damage = root.AddComponent<DamageHandler>();

@@ -20,7 +20,8 @@ public static class ShopBar
         var b = bottomBar.Transform;
         var back = Ui.Fill(b, "BottomBar Panel");
         Ui.Image(back, "ui-panel", new Rgba(0.62f, 0.44f, 0.3f, 1f), raycast: false);
-        var label = Ui.At(b, "Shop Label", new Vector2(0, 0.5f), frame.D(90, 0), frame.D(150, 60));
+        // Raised a little: the hint of the keys card stands under it.
+        var label = Ui.At(b, "Shop Label", new Vector2(0, 0.5f), frame.D(90, 26), frame.D(150, 60));
         Ui.Text(label, "Shop", frame.Font(44), Ui.Cream);
 
         var pictures = new List<DragChef>();

@@ -68,6 +68,7 @@ public sealed class StageFrame
         fit.multiplier = multiplier;
         fit.mainCamera = camera;
         fit.canvas = canvasObj.GetComponent<Canvas>();
+        PortraitNotice.Build(game);
         return new StageFrame(game, canvasObj, frame, width / DesignWidth, multiplier);
     }
 

@@ -42,7 +42,7 @@ public sealed class TargetingControl : Component
 
     public static TargetingControl Build(StageFrame frame, Transform sideBar)
     {
-        var button = Ui.Button(sideBar, ButtonName, new Vector2(0.5f, 1f), frame.D(82, -780), frame.D(156, 64), Labels[0], () => { }, frame.Font(28));
+        var button = Ui.Button(sideBar, ButtonName, new Vector2(0.5f, 1f), frame.D(82, UpgradePanel.InfoRowY), frame.D(156, 64), Labels[0], () => { }, frame.Font(28));
         var control = frame.Game.CreateObject("Targeting Control").AddComponent<TargetingControl>();
         control.button = button;
         control.label = button.GetComponentInChildren<Text>()!;

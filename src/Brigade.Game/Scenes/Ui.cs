@@ -10,6 +10,9 @@ public static class Ui
     public static readonly Rgba Cream = new(1f, 0.96f, 0.86f, 1f);
     public static readonly Rgba Gold = new(1f, 0.82f, 0.3f, 1f);
 
+    /// <summary>The painted border of the "ui-panel" picture, in canvas units, as the window draws it at any size.</summary>
+    public const float PanelBorder = 20f;
+
     /// <summary>A rectangle under a parent, anchored between two points of it, with an offset and size in canvas units.</summary>
     public static GameObject Rect(Transform parent, string name, Vector2 anchorMin, Vector2 anchorMax, Vector2 position, Vector2 size, Vector2? pivot = null)
     {

@@ -67,7 +67,8 @@ public sealed class WavePreview : Component
         previewed = waves is not null && wave < waves.waves.Count ? wave : -1;
         if (previewed >= 0)
         {
-            var content = WavePreviewContent.Of(waves!.waves[wave], level.MouseFactory?.mouseTypesList ?? Array.Empty<Datasheets.Mice.MiceDatasheet>());
+            var factory = level.MouseFactory;
+            var content = WavePreviewContent.Of(waves!.waves[wave], factory?.mouseTypesList ?? Array.Empty<Datasheets.Mice.MiceDatasheet>(), factory?.MiceARelease ?? 1);
             title.Value = "Next: wave " + (wave + 1).ToString(CultureInfo.InvariantCulture);
             for (int i = 0; i < rows.Length; i++)
             {
@@ -79,7 +80,7 @@ public sealed class WavePreview : Component
                 row.Picture.Sprite = c.picture;
                 row.Picture.Color = c.random ? new Rgba(0.55f, 0.55f, 0.55f, 1f) : Rgba.White;
                 row.Random.Enabled = c.random;
-                row.Name.Value = c.label + "  x" + c.count.ToString(CultureInfo.InvariantCulture);
+                row.Name.Value = c.Line();
                 row.Marks.Value = c.Marks();
             }
         }

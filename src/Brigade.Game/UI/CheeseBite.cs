@@ -4,14 +4,16 @@ using Brigade.Level;
 
 namespace Brigade.UI;
 
-/// <summary>A bite on the cheese: the cheese shakes, the health bar flashes, and the number on the bar drops.</summary>
+/// <summary>A bite on the cheese: the cheese shakes and flashes red, the health bar flashes, and the number on the bar drops.</summary>
 public sealed class CheeseBite : Component
 {
     public const float ShakeSeconds = 0.4f;
     public const float ShakeAmount = 0.22f;
     public const float FlashSeconds = 0.35f;
+    public static readonly Rgba CheeseFlash = new(1f, 0.35f, 0.3f, 1f);
 
     public Transform? cheese;
+    public SpriteRenderer? cheesePicture;
     public Image? healthFill;
     public Text? healthNumber;
     public PlayerHealthManager? health;
@@ -39,6 +41,9 @@ public sealed class CheeseBite : Component
     public bool IsShaking => shakeAge < ShakeSeconds;
     public bool IsFlashing => flashAge < FlashSeconds;
 
+    private static Rgba Towards(Rgba from, Rgba to, float k) =>
+        new(from.R + (to.R - from.R) * k, from.G + (to.G - from.G) * k, from.B + (to.B - from.B) * k, to.A);
+
     private void OnBite(GameObject mouse, float damage)
     {
         if (damage <= 0) return;
@@ -64,11 +69,12 @@ public sealed class CheeseBite : Component
             var offset = new Vector3(MathF.Sin(shakeAge * 60f), MathF.Sin(shakeAge * 47f) * 0.5f, 0) * (ShakeAmount * fade);
             cheese!.Position = shakeAge < ShakeSeconds ? cheeseHome + offset : cheeseHome;
         }
-        if (flashAge < FlashSeconds && healthFill is not null)
+        if (flashAge < FlashSeconds)
         {
             flashAge += dt;
             float k = MathF.Min(1f, flashAge / FlashSeconds);
-            healthFill.Color = k >= 1f ? fillColor : new Rgba(1f + (fillColor.R - 1f) * k, 1f + (fillColor.G - 1f) * k, 1f + (fillColor.B - 1f) * k, fillColor.A);
+            if (healthFill is not null) healthFill.Color = k >= 1f ? fillColor : Towards(Rgba.White, fillColor, k);
+            if (cheesePicture.IsAlive()) cheesePicture!.Color = k >= 1f ? Rgba.White : Towards(CheeseFlash, Rgba.White, k);
         }
     }
 }

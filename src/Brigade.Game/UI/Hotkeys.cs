@@ -1,5 +1,6 @@
 using Brigade.Chef.Upgrades;
 using Brigade.Engine.Input;
+using Brigade.GameManagement;
 using Brigade.Level;
 using Brigade.Scenes;
 
@@ -8,6 +9,7 @@ namespace Brigade.UI;
 /// <summary>
 /// The level's hotkeys, each through the method its button calls. Under a shown overlay (pause menu,
 /// victory, game over) the side bar's buttons cannot be pressed, so their keys do nothing there.
+/// The card of keys stops the game while it is open and leaves it as it was when it closes.
 /// </summary>
 public sealed class Hotkeys : Component
 {
@@ -24,6 +26,7 @@ public sealed class Hotkeys : Component
     public SaleUndo saleUndo = null!;
 
     private Action<Hotkey>? handle;
+    private bool helpPaused;
 
     // Keys pressed on the menus before the level opened are not for it.
     protected override void OnStart() => KeyInput.Of(Game).Drain(static _ => { });
@@ -49,10 +52,16 @@ public sealed class Hotkeys : Component
         switch (key)
         {
             case Hotkey.Help:
-                helpCard.SetActive(!helpCard.ActiveSelf);
+                ToggleHelp();
                 return;
             case Hotkey.Pause:
                 if (Ended) return;
+                // Over the card of keys, the pause menu takes its place and keeps the game stopped.
+                if (helpCard.ActiveSelf)
+                {
+                    helpCard.SetActive(false);
+                    helpPaused = false;
+                }
                 if (PauseMenuShown) play.Play();
                 else pause.Pause();
                 return;
@@ -61,7 +70,7 @@ public sealed class Hotkeys : Component
                 return;
             case Hotkey.Escape:
                 if (carry.Carried is not null) carry.PutBack();
-                else if (helpCard.ActiveSelf) helpCard.SetActive(false);
+                else if (helpCard.ActiveSelf) ShowHelp(false);
                 else if (Ended) return;
                 else if (PauseMenuShown) play.Play();
                 else if (tracker?.CurrentChef.IsAlive() == true) tracker.CurrentChef = null;
@@ -82,5 +91,24 @@ public sealed class Hotkeys : Component
             case Hotkey.CycleTargeting: targeting.CycleSelected(); break;
             case >= Hotkey.Slot1 and <= Hotkey.Slot6: carry.PickUp(key - Hotkey.Slot1); break;
         }
+    }
+
+    /// <summary>Opens the card of keys, or closes it; what H and the on-screen hint do.</summary>
+    public void ToggleHelp() => ShowHelp(!helpCard.ActiveSelf);
+
+    private void ShowHelp(bool open)
+    {
+        if (open == helpCard.ActiveSelf) return;
+        helpCard.SetActive(open);
+        var state = GameState.Of(Game);
+        if (open)
+        {
+            // Paused by the card only when it was running: a pause of the player's own stays theirs.
+            helpPaused = !state.isPaused;
+            if (helpPaused) state.SetPaused(true);
+            return;
+        }
+        if (helpPaused && !PauseMenuShown && !Ended) state.SetPaused(false);
+        helpPaused = false;
     }
 }

@@ -5,24 +5,31 @@ namespace Brigade.UI;
 
 /// <summary>
 /// The pictures of a kill: a "+30" in the credit colour that rises from where the mouse died and
-/// fades, and a short puff there. Pop-ups and puffs come from fixed pools, oldest reused first.
+/// fades, and a short puff there; and of a leak, the damage ("-10") in red rising over the cheese.
+/// Pop-ups and puffs come from fixed pools, oldest reused first.
 /// </summary>
 public sealed class KillPopups : Component
 {
     public const float Life = 0.9f;
     public const float Rise = 1.6f;
     private static readonly Vector2 ShadowOffset = new(3f, -3f);
+    public static readonly Rgba LeakColor = new(1f, 0.32f, 0.26f, 1f);
 
     public Text[] labels = Array.Empty<Text>();
     public Text[] shadows = Array.Empty<Text>();
     public ParticleEffect[] puffs = Array.Empty<ParticleEffect>();
     public Canvas? canvas;
+    /// <summary>Where a leak's damage rises from.</summary>
+    public Transform? cheese;
 
     private float[] ages = Array.Empty<float>();
     private Vector3[] origins = Array.Empty<Vector3>();
     private Rgba[] colors = Array.Empty<Rgba>();
+    private Rgba rewardColor;
+    private Vector3 cheeseHome;
     private int nextLabel, nextPuff;
     private readonly Dictionary<int, string> texts = new();
+    private readonly Dictionary<int, string> losses = new();
     private LevelEvents? events;
 
     protected override void OnStart()
@@ -30,6 +37,9 @@ public sealed class KillPopups : Component
         ages = new float[labels.Length];
         origins = new Vector3[labels.Length];
         colors = new Rgba[labels.Length * 2];
+        rewardColor = labels.Length > 0 ? labels[0].Color : Rgba.White;
+        // Taken before any bite shakes it.
+        if (cheese is not null) cheeseHome = cheese.Position;
         for (int i = 0; i < labels.Length; i++)
         {
             ages[i] = Life;
@@ -39,11 +49,14 @@ public sealed class KillPopups : Component
         }
         events = LevelContext.Of(Scene).Events;
         events.MouseKilledAt += OnKill;
+        events.MouseReachedCheese += OnLeak;
     }
 
     protected override void OnDestroyed()
     {
-        if (events is not null) events.MouseKilledAt -= OnKill;
+        if (events is null) return;
+        events.MouseKilledAt -= OnKill;
+        events.MouseReachedCheese -= OnLeak;
     }
 
     /// <summary>How many pop-ups are showing now.</summary>
@@ -59,16 +72,7 @@ public sealed class KillPopups : Component
 
     private void OnKill(Vector3 at, int reward)
     {
-        if (labels.Length > 0)
-        {
-            int i = nextLabel;
-            nextLabel = (nextLabel + 1) % labels.Length;
-            ages[i] = 0;
-            origins[i] = at;
-            labels[i].Value = shadows[i].Value = Label(reward);
-            labels[i].Enabled = shadows[i].Enabled = true;
-            Place(i);
-        }
+        Show(at, Label(texts, "+", reward), rewardColor);
         if (puffs.Length > 0)
         {
             var puff = puffs[nextPuff];
@@ -78,13 +82,33 @@ public sealed class KillPopups : Component
         }
     }
 
-    // One string per reward value, made the first time it is paid.
-    private string Label(int reward)
+    private void OnLeak(GameObject mouse, float damage)
     {
-        if (!texts.TryGetValue(reward, out var text))
+        if (damage <= 0) return;
+        var at = cheese is not null ? cheeseHome : mouse.Transform.Position;
+        Show(at, Label(losses, "-", (int)MathF.Ceiling(damage)), LeakColor);
+    }
+
+    private void Show(Vector3 at, string text, Rgba color)
+    {
+        if (labels.Length == 0) return;
+        int i = nextLabel;
+        nextLabel = (nextLabel + 1) % labels.Length;
+        ages[i] = 0;
+        origins[i] = at;
+        colors[2 * i] = color;
+        labels[i].Value = shadows[i].Value = text;
+        labels[i].Enabled = shadows[i].Enabled = true;
+        Place(i);
+    }
+
+    // One string per value, made the first time it is shown.
+    private static string Label(Dictionary<int, string> made, string sign, int value)
+    {
+        if (!made.TryGetValue(value, out var text))
         {
-            text = "+" + reward.ToString(CultureInfo.InvariantCulture);
-            texts[reward] = text;
+            text = sign + value.ToString(CultureInfo.InvariantCulture);
+            made[value] = text;
         }
         return text;
     }

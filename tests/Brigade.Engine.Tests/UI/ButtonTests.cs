@@ -13,6 +13,31 @@ public class ButtonTests
         return (ui, button, calls);
     }
 
+    [Theory]
+    [InlineData("away", false, false)]
+    [InlineData("over", true, false)]
+    [InlineData("held", true, true)]
+    [InlineData("held, then off", false, false)]
+    [InlineData("held, then dragged", true, false)]
+    [InlineData("released", true, false)]
+    public void A_button_under_the_pointer_is_hovered_and_held_down_on_it_is_pressed(string pointer, bool hovered, bool pressed)
+    {
+        var (ui, button, _) = Fixture();
+        var on = ui.Screen(0, 0);
+        switch (pointer)
+        {
+            case "away": ui.Host.MovePointer(ui.Screen(600, 0)); ui.Host.Step(); break;
+            case "over": ui.Host.MovePointer(on); ui.Host.Step(); break;
+            case "held": ui.Host.PressAt(on); break;
+            case "held, then off": ui.Host.PressAt(on); ui.Host.MovePointer(ui.Screen(600, 0)); ui.Host.Step(); break;
+            case "held, then dragged": ui.Host.PressAt(on); ui.Host.MovePointer(ui.Screen(40, 0)); ui.Host.Step(); break;
+            case "released": ui.Host.PressAt(on); ui.Host.ReleaseAt(on); break;
+        }
+
+        Assert.Equal(hovered, ui.Game.UI.Hovered == button.GameObject);
+        Assert.Equal(pressed, ui.Game.UI.HeldDown == button.GameObject);
+    }
+
     [Fact]
     public void A_click_on_a_button_calls_it_once()
     {

@@ -22,6 +22,35 @@ public class ChefInfoTests
         Assert.Equal(label, ChefFacts.SpecialButton(now, next, 150));
     }
 
+    [Fact]
+    public void The_head_chefs_card_and_special_button_say_what_it_boosts_by_how_much_and_when_it_pays()
+    {
+        var data = Brigade.GameTests.Fixtures.Fixture.Kind(kind: Tags.HeadChef, radius: 3f, cooldown: 0f, damage: 0f);
+        data.cost = 350;
+        (float Damage, float Reload, float Range, int Income)[] levels = { (1f, 0.9f, 1.15f, 0), (1.25f, 0.9f, 1.15f, 0), (1.5f, 0.8f, 1.2f, 0), (1.5f, 0.75f, 1.2f, 40), (2f, 0.75f, 1.2f, 75) };
+        for (int i = 0; i < levels.Length; i++)
+        {
+            var l = data.levels[i];
+            (l.damageMultiplier, l.reloadTimeMultiplier, l.rangeMultiplier, l.income) = levels[i];
+            l.incomeCooldown = l.income > 0 ? 8f : 0f;
+        }
+
+        var card = ChefFacts.Card(data);
+        Assert.DoesNotContain("Damage 0", card);
+        Assert.DoesNotContain("Cooldown 0", card);
+        Assert.Contains("Boosts: cooldown x0.9, range x1.15", card);
+        Assert.Contains("Special level 3 pays $40 every 8 s", card);
+        Assert.Contains("Price $350", card);
+
+        Assert.Equal(new[]
+        {
+            "Chefs' damage x1 -> x1.25\n$200",
+            "Chefs' damage x1.25 -> x1.5\n$200",
+            "Chefs' cooldown x0.8 -> x0.75\nIncome $0 -> $40\n$200",
+            "Chefs' damage x1.5 -> x2\nIncome $40 -> $75\n$200",
+        }, Enumerable.Range(0, 4).Select(i => ChefFacts.SpecialButton(data.levels[i], data.levels[i + 1], 200)));
+    }
+
     private static (HeadlessHost Host, GameObject Chef) LevelWithPrepCook()
     {
         var host = SceneHost.Start(2);
@@ -77,8 +106,8 @@ public class ChefInfoTests
         host.Step();
         Assert.Same(picture, card.Shown);
         Assert.True(card.card.ActiveSelf);
-        Assert.StartsWith("Head chef\nStrengthens nearby chefs; sees ghosts.\nRange ", card.text.Value);
-        Assert.EndsWith("Price $" + picture.cost, card.text.Value);
+        Assert.StartsWith("Head chef\nDoes not fight: boosts the chefs in its circle and reveals ghosts there.\nRange ", card.text.Value);
+        Assert.Contains("Price $" + picture.cost, card.text.Value);
 
         host.MovePointer(host.ScreenOf(new Vector3(0, 2, 0)));
         host.Step();

@@ -1,5 +1,6 @@
 using Brigade.Chef;
 using Brigade.Chef.Upgrades;
+using Brigade.GameTests.Fixtures;
 using Brigade.GameTests.Scenes;
 using Brigade.Level;
 using Brigade.Range;
@@ -23,7 +24,12 @@ public class HotkeyTests
     [InlineData("running", Hotkey.Escape, "paused")]
     [InlineData("paused", Hotkey.Escape, "running")]
     [InlineData("help", Hotkey.Escape, "running")]
-    [InlineData("running", Hotkey.Help, "help")]
+    [InlineData("running", Hotkey.Help, "help paused")]
+    [InlineData("help", Hotkey.Help, "running")]
+    [InlineData("paused", Hotkey.Help, "help paused")]
+    [InlineData("paused help", Hotkey.Help, "paused")]
+    [InlineData("paused help", Hotkey.Escape, "paused")]
+    [InlineData("help", Hotkey.Pause, "paused")]
     [InlineData("selected", Hotkey.UpgradeRange, "range 1")]
     [InlineData("selected", Hotkey.UpgradeSpecial, "ability 1")]
     [InlineData("selected", Hotkey.Sell, "armed")]
@@ -71,7 +77,7 @@ public class HotkeyTests
         if (state == "sold") game.Find("Sell Chef")!.GetComponent<Button>()!.Click();
         if (state == "poor") credits.SpendCredits(credits.GetCredits());
         if (state.StartsWith("paused")) game.Find("Pause Button")!.GetComponent<Button>()!.Click();
-        if (state == "help") KeyInput.Of(game).Press(Hotkey.Help);
+        if (state.EndsWith("help")) KeyInput.Of(game).Press(Hotkey.Help);
         if (state == "victory") level.LevelManager!.victoryScreen.SetActive(true);
         if (state == "game over") game.FindWithTag(Tags.Health)!.GetComponent<Brigade.Cheese.PlayerHealthManager>()!.TakeDamage(100);
         if (state == "victory") play.SetPaused(true);
@@ -105,10 +111,10 @@ public class HotkeyTests
             carried is not null ? "carrying " + carried.GameObject.Name.Replace(" Picture", "")
             : level.LevelManager!.victoryScreen.ActiveSelf ? "victory"
             : level.IsGameOver ? "game over"
+            : game.Find("Help Card") is not null ? (play.isPaused ? "help paused" : "help")
             : play.isPaused ? "paused"
             : notice.IsShowing ? "refused " + notice.text!.Value
             : placed == 2 ? "placed"
-            : game.Find("Help Card") is not null ? "help"
             : tracker?.getPath2Status() == 1 ? "ability 1"
             : !chef.IsAlive() ? "sold"
             : play.speedMultiplier == 2 ? "speed 2"
@@ -138,5 +144,33 @@ public class HotkeyTests
             Assert.StartsWith("Slot ", slot.Transform.Parent!.GameObject.Name);
             Assert.False(slot.range!.Enabled);
         }
+    }
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1024, 768)]
+    [InlineData(1680, 720)]
+    public void The_shop_bar_tells_of_the_keys_card_and_a_press_on_it_opens_the_card_and_stops_the_game(int width, int height)
+    {
+        var host = SceneHost.Start(2, width, height);
+        host.Step();
+        var game = host.Game;
+        var hint = game.Find("Keys Hint")!;
+        Assert.Equal(HelpCard.Hint, hint.GetComponentInChildren<Text>()!.Value);
+        var box = ScreenBox.Of(host, hint);
+        var bar = ScreenBox.Of(host, game.FindWithTag(Tags.BottomBar)!);
+        Assert.True(bar.Contains(box), $"the hint {box} lies outside the shop bar {bar}");
+        foreach (var slot in game.Find("Hotkeys")!.GetComponent<ChefCarry>()!.slots)
+        {
+            var slotBox = ScreenBox.Of(host, slot.Transform.Parent!.GameObject);
+            Assert.False(slotBox.IntersectsWith(box), $"the hint {box} covers a slot {slotBox}");
+        }
+
+        host.Click(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
+        Assert.NotNull(game.Find("Help Card"));
+        Assert.True(GameState.Of(game).isPaused);
+        host.Click(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
+        Assert.Null(game.Find("Help Card"));
+        Assert.False(GameState.Of(game).isPaused);
     }
 }

@@ -39,11 +39,54 @@ public class WavePreviewTests
         var rows = WavePreviewContent.Of(wave, new[] { grey, ghost, tank, medic });
 
         Assert.Equal(
-            new[] { ("Grey", 7, false, ""), ("Ghost", 2, false, "ghost"), ("Any Medium", 6, true, "armoured splitter medic") },
-            rows.Select(r => (r.label, r.count, r.random, r.Marks())));
+            new[] { ("Grey  x7", false, ""), ("Ghost  x2", false, "ghost"), ("6 of: Tank, Medic", true, "armoured splitter medic") },
+            rows.Select(r => (r.Line(), r.random, r.Marks())));
         Assert.Same(grey.sprite, rows[0].picture);
         Assert.Same(tank.sprite, rows[2].picture);
     }
+
+    [Fact]
+    public void On_a_kitchen_of_two_paths_every_release_counts_two_mice()
+    {
+        var grey = MouseTypes.Make("Grey");
+        var wave = new Wave
+        {
+            mouseUnits = { new MouseUnit { type = "Grey", amount = 6 } },
+            randomMouseUnits = { new RandomMouseUnit { difficulty = MouseDifficulty.Low, amount = 3 } },
+        };
+
+        var rows = WavePreviewContent.Of(wave, new[] { grey }, miceARelease: 2);
+
+        Assert.Equal(new[] { "Grey  x12", "6 of: Grey" }, rows.Select(r => r.Line()));
+    }
+
+    [Theory]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    public void The_first_waves_preview_counts_every_mouse_it_releases(int scene)
+    {
+        var host = SceneHost.Start(scene);
+        host.Step();
+        var preview = host.Game.Find("Wave Preview Controller")!.GetComponent<WavePreview>()!;
+        int previewed = preview.rows.Where(r => r.Root.ActiveSelf).Sum(r => Count(r.Name.Value));
+        var level = LevelContext.Of(host.Game.Scene);
+        // Mice that bite nothing, so that the wave ends however many get through.
+        level.MouseFactory!.mouseTemplate.GetComponent<Brigade.Mouse.MouseMover>()!.mouseDamage = 0;
+        var events = level.Events;
+        int released = 0;
+        bool secondWave = false;
+        events.MouseReleased += _ => released += secondWave ? 0 : 1;
+        events.WaveStarted += w => secondWave |= w == 1;
+
+        Assert.True(host.StepUntil(() => secondWave, 60 * 180), "the second wave never began");
+
+        Assert.Equal(released, previewed);
+    }
+
+    // "Grey  x12" or "6 of: Brown, Grey": the number of mice the line promises.
+    private static int Count(string line) =>
+        int.Parse(line.Contains(" of: ") ? line[..line.IndexOf(' ')] : line[(line.LastIndexOf('x') + 1)..]);
 
     [Fact]
     public void The_counter_follows_the_waves_and_the_preview_shows_the_next_wave_until_it_starts_and_not_over_a_chef_panel()

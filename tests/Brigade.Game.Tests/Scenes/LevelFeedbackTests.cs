@@ -56,6 +56,29 @@ public class LevelFeedbackTests
     }
 
     [Fact]
+    public void A_slowed_mouse_shows_a_ring_of_drips_under_it_faded_as_its_picture_until_the_slowing_ends()
+    {
+        var (host, mouse) = LevelWithAMouse();
+        var mark = Utils.GetChildWithTag(mouse, Tags.SlowMark)!.GetComponent<SpriteRenderer>()!;
+        var picture = mouse.GetComponentInChildren<SpriteRenderer>()!;
+        Assert.False(mark.Enabled);
+
+        mouse.GetComponent<SlownessHandler>()!.SlowIfNotSlowed(2f, 1f);
+        host.Step();
+        Assert.True(mark.Enabled);
+        Assert.Equal("slow-mark", mark.Sprite!.Name);
+        Assert.True(mark.SortingOrder < picture.SortingOrder, "the mark lies under the mouse");
+        // As a ghost fades out, so does its mark.
+        picture.Color = picture.Color with { A = 0.1f };
+        host.Step();
+        Assert.Equal(0.1f, mark.Color.A, 3);
+
+        host.Seconds(1.1f);
+        Assert.False(mark.Enabled);
+        Assert.Equal(0, host.Game.Find("Slow Marks")!.GetComponent<SlowMarks>()!.Showing);
+    }
+
+    [Fact]
     public void A_kill_raises_a_reward_pop_up_in_the_credit_colour_and_a_puff_which_go_after_a_second()
     {
         var (host, mouse) = LevelWithAMouse();
@@ -139,6 +162,37 @@ public class LevelFeedbackTests
         host.Seconds(0.6f);
         Assert.Equal(home, cheese.Position);
         Assert.Equal(fillColor, fill.Color);
+    }
+
+    [Fact]
+    public void A_leak_flashes_the_cheese_and_raises_its_damage_in_red_over_the_cheese()
+    {
+        var (host, mouse) = LevelWithAMouse();
+        var cheese = host.Game.FindWithTag("Cheese")!;
+        var picture = cheese.GetComponent<SpriteRenderer>()!;
+        var popups = host.Game.Find("Popup Canvas")!.GetComponent<KillPopups>()!;
+        int damage = (int)mouse.GetComponent<MouseMover>()!.mouseDamage;
+        var home = host.ScreenOf(cheese.Transform.Position);
+
+        var mover = mouse.GetComponent<MouseMover>()!;
+        mouse.Transform.Position = mover.path!.targets[^1].Position;
+        mouse.GetComponent<MouseStats>()!.speed = 1;
+        mover.SetTargetWayPointIndex(mover.path.targets.Length - 1);
+        Assert.True(host.StepUntil(() => popups.Showing > 0, 60), "no pop-up came");
+        host.Step();
+
+        var shown = popups.labels.Single(t => t.Enabled);
+        Assert.Equal("-" + damage, shown.Value);
+        Assert.Equal((KillPopups.LeakColor.R, KillPopups.LeakColor.G, KillPopups.LeakColor.B), (shown.Color.R, shown.Color.G, shown.Color.B));
+        Assert.True(Vector2.Distance(host.ScreenOf(shown.Transform.Position), home) < host.Game.Screen.Height * 0.08f, "the damage should rise at the cheese");
+        Assert.NotEqual(Rgba.White, picture.Color);
+        float y0 = shown.GameObject.Rect!.AnchoredPosition.Y;
+        host.Frames(20);
+        Assert.True(shown.GameObject.Rect!.AnchoredPosition.Y > y0, "the damage should rise");
+
+        host.Seconds(1f);
+        Assert.Equal(Rgba.White, picture.Color);
+        Assert.Equal(0, popups.Showing);
     }
 
     [Fact]
