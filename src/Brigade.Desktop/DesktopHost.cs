@@ -106,7 +106,8 @@ public static class DesktopHost
         if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
         var gc = new GcReport();
         var draw = options.DrawReport ? new DrawReport(Math.Max(0, options.Frames - GcWarmUpFrames)) : null;
-        renderer.Timed = draw is not null;
+        var frames = options.FrameReport ? new FrameReport() : null;
+        renderer.Timed = draw is not null || frames is not null;
         bool stress = options.StressMice > 0;
         int frame = 0;
         bool everFocused = false;
@@ -123,7 +124,9 @@ public static class DesktopHost
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);
             KeyFeed.Feed(game, keys);
+            long stepStart = frames is null ? 0 : ThreadClock.Nanoseconds();
             FrameSlices.Step(game, stress ? StressLevel.FrameTime : Raylib.GetFrameTime());
+            long stepped = frames is null ? 0 : ThreadClock.Nanoseconds() - stepStart;
 
             frame++;
             bool last = options.Frames > 0 && frame >= options.Frames;
@@ -134,10 +137,12 @@ public static class DesktopHost
             if (frame == 1) log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
             if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
+            frames?.Add(stepped, renderer.WorldNanoseconds + renderer.CanvasNanoseconds);
             if (last) break;
         }
         if (options.GcReport) gc.Report(frame - GcWarmUpFrames);
         draw?.Report(Console.Error);
+        frames?.Report(Console.Error);
         game.Preferences.Save();
         return Program.ExitOk;
     }
