@@ -106,7 +106,7 @@ public static class DesktopHost
         if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
         var gc = new GcReport();
         var draw = options.DrawReport ? new DrawReport(Math.Max(0, options.Frames - GcWarmUpFrames)) : null;
-        var frames = options.FrameReport ? new FrameReport() : null;
+        var frames = options.FrameReport ? new FrameReport(options.Frames) : null;
         renderer.Timed = draw is not null || frames is not null;
         bool stress = options.StressMice > 0;
         int frame = 0;

@@ -14,9 +14,18 @@ public sealed class FrameReport
     /// <summary>The frames counted as the start, whose worst is reported as the first-frame spike; the steady ones follow.</summary>
     public const int StartFrames = 60;
 
-    private readonly List<double> steps = new(), draws = new(), totals = new();
+    private readonly List<double> steps, draws, totals;
     private double firstFrameMs, worstStartMs;
     private int worstStartFrame, frames;
+
+    /// <summary>Room for the steady frames of a run of this many frames, so that counting them allocates nothing.</summary>
+    public FrameReport(int frames)
+    {
+        int steady = Math.Max(0, frames - StartFrames);
+        steps = new(steady);
+        draws = new(steady);
+        totals = new(steady);
+    }
 
     /// <summary>Keeps one frame's times, given in nanoseconds; the first frame's wall time from the program's start.</summary>
     public void Add(long stepNanoseconds, long drawNanoseconds)
