@@ -26,6 +26,8 @@ public static class DesktopHost
 
     public static int Run(Options options)
     {
+        var start = new StartTimes();
+        start.Mark("main");
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(NoDisplayMessage(problem));
@@ -36,9 +38,10 @@ public static class DesktopHost
         var log = new Log(Console.Error, Path.Combine(settings, UserFolders.LogFileName));
         log.Info($"{Program.VersionLine} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}");
 
-        // Painting and synthesis take most of the start; they run on other cores while the window opens.
-        var pictures = PictureJob.Start(SpriteBook.All);
+        // Painting, synthesis and the fonts' trial loads take most of the start; they run on other cores while the window opens.
+        var pictures = PictureJob.Start(SpriteBook.All, log);
         var icons = Task.Run(IconFiles.PaintForWindow);
+        var fonts = TextDrawer.FindFonts();
         var sounds = RaylibAudio.StartSynthesis(log);
         var prefs = Preferences.Open(settings, log);
         var (width, height) = WindowSettings.StartSize(options, prefs, log);
@@ -50,10 +53,12 @@ public static class DesktopHost
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened"));
             return Program.ExitNoDisplay;
         }
+        start.Mark("window");
         try
         {
             IconFiles.SetOnWindow(icons.GetAwaiter().GetResult());
-            return RunWindow(options, log, prefs, pictures, sounds);
+            start.Mark("icons");
+            return RunWindow(options, log, prefs, pictures, sounds, fonts, start);
         }
         finally
         {
@@ -62,16 +67,22 @@ public static class DesktopHost
     }
 
     private static int RunWindow(Options options, Log log, Preferences prefs,
-        Task<IReadOnlyDictionary<string, PaintedPicture>> pictures, Task<IReadOnlyDictionary<string, short[]>>? sounds)
+        Task<IReadOnlyDictionary<string, PaintedPicture>> pictures, Task<IReadOnlyDictionary<string, short[]>>? sounds,
+        Task<(FontFile, FontFile)> fonts, StartTimes start)
     {
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
         using var textures = new SpriteTextures(log, UserFolders.Sprites);
-        textures.LoadAll(pictures.GetAwaiter().GetResult());
-        using var text = new TextDrawer(log);
+        var painted = pictures.GetAwaiter().GetResult();
+        start.Mark("pictures painted");
+        textures.LoadAll(painted);
+        start.Mark("textures");
+        using var text = new TextDrawer(log, fonts.GetAwaiter().GetResult());
+        start.Mark("fonts");
         var device = RaylibAudio.TryOpen(log, sounds);
+        start.Mark("sounds");
         try
         {
             string data = options.DataFolder ?? DefaultDataFolder;
@@ -90,7 +101,8 @@ public static class DesktopHost
             PlayLog.Attach(game);
             if (stress) StressLevel.Load(game, options.StressMice, options.StressChefs, options.StressHurt);
             else game.LoadSceneNow(options.Demo ? 0 : options.Scene);
-            return Loop(game, options, new FrameRenderer(textures, text), log);
+            start.Mark("scene");
+            return Loop(game, options, new FrameRenderer(textures, text), log, start);
         }
         finally
         {
@@ -98,7 +110,7 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(Game game, Options options, FrameRenderer renderer, Log log)
+    private static int Loop(Game game, Options options, FrameRenderer renderer, Log log, StartTimes start)
     {
         using var pointer = new PointerFeed();
         var keys = new KeyTaps();
@@ -134,7 +146,12 @@ public static class DesktopHost
             renderer.Draw(game);
             if (last && options.Screenshot is not null) Screenshot(options.Screenshot, log);
             Raylib.EndDrawing();
-            if (frame == 1) log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
+            if (frame == 1)
+            {
+                start.Mark("first frame");
+                log.Info(start.Line());
+                log.Info($"first frame drawn {StartTimes.SinceStart:0} ms after the program started");
+            }
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
             if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
             frames?.Add(stepped, renderer.WorldNanoseconds + renderer.CanvasNanoseconds);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Brigade.Desktop.Drawing;
 
@@ -32,7 +31,7 @@ public sealed class FrameReport
     {
         frames++;
         double total = (stepNanoseconds + drawNanoseconds) / 1e6;
-        if (frames == 1) firstFrameMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
+        if (frames == 1) firstFrameMs = StartTimes.SinceStart;
         if (frames <= StartFrames && total > worstStartMs) (worstStartMs, worstStartFrame) = (total, frames);
         if (frames <= StartFrames) return;
         steps.Add(stepNanoseconds / 1e6);

@@ -22,10 +22,10 @@ public sealed class FontFace : IDisposable, ITextMeasure
         FillAdvances();
     }
 
-    public static FontFace Load(string fileName, Log log)
+    public static FontFace Load(FontFile file, Log log)
     {
-        string? path = FontFinder.Find(fileName);
-        if (path is not null && FontCheck.Problem(path) is { } problem)
+        string? path = file.Path;
+        if (path is not null && file.Problem is { } problem)
         {
             log.Error($"{path}: the font cannot be used ({problem}); using the built-in font");
         }
@@ -42,7 +42,7 @@ public sealed class FontFace : IDisposable, ITextMeasure
             }
             log.Error($"{path}: the font could not be loaded; using the built-in font");
         }
-        else log.Info($"font {fileName} not found in the font folders; using the built-in font");
+        else log.Info($"font {file.FileName} not found in the font folders; using the built-in font");
         var fallback = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(fallback.Texture, TextureFilter.Bilinear);
         return new FontFace(fallback, owned: false);
