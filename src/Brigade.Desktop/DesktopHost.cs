@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Brigade.Catalogues;
 using Brigade.Desktop.Drawing;
@@ -67,7 +67,7 @@ public static class DesktopHost
     }
 
     private static int RunWindow(Options options, Log log, Preferences prefs,
-        Task<IReadOnlyDictionary<string, PaintedPicture>> pictures, Task<IReadOnlyDictionary<string, short[]>>? sounds,
+        Task<ConcurrentDictionary<string, PaintedPicture>> pictures, Task<ConcurrentDictionary<string, short[]>>? sounds,
         Task<(FontFile, FontFile)> fonts, StartTimes start)
     {
         Raylib.SetTargetFPS(60);
@@ -151,6 +151,7 @@ public static class DesktopHost
                 start.Mark("first frame");
                 log.Info(start.Line());
                 log.Info($"first frame drawn {StartTimes.SinceStart:0} ms after the program started");
+                ReleaseStartGarbage(log);
             }
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
             if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
@@ -162,6 +163,17 @@ public static class DesktopHost
         frames?.Report(Console.Error);
         game.Preferences.Save();
         return Program.ExitOk;
+    }
+
+    // Start-up leaves tens of megabytes of garbage (painting, synthesis, reading the data, building the
+    // scene) that a menu allocating nothing would keep resident; one full collection, once the first
+    // frame shows, gives it back to the system.
+    private static void ReleaseStartGarbage(Log log)
+    {
+        long before = Environment.WorkingSet;
+        long clock = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        log.Info($"start-up garbage collected in {System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds:0.0} ms, resident {before / 1048576} MB before, {Environment.WorkingSet / 1048576} MB after");
     }
 
     private static void Screenshot(string path, Log log)

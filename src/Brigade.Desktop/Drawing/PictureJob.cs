@@ -19,7 +19,7 @@ public sealed record PaintedPicture(int Width, int Height, byte[] Rgba, int Leve
 /// </summary>
 public static class PictureJob
 {
-    public static Task<IReadOnlyDictionary<string, PaintedPicture>> Start(IEnumerable<Sprite> sprites, Log log)
+    public static Task<ConcurrentDictionary<string, PaintedPicture>> Start(IEnumerable<Sprite> sprites, Log log)
     {
         var list = sprites.OrderByDescending(s => s.Width * s.Height).ToList();
         return Task.Run(() =>
@@ -32,7 +32,7 @@ public static class PictureJob
                 if (canvas is not null) done[sprite.Name] = PaintedPicture.Of(canvas);
             });
             log.Info($"pictures painted in {watch.Elapsed.TotalMilliseconds:0} ms");
-            return (IReadOnlyDictionary<string, PaintedPicture>)done;
+            return done;
         });
     }
 }
