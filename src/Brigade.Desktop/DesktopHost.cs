@@ -79,7 +79,9 @@ public static class DesktopHost
         start.Mark("pictures painted");
         textures.LoadAll(painted);
         start.Mark("textures");
-        using var text = new TextDrawer(log, fonts.GetAwaiter().GetResult());
+        var fontFiles = fonts.GetAwaiter().GetResult();
+        start.Mark("fonts checked");
+        using var text = new TextDrawer(log, fontFiles);
         start.Mark("fonts");
         var device = RaylibAudio.TryOpen(log, sounds);
         start.Mark("sounds");
