@@ -1,6 +1,8 @@
 using BenchmarkDotNet.Running;
+using Brigade.Bench;
 using Brigade.Bench.Level;
 
+if (args.Length > 0 && args[0] is "steady" or "frames" or "figures" or "traits") Console.WriteLine(RuntimeSettings.Describe());
 if (args.Length > 0 && args[0] == "steady")
 {
     SteadyStateReport.Run(Console.Out, args.Length > 1 ? args[1] : null, args.Length > 2 ? int.Parse(args[2]) : 3);

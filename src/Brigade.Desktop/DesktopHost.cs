@@ -1,4 +1,4 @@
-using System.Diagnostics;
+using System.Collections.Concurrent;
 using System.Runtime.InteropServices;
 using Brigade.Catalogues;
 using Brigade.Desktop.Drawing;
@@ -26,6 +26,8 @@ public static class DesktopHost
 
     public static int Run(Options options)
     {
+        var start = new StartTimes();
+        start.Mark("main");
         if (DisplayCheck.Problem() is { } problem)
         {
             Console.Error.WriteLine(NoDisplayMessage(problem));
@@ -37,9 +39,10 @@ public static class DesktopHost
         CrashLog.Attach(log);
         log.Info($"{Program.VersionLine} on {RuntimeInformation.OSDescription} {RuntimeInformation.OSArchitecture}");
 
-        // Painting and synthesis take most of the start; they run on other cores while the window opens.
-        var pictures = PictureJob.Start(SpriteBook.All);
+        // Painting, synthesis and the fonts' trial loads take most of the start; they run on other cores while the window opens.
+        var pictures = PictureJob.Start(SpriteBook.All, log);
         var icons = Task.Run(IconFiles.PaintForWindow);
+        var fonts = TextDrawer.FindFonts();
         var sounds = RaylibAudio.StartSynthesis(log);
         var prefs = Preferences.Open(settings, log);
         var (width, height) = WindowSettings.StartSize(options, prefs, log);
@@ -51,10 +54,12 @@ public static class DesktopHost
             Console.Error.WriteLine(NoDisplayMessage("the window could not be opened"));
             return Program.ExitNoDisplay;
         }
+        start.Mark("window");
         try
         {
             IconFiles.SetOnWindow(icons.GetAwaiter().GetResult());
-            return RunWindow(options, log, prefs, pictures, sounds);
+            start.Mark("icons");
+            return RunWindow(options, log, prefs, pictures, sounds, fonts, start);
         }
         finally
         {
@@ -63,16 +68,24 @@ public static class DesktopHost
     }
 
     private static int RunWindow(Options options, Log log, Preferences prefs,
-        Task<IReadOnlyDictionary<string, PaintedPicture>> pictures, Task<IReadOnlyDictionary<string, short[]>>? sounds)
+        Task<ConcurrentDictionary<string, PaintedPicture>> pictures, Task<ConcurrentDictionary<string, short[]>>? sounds,
+        Task<(FontFile, FontFile)> fonts, StartTimes start)
     {
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 180);
 
         using var textures = new SpriteTextures(log, UserFolders.Sprites);
-        textures.LoadAll(pictures.GetAwaiter().GetResult());
-        using var text = new TextDrawer(log);
+        var painted = pictures.GetAwaiter().GetResult();
+        start.Mark("pictures painted");
+        textures.LoadAll(painted);
+        start.Mark("textures");
+        var fontFiles = fonts.GetAwaiter().GetResult();
+        start.Mark("fonts checked");
+        using var text = new TextDrawer(log, fontFiles);
+        start.Mark("fonts");
         var device = RaylibAudio.TryOpen(log, sounds);
+        start.Mark("sounds");
         try
         {
             string data = options.DataFolder ?? DefaultDataFolder;
@@ -91,7 +104,8 @@ public static class DesktopHost
             PlayLog.Attach(game);
             if (stress) StressLevel.Load(game, options.StressMice, options.StressChefs, options.StressHurt);
             else game.LoadSceneNow(options.Demo ? 0 : options.Scene);
-            return Loop(game, options, new FrameRenderer(textures, text), log);
+            start.Mark("scene");
+            return Loop(game, options, new FrameRenderer(textures, text), log, start);
         }
         finally
         {
@@ -99,7 +113,7 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(Game game, Options options, FrameRenderer renderer, Log log)
+    private static int Loop(Game game, Options options, FrameRenderer renderer, Log log, StartTimes start)
     {
         using var pointer = new PointerFeed(log);
         using var signals = new CloseSignals();
@@ -108,7 +122,8 @@ public static class DesktopHost
         if (WindowSettings.StartsFullScreen(options, game.Preferences)) fullScreen.Toggle();
         var gc = new GcReport();
         var draw = options.DrawReport ? new DrawReport(Math.Max(0, options.Frames - GcWarmUpFrames)) : null;
-        renderer.Timed = draw is not null;
+        var frames = options.FrameReport ? new FrameReport(options.Frames) : null;
+        renderer.Timed = draw is not null || frames is not null;
         bool stress = options.StressMice > 0;
         int frame = 0;
         bool everFocused = false;
@@ -126,7 +141,9 @@ public static class DesktopHost
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
             pointer.Feed(game);
             KeyFeed.Feed(game, keys);
+            long stepStart = frames is null ? 0 : ThreadClock.Nanoseconds();
             FrameSlices.Step(game, stress ? StressLevel.FrameTime : Raylib.GetFrameTime());
+            long stepped = frames is null ? 0 : ThreadClock.Nanoseconds() - stepStart;
 
             frame++;
             last = options.Frames > 0 && frame >= options.Frames;
@@ -136,18 +153,34 @@ public static class DesktopHost
             Raylib.EndDrawing();
             if (frame == 1)
             {
-                log.Info($"first frame drawn {(DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} ms after the program started");
+                start.Mark("first frame");
+                log.Info(start.Line());
+                log.Info($"first frame drawn {StartTimes.SinceStart:0} ms after the program started");
                 CrashTrial.AfterFirstFrame();
+                ReleaseStartGarbage(log);
             }
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
             if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
+            frames?.Add(stepped, renderer.WorldNanoseconds + renderer.CanvasNanoseconds);
             if (last) break;
         }
         if (options.GcReport) gc.Report(frame - GcWarmUpFrames);
         draw?.Report(Console.Error);
+        frames?.Report(Console.Error);
         game.Preferences.Save();
         log.Info($"closed: {signals.Received ?? (game.QuitRequested ? "quit" : last ? $"after {frame} frames" : "the window was closed")}");
         return Program.ExitOk;
+    }
+
+    // Start-up leaves tens of megabytes of garbage (painting, synthesis, reading the data, building the
+    // scene) that a menu allocating nothing would keep resident; one full collection, once the first
+    // frame shows, gives it back to the system.
+    private static void ReleaseStartGarbage(Log log)
+    {
+        long before = Environment.WorkingSet;
+        long clock = System.Diagnostics.Stopwatch.GetTimestamp();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        log.Info($"start-up garbage collected in {System.Diagnostics.Stopwatch.GetElapsedTime(clock).TotalMilliseconds:0.0} ms, resident {before / 1048576} MB before, {Environment.WorkingSet / 1048576} MB after");
     }
 
     private static void Screenshot(string path, Log log)

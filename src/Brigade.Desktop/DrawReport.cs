@@ -41,7 +41,7 @@ public sealed class DrawReport
 
     private static double Median(List<double> values) => Percentile(values, 0.5);
 
-    private static double Percentile(List<double> values, double share)
+    internal static double Percentile(List<double> values, double share)
     {
         var sorted = values.ToArray();
         Array.Sort(sorted);

@@ -26,6 +26,7 @@ public sealed record Options
     public int StressHurt { get; init; }
     public bool SceneGiven { get; init; }
     public bool DrawReport { get; init; }
+    public bool FrameReport { get; init; }
     /// <summary>Open the engine's demo kitchen instead of the game.</summary>
     public bool Demo { get; init; }
 }

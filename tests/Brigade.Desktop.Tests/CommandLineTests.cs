@@ -163,6 +163,7 @@ public sealed class CommandLineTests
     [InlineData("--gc-report")]
     [InlineData("--stress")]
     [InlineData("--draw-report")]
+    [InlineData("--frame-report")]
     [InlineData("--sprite-sheet")]
     [InlineData("--icons")]
     [InlineData("--version")]

@@ -82,6 +82,15 @@ public sealed class PublishedBuildTests
             Assert.True(Share(png, 0.45, 0.82, 0.55, 0.90, Golden) > 0.5, "no Quit button where the main menu has it");
             Assert.True(Share(png, 0.88, 0.95, 0.99, 0.98, Cream) > 0.05, "no version text in the bottom-right corner");
             Assert.True(Share(png, 0.05, 0.94, 0.5, 0.98, Cream) < 0.01, "cream text at the bottom left, where the menu has none");
+
+            // Trimmed, with reflection-based JSON off, it reads a plan and writes the report as this build does.
+            string plan = Path.Combine(RepositoryFiles.Root, "src", "Brigade.Game", "Data", "Plans", "level2.json");
+            string[] simulate = { "--level", "2", "--seed", "4", "--plan", plan };
+            var shipped = RunAsPlayer(build, new[] { "simulate" }.Concat(simulate).ToArray(), player);
+            Assert.True(shipped.ExitCode == 0, $"exit code {shipped.ExitCode}\n{shipped.Errors}");
+            var here = new StringWriter();
+            Assert.Equal(0, SimulateCommand.Run(simulate, here, TextWriter.Null));
+            Assert.Equal(WithoutWallTime(here.ToString()), WithoutWallTime(shipped.Output));
         }
         finally
         {
@@ -215,6 +224,9 @@ public sealed class PublishedBuildTests
         }
         return (adHoc, minimum);
     }
+
+    private static string WithoutWallTime(string json) =>
+        string.Join("\n", json.Split('\n').Where(line => !line.Contains("wallSeconds", StringComparison.Ordinal)));
 
     private static bool Golden(byte r, byte g, byte b) => r > 220 && g > 160 && g < 215 && b < 130;
 

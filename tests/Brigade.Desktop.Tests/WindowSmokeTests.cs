@@ -37,7 +37,7 @@ public sealed class WindowSmokeTests
     }
 
     [SkippableFact]
-    public void The_draw_report_of_the_stress_level_counts_the_frames_after_the_warm_up()
+    public void The_draw_and_frame_reports_of_the_stress_level_count_the_frames_after_the_warm_up()
     {
         using var screen = VirtualScreen.Open(out string whyNot);
         Skip.If(screen is null, $"no screen to draw on: {whyNot}");
@@ -46,9 +46,10 @@ public sealed class WindowSmokeTests
         Directory.CreateDirectory(folder);
         try
         {
-            var run = ProgramRun.Start(Environment(screen!.Display, folder), "--stress", "200x4", "--frames", "40", "--draw-report", "--size", "320x180");
+            var run = ProgramRun.Start(Environment(screen!.Display, folder), "--stress", "200x4", "--frames", "40", "--draw-report", "--frame-report", "--size", "320x180");
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
             Assert.Matches(@"draw-report: 10 frames, (thread CPU|wall) time: drawing median \d+\.\d{3} ms \(world \d+\.\d{3}, canvases \d+\.\d{3}\)", run.Errors);
+            Assert.Matches(@"frame-report: first frame \d+ ms after the start; worst of the first 40 frames \d+\.\d\d ms \(frame \d+\); too few frames for the steady ones", run.Errors);
             Assert.Contains("scene loaded: Level 2", run.Errors);
         }
         finally

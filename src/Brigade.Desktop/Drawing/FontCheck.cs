@@ -99,21 +99,12 @@ public static class FontCheck
     }
 
     /// <summary>The child's side: loads the glyphs the game uses, with no window, and says "ok".</summary>
-    public static unsafe int RunTrial(string path, TextWriter output)
+    public static int RunTrial(string path, TextWriter output)
     {
-        var bytes = File.ReadAllBytes(path);
-        var codepoints = FontFace.Codepoints();
         Raylib.SetTraceLogLevel(TraceLogLevel.None);
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
+        using (var atlas = FontAtlas.Rasterise(path, TextDrawer.BaseSize, FontFace.Codepoints()))
         {
-            var glyphs = Raylib.LoadFontData(data, bytes.Length, TextDrawer.BaseSize, cps, codepoints.Length, FontType.Default);
-            if (glyphs == null) return 1;
-            Rectangle* recs = null;
-            var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, TextDrawer.BaseSize, 4, 0);
-            Raylib.UnloadImage(atlas);
-            Raylib.MemFree(recs);
-            Raylib.UnloadFontData(glyphs, codepoints.Length);
+            if (atlas is null) return 1;
         }
         output.WriteLine("ok");
         return 0;

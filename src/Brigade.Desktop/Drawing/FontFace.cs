@@ -22,27 +22,23 @@ public sealed class FontFace : IDisposable, ITextMeasure
         FillAdvances();
     }
 
-    public static FontFace Load(string fileName, Log log)
+    public static FontFace Load(FontFile file, Log log)
     {
-        string? path = FontFinder.Find(fileName);
-        if (path is not null && FontCheck.Problem(path) is { } problem)
+        string? path = file.Path;
+        if (path is null) log.Info($"font {file.FileName} not found in the font folders; using the built-in font");
+        else if (file.Problem is { } problem) log.Error($"{path}: the font cannot be used ({problem}); using the built-in font");
+        else
         {
-            log.Error($"{path}: the font cannot be used ({problem}); using the built-in font");
-        }
-        else if (path is not null)
-        {
-            var codepoints = Codepoints();
-            var font = Raylib.LoadFontEx(path, TextDrawer.BaseSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(font) && font.Texture.Id != 0)
+            var font = file.Atlas?.ToFont(TextDrawer.BaseSize);
+            if (font is { } loaded && Raylib.IsFontValid(loaded) && loaded.Texture.Id != 0)
             {
-                Raylib.GenTextureMipmaps(ref font.Texture);
-                Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+                Raylib.GenTextureMipmaps(ref loaded.Texture);
+                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
                 // Measured from the file's own tables, as the layout tests measure it.
-                return new FontFace(font, owned: true, GlyphAdvances.Load(path));
+                return new FontFace(loaded, owned: true, GlyphAdvances.Load(path));
             }
             log.Error($"{path}: the font could not be loaded; using the built-in font");
         }
-        else log.Info($"font {fileName} not found in the font folders; using the built-in font");
         var fallback = Raylib.GetFontDefault();
         Raylib.SetTextureFilter(fallback.Texture, TextureFilter.Bilinear);
         return new FontFace(fallback, owned: false);

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using Brigade.Desktop.Art;
+using Brigade.Engine.Data;
 using Brigade.Engine.Rendering;
 
 namespace Brigade.Desktop.Drawing;
@@ -18,18 +19,20 @@ public sealed record PaintedPicture(int Width, int Height, byte[] Rgba, int Leve
 /// </summary>
 public static class PictureJob
 {
-    public static Task<IReadOnlyDictionary<string, PaintedPicture>> Start(IEnumerable<Sprite> sprites)
+    public static Task<ConcurrentDictionary<string, PaintedPicture>> Start(IEnumerable<Sprite> sprites, Log log)
     {
         var list = sprites.OrderByDescending(s => s.Width * s.Height).ToList();
         return Task.Run(() =>
         {
+            var watch = System.Diagnostics.Stopwatch.StartNew();
             var done = new ConcurrentDictionary<string, PaintedPicture>(StringComparer.Ordinal);
             Parallel.ForEach(Partitioner.Create(list, EnumerablePartitionerOptions.NoBuffering), sprite =>
             {
                 var canvas = SpritePainter.Paint(sprite.Name, sprite.Width, sprite.Height);
                 if (canvas is not null) done[sprite.Name] = PaintedPicture.Of(canvas);
             });
-            return (IReadOnlyDictionary<string, PaintedPicture>)done;
+            log.Info($"pictures painted in {watch.Elapsed.TotalMilliseconds:0} ms");
+            return done;
         });
     }
 }

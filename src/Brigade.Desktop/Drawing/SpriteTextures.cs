@@ -31,8 +31,11 @@ public sealed class SpriteTextures : IDisposable
 
     public int Count => textures.Count;
 
-    /// <summary>A texture for every picture of the sprite book, from the user's PNG or else from what was painted beforehand.</summary>
-    public void LoadAll(IReadOnlyDictionary<string, PaintedPicture> painted)
+    /// <summary>
+    /// A texture for every picture of the sprite book, from the user's PNG or else from what was painted
+    /// beforehand; the painted bytes are dropped once uploaded, so that the managed heap does not keep them.
+    /// </summary>
+    public void LoadAll(System.Collections.Concurrent.ConcurrentDictionary<string, PaintedPicture> painted)
     {
         foreach (var sprite in SpriteBook.All)
         {
@@ -40,6 +43,7 @@ public sealed class SpriteTextures : IDisposable
                 : painted.TryGetValue(sprite.Name, out var picture) ? Upload(picture)
                 : Make(sprite.Name, sprite.Width, sprite.Height);
         }
+        painted.Clear();
     }
 
     public Texture2D Get(Sprite sprite)

@@ -19,10 +19,18 @@ public sealed class TextDrawer : IDisposable
     private readonly FontFace regular;
     private readonly FontFace bold;
 
-    public TextDrawer(Log log)
+    public TextDrawer(Log log, (FontFile Regular, FontFile Bold) files)
     {
-        regular = FontFace.Load(RegularFile, log);
-        bold = FontFace.Load(BoldFile, log);
+        regular = FontFace.Load(files.Regular, log);
+        bold = FontFace.Load(files.Bold, log);
+    }
+
+    /// <summary>Finds and checks both fonts side by side, off the main thread.</summary>
+    public static async Task<(FontFile Regular, FontFile Bold)> FindFonts()
+    {
+        var regularFile = Task.Run(() => FontFile.Find(RegularFile));
+        var boldFile = Task.Run(() => FontFile.Find(BoldFile));
+        return (await regularFile, await boldFile);
     }
 
     private readonly TextLayout layout = new();

@@ -9,9 +9,11 @@ using Raylib_cs;
 namespace Brigade.Desktop.Sound;
 
 /// <summary>
-/// Plays sources on the sound device: every clip is synthesised once at start-up, and each source
-/// gets its own alias of it so that sources play, stop and set their volume independently. A looping
-/// source plays its clip as a music stream instead, which wraps round without a gap at the seam.
+/// Plays sources on the sound device: every clip is synthesised once at start-up and kept as a WAV file
+/// in native memory. A looping source plays its clip as a music stream, which wraps round without a gap
+/// at the seam; any other source gets its own alias of the clip's sound, made on its first play, so that
+/// sources play, stop and set their volume independently. A sound holds the clip in the device's format
+/// (four times the bytes), so the tunes, which only ever loop, never get one.
 /// </summary>
 public sealed class RaylibAudio : IAudioBackend, IDisposable
 {
@@ -43,7 +45,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     /// Synthesises every sound of the sound book on the thread pool, side by side, while the window
     /// opens; null when there is surely no device to play them on.
     /// </summary>
-    public static Task<IReadOnlyDictionary<string, short[]>>? StartSynthesis(Log log)
+    public static Task<ConcurrentDictionary<string, short[]>>? StartSynthesis(Log log)
     {
         if (!MayHaveSound()) return null;
         // The two tunes are most of the work: the longest clips start first.
@@ -55,12 +57,12 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             Parallel.ForEach(Partitioner.Create(clips, EnumerablePartitionerOptions.NoBuffering),
                 clip => done[clip.Name] = ToPcm(SoundSynth.Render(clip.Name, clip.Length)));
             log.Info($"sounds synthesised in {watch.Elapsed.TotalMilliseconds:0} ms");
-            return (IReadOnlyDictionary<string, short[]>)done;
+            return done;
         });
     }
 
     /// <summary>Opens the sound device for the synthesised sounds; null (after one log line) when there is none.</summary>
-    public static RaylibAudio? TryOpen(Log log, Task<IReadOnlyDictionary<string, short[]>>? synthesis)
+    public static RaylibAudio? TryOpen(Log log, Task<ConcurrentDictionary<string, short[]>>? synthesis)
     {
         if (synthesis is null)
         {
@@ -78,16 +80,17 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return audio;
     }
 
-    private void Load(IReadOnlyDictionary<string, short[]> pcm)
+    // The samples are copied out and dropped, so that the managed heap does not keep them.
+    private void Load(ConcurrentDictionary<string, short[]> pcm)
     {
         // Big enough that a slow frame does not starve a music stream.
         Raylib.SetAudioStreamBufferSizeDefault(8192);
         foreach (var clip in SoundBook.All)
         {
             if (!SoundSynth.Knows(clip.Name)) log.Info($"no synthesis for the sound '{clip.Name}'; playing a plain tone");
-            clips[clip.Name] = MakeSound(pcm[clip.Name]);
             waves[clip.Name] = MakeWaveFile(pcm[clip.Name]);
         }
+        pcm.Clear();
     }
 
     /// <summary>On Linux, a machine with no sound cards and no sound server has no device; asking for one only fills the terminal.</summary>
@@ -108,19 +111,28 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         return pcm;
     }
 
-    private static unsafe Raylib_cs.Sound MakeSound(short[] pcm)
+    private Raylib_cs.Sound SoundOf(string clipName)
     {
-        fixed (short* data = pcm)
+        if (!clips.TryGetValue(clipName, out var sound))
         {
-            var wave = new Wave { SampleCount = (uint)pcm.Length, SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = data };
-            return Raylib.LoadSoundFromWave(wave);
+            sound = MakeSound(waves[clipName]);
+            clips[clipName] = sound;
         }
+        return sound;
     }
+
+    private static unsafe Raylib_cs.Sound MakeSound(WaveFile file)
+    {
+        var wave = new Wave { SampleCount = (uint)((file.Size - WaveHeaderBytes) / 2), SampleRate = Synth.SampleRate, SampleSize = 16, Channels = 1, Data = file.Data + WaveHeaderBytes };
+        return Raylib.LoadSoundFromWave(wave);
+    }
+
+    private const int WaveHeaderBytes = 44;
 
     private static unsafe WaveFile MakeWaveFile(short[] pcm)
     {
         int dataBytes = pcm.Length * 2;
-        int size = 44 + dataBytes;
+        int size = WaveHeaderBytes + dataBytes;
         var file = new WaveFile { Data = (byte*)NativeMemory.Alloc((nuint)size), Size = size };
         var bytes = new Span<byte>(file.Data, size);
         "RIFF"u8.CopyTo(bytes);
@@ -135,7 +147,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
         BitConverter.TryWriteBytes(bytes[34..], (short)16);
         "data"u8.CopyTo(bytes[36..]);
         BitConverter.TryWriteBytes(bytes[40..], dataBytes);
-        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(bytes[44..]);
+        MemoryMarshal.AsBytes(pcm.AsSpan()).CopyTo(bytes[WaveHeaderBytes..]);
         return file;
     }
 
@@ -151,7 +163,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
     {
         var clip = source.Clip;
         if (clip is null) return;
-        if (!clips.TryGetValue(clip.Name, out var sound))
+        if (!waves.ContainsKey(clip.Name))
         {
             if (reportedMissing.Add(clip.Name)) log.Error($"sound '{clip.Name}' is not in the sound book; it stays silent");
             return;
@@ -171,7 +183,7 @@ public sealed class RaylibAudio : IAudioBackend, IDisposable
             }
             else
             {
-                voice.Alias = Raylib.LoadSoundAlias(sound);
+                voice.Alias = Raylib.LoadSoundAlias(SoundOf(clip.Name));
                 voice.IsStream = false;
             }
             voice.ClipName = clip.Name;

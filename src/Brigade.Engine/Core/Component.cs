@@ -1,8 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using Brigade.Engine.Physics;
 
 namespace Brigade.Engine.Core;
 
 /// <summary>A behaviour attached to a scene object. Override only the callbacks you need.</summary>
+// The engine reads every component type's fields and callbacks (see ComponentTypeInfo); this keeps them when trimming.
+[DynamicallyAccessedMembers(ComponentTypeInfo.Members)]
 public abstract class Component
 {
     private bool enabled = true;

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Reflection.Emit;
 
@@ -17,7 +18,8 @@ internal static class InPlaceCopier
     private static readonly MethodInfo RemapMethod =
         typeof(ObjectPool).GetMethod(nameof(ObjectPool.Remap), BindingFlags.Instance | BindingFlags.NonPublic)!;
 
-    public static Copy Build(Type type)
+    [RequiresDynamicCode("Emits a method; where code cannot be made at run time, use Reflected.")]
+    public static Copy Build([DynamicallyAccessedMembers(ComponentTypeInfo.Members)] Type type)
     {
         var method = new DynamicMethod("CopyInPlace_" + type.Name, null,
             new[] { typeof(Component), typeof(Component), typeof(ObjectPool) }, typeof(Component).Module, skipVisibility: true);
@@ -30,28 +32,58 @@ internal static class InPlaceCopier
         il.Emit(OpCodes.Ldarg_1);
         il.Emit(OpCodes.Castclass, type);
         il.Emit(OpCodes.Stloc, target);
-        for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
+        foreach (var f in OwnFields(type))
         {
-            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            il.Emit(OpCodes.Ldloc, target);
+            if (IsCopiedAsIs(f))
             {
-                il.Emit(OpCodes.Ldloc, target);
-                if (f.FieldType.IsValueType || f.FieldType == typeof(string))
-                {
-                    il.Emit(OpCodes.Ldloc, source);
-                    il.Emit(OpCodes.Ldfld, f);
-                }
-                else
-                {
-                    il.Emit(OpCodes.Ldarg_2);
-                    il.Emit(OpCodes.Ldloc, source);
-                    il.Emit(OpCodes.Ldfld, f);
-                    il.Emit(OpCodes.Call, RemapMethod);
-                    il.Emit(OpCodes.Castclass, f.FieldType);
-                }
-                il.Emit(OpCodes.Stfld, f);
+                il.Emit(OpCodes.Ldloc, source);
+                il.Emit(OpCodes.Ldfld, f);
             }
+            else
+            {
+                il.Emit(OpCodes.Ldarg_2);
+                il.Emit(OpCodes.Ldloc, source);
+                il.Emit(OpCodes.Ldfld, f);
+                il.Emit(OpCodes.Call, RemapMethod);
+                il.Emit(OpCodes.Castclass, f.FieldType);
+            }
+            il.Emit(OpCodes.Stfld, f);
         }
         il.Emit(OpCodes.Ret);
         return method.CreateDelegate<Copy>();
     }
+
+    /// <summary>The same copy through reflection, for runtimes that cannot make code; it boxes every value field.</summary>
+    public static Copy Reflected([DynamicallyAccessedMembers(ComponentTypeInfo.Members)] Type type)
+    {
+        var fields = OwnFields(type).ToArray();
+        return (source, target, pool) =>
+        {
+            if (!type.IsInstanceOfType(source) || !type.IsInstanceOfType(target)) throw new InvalidCastException($"both components must be {type.Name}");
+            foreach (var f in fields)
+            {
+                object? value = f.GetValue(source);
+                if (!IsCopiedAsIs(f))
+                {
+                    value = pool.Remap(value);
+                    if (value is not null && !f.FieldType.IsInstanceOfType(value)) throw new InvalidCastException($"{f.Name} cannot hold a {value.GetType().Name}");
+                }
+                f.SetValue(target, value);
+            }
+        };
+    }
+
+    /// <summary>Every instance field declared below <see cref="Component"/>, the type's own first.</summary>
+    public static IEnumerable<FieldInfo> OwnFields([DynamicallyAccessedMembers(ComponentTypeInfo.Members)] Type type)
+    {
+        for (var t = type; t is not null && t != typeof(Component); t = ComponentTypeInfo.BaseOf(t))
+        {
+            foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                yield return f;
+        }
+    }
+
+    /// <summary>Values and text are copied as they are; every other reference goes through the pool's remap.</summary>
+    public static bool IsCopiedAsIs(FieldInfo f) => f.FieldType.IsValueType || f.FieldType == typeof(string);
 }

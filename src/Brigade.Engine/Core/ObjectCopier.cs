@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace Brigade.Engine.Core;
@@ -97,6 +98,8 @@ internal static class ObjectCopier
         }
     }
 
+    [UnconditionalSuppressMessage("Trimming", "IL2072", Justification =
+        "The one type made here is List<T>, whose constructors trimming keeps: the framework itself calls them.")]
     private static object? Remap(object value, Type declared, Dictionary<object, object> map)
     {
         if (map.TryGetValue(value, out var copy)) return copy;

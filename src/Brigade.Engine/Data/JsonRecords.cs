@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Text.Json.Serialization;
 
 namespace Brigade.Engine.Data;
@@ -23,14 +24,14 @@ namespace Brigade.Engine.Data;
 /// </summary>
 public static class JsonRecords
 {
-    public static T Read<T>(string json, string file) where T : class, new() =>
+    public static T Read<[DynamicallyAccessedMembers(RecordShape.Members)] T>(string json, string file) where T : class, new() =>
         (T)Read(typeof(T), json, file, Array.Empty<JsonConverter>());
 
-    public static T Read<T>(string json, string file, params IReadOnlyList<JsonConverter> converters) where T : class, new() =>
+    public static T Read<[DynamicallyAccessedMembers(RecordShape.Members)] T>(string json, string file, params IReadOnlyList<JsonConverter> converters) where T : class, new() =>
         (T)Read(typeof(T), json, file, converters);
 
     /// <summary>Reads a record of a type known only at run time (a loader for several kinds of file).</summary>
-    public static object Read(Type type, string json, string file, params IReadOnlyList<JsonConverter> converters)
+    public static object Read([DynamicallyAccessedMembers(RecordShape.Members)] Type type, string json, string file, params IReadOnlyList<JsonConverter> converters)
     {
         ArgumentNullException.ThrowIfNull(type);
         ArgumentNullException.ThrowIfNull(json);

@@ -1,3 +1,5 @@
+using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using System.Reflection;
 using System.Text;
@@ -36,7 +38,7 @@ internal sealed class RecordReader
         options = converters.Count == 0 ? PlainOptions : NewOptions(converters);
     }
 
-    public static object Read(Type type, string json, string file, IReadOnlyList<JsonConverter> converters)
+    public static object Read([DynamicallyAccessedMembers(RecordShape.Members)] Type type, string json, string file, IReadOnlyList<JsonConverter> converters)
     {
         var reader = new RecordReader(json, file, converters);
         reader.CheckSyntax();
@@ -66,7 +68,7 @@ internal sealed class RecordReader
         }
     }
 
-    private object ReadRoot(Type type)
+    private object ReadRoot([DynamicallyAccessedMembers(RecordShape.Members)] Type type)
     {
         var r = new Utf8JsonReader(utf8, ReaderOptions);
         r.Read();
@@ -75,7 +77,7 @@ internal sealed class RecordReader
         return ReadValue(ref r, type)!;
     }
 
-    private object? ReadValue(ref Utf8JsonReader r, Type type)
+    private object? ReadValue(ref Utf8JsonReader r, [DynamicallyAccessedMembers(RecordShape.Members)] Type type)
     {
         if (HasConverter(type)) return ReadWithSerializer(ref r, type);
         var kind = ValueKinds.Of(type);
@@ -134,12 +136,20 @@ internal sealed class RecordReader
         return Enum.ToObject(type, raw);
     }
 
-    private object ReadList(ref Utf8JsonReader r, Type type)
+    private object ReadList(ref Utf8JsonReader r, [DynamicallyAccessedMembers(RecordShape.Members)] Type type)
     {
         if (r.TokenType != JsonTokenType.StartArray) throw Mismatch(ref r, type);
         var element = ValueKinds.ElementType(type);
         bool nullAllowed = Nullable.GetUnderlyingType(element) is not null;
-        var list = ValueKinds.NewList(element);
+        IList list;
+        try
+        {
+            list = ValueKinds.NewList(type);
+        }
+        catch (NotSupportedException e)
+        {
+            throw Fail(r.TokenStartIndex, $"cannot read '{Key()}': {e.Message}", e);
+        }
         while (r.Read() && r.TokenType != JsonTokenType.EndArray)
         {
             // A hole in a list is an authoring slip that would only break the game far from here.
@@ -149,13 +159,10 @@ internal sealed class RecordReader
             list.Add(ReadValue(ref r, element));
             path.RemoveAt(path.Count - 1);
         }
-        if (!type.IsArray) return list;
-        var array = Array.CreateInstance(element, list.Count);
-        list.CopyTo(array, 0);
-        return array;
+        return type.IsArray ? ValueKinds.ToArray(type, list) : list;
     }
 
-    private object ReadRecord(ref Utf8JsonReader r, Type type)
+    private object ReadRecord(ref Utf8JsonReader r, [DynamicallyAccessedMembers(RecordShape.Members)] Type type)
     {
         var shape = RecordShape.For(type);
         if (shape.CannotCreate is not null)
@@ -191,6 +198,11 @@ internal sealed class RecordReader
         return record;
     }
 
+    // Reflection-based System.Text.Json, for the caller's converters and the types the reader does not know.
+    // The game's records use neither; where reflection-based JSON is switched off (the published build) the
+    // serializer refuses such a value, and the refusal is reported against the file and entry like any other.
+    [UnconditionalSuppressMessage("Trimming", "IL2026", Justification = "Off in a trimmed build: see above.")]
+    [UnconditionalSuppressMessage("AotAnalysis", "IL3050", Justification = "Off in a trimmed build: see above.")]
     private object? ReadWithSerializer(ref Utf8JsonReader r, Type type)
     {
         long start = r.TokenStartIndex;

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 using System.Text.Json.Serialization;
 
@@ -11,12 +12,16 @@ namespace Brigade.Engine.Data;
 /// </summary>
 internal sealed class RecordShape
 {
+    /// <summary>What the reader uses of a record type: its public members and its parameterless constructor.</summary>
+    public const DynamicallyAccessedMemberTypes Members = DynamicallyAccessedMemberTypes.PublicFields
+        | DynamicallyAccessedMemberTypes.PublicProperties | DynamicallyAccessedMemberTypes.PublicParameterlessConstructor;
+
     private static readonly ConcurrentDictionary<Type, RecordShape> Shapes = new();
 
     private readonly Dictionary<string, RecordMember> byKey = new(StringComparer.Ordinal);
     private readonly List<RecordMember> collections = new();
 
-    private RecordShape(Type type)
+    private RecordShape([DynamicallyAccessedMembers(Members)] Type type)
     {
         Type = type;
         CannotCreate = WhyNotCreatable(type);
@@ -32,7 +37,7 @@ internal sealed class RecordShape
         }
     }
 
-    public Type Type { get; }
+    [DynamicallyAccessedMembers(Members)] public Type Type { get; }
 
     /// <summary>Why the reader cannot make this type from an object, or null when it can.</summary>
     public string? CannotCreate { get; }
@@ -40,7 +45,8 @@ internal sealed class RecordShape
     /// <summary>Members of a collection type, to be given an empty collection when the file leaves them out.</summary>
     public IReadOnlyList<RecordMember> Collections => collections;
 
-    public static RecordShape For(Type type) => Shapes.GetOrAdd(type, t => new RecordShape(t));
+    public static RecordShape For([DynamicallyAccessedMembers(Members)] Type type) =>
+        Shapes.TryGetValue(type, out var shape) ? shape : Shapes.GetOrAdd(type, new RecordShape(type));
 
     public bool TryGetMember(string key, out RecordMember member) => byKey.TryGetValue(key, out member!);
 
@@ -64,7 +70,7 @@ internal sealed class RecordShape
     private static bool Ignored(MemberInfo info) =>
         info.GetCustomAttribute<JsonIgnoreAttribute>()?.Condition == JsonIgnoreCondition.Always;
 
-    private static string? WhyNotCreatable(Type type)
+    private static string? WhyNotCreatable([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicParameterlessConstructor)] Type type)
     {
         if (type.IsInterface) return $"{type.Name} is an interface";
         if (type.IsAbstract) return $"{type.Name} is abstract";

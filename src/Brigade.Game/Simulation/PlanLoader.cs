@@ -36,7 +36,7 @@ public static class PlanLoader
         List<PlanAction>? plan;
         try
         {
-            plan = JsonSerializer.Deserialize<List<PlanAction>>(text, new JsonSerializerOptions { IncludeFields = true });
+            plan = JsonSerializer.Deserialize(text, PlanJson.Default.ListPlanAction);
         }
         catch (JsonException e)
         {
