@@ -162,6 +162,7 @@ public static class DesktopHost
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
             if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
             frames?.Add(stepped, renderer.WorldNanoseconds + renderer.CanvasNanoseconds);
+            ProgressLines.Frame(frame);
             if (last) break;
         }
         if (options.GcReport) gc.Report(frame - GcWarmUpFrames);

@@ -12,7 +12,11 @@ public sealed class StartTimes
     /// <summary>Milliseconds since the operating system started the process.</summary>
     public static double SinceStart => (DateTime.Now - ProcessStart).TotalMilliseconds;
 
-    public void Mark(string step) => marks.Add((step, SinceStart));
+    public void Mark(string step)
+    {
+        marks.Add((step, SinceStart));
+        ProgressLines.Step(step);
+    }
 
     public string Line() => "start-up (ms from launch): " +
         string.Join(", ", marks.Select(m => string.Create(CultureInfo.InvariantCulture, $"{m.Step} {m.Ms:0}")));

@@ -4,7 +4,7 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class ButtonLookWindowTests
 {
-    [SkippableFact]
+    [Fact]
     public void The_main_menus_play_button_is_lighter_under_the_pointer_and_darker_held_down_on()
     {
         // A 1280x720 window: the pointer far from any button, over Play, and held down on Play.

@@ -226,14 +226,14 @@ public sealed class CommandLineTests
         Assert.Contains("no-such-plan.json", errors.ToString());
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(null, null, "unset")]
     [InlineData(":99", null, "no X server answers at DISPLAY=:99")]
     [InlineData(null, "wayland-0", "only WAYLAND_DISPLAY")]
     public void Without_a_display_the_program_says_so_points_to_simulate_and_exits_with_code_3(string? display, string? wayland, string reason)
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "the display check is Linux's");
-        Skip.If(display == ":99" && File.Exists("/tmp/.X11-unix/X99"), "a server runs on display :99");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "the display check is Linux's");
+        Assert.SkipWhen(display == ":99" && File.Exists("/tmp/.X11-unix/X99"), "a server runs on display :99");
         var run = ProgramRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = wayland }, "--frames", "1");
         Assert.Equal(3, run.ExitCode);
         Assert.Contains("needs a display", run.Errors);

@@ -3,14 +3,14 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class CrashLogTests
 {
-    [SkippableTheory]
+    [Theory]
     [InlineData("main", "the program crashed: nothing caught an exception on thread", "at Brigade.Desktop.DesktopHost.Loop(")]
     [InlineData("thread", "the program crashed: nothing caught an exception on thread", "(crash trial)")]
     [InlineData("task", "a task failed and nothing looked at its error", "---> System.InvalidOperationException")]
     public void An_error_that_nothing_caught_is_written_to_the_log_file_with_its_whole_stack(string where, string firstLine, string detail)
     {
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
         string home = Path.Combine(Path.GetTempPath(), "brigade-crash-" + Guid.NewGuid().ToString("N"));
         try
         {

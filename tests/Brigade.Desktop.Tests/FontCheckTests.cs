@@ -10,7 +10,7 @@ public sealed class FontCheckTests : IDisposable
 
     public enum Damage { CutToHalf, CutToTenth, RandomBytes, Tiny, TablesScrambled }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(Damage.CutToHalf, "cut short")]
     [InlineData(Damage.CutToTenth, "cut short")]
     [InlineData(Damage.RandomBytes, "no TrueType header")]
@@ -19,7 +19,7 @@ public sealed class FontCheckTests : IDisposable
     public void A_damaged_font_is_refused_before_the_loader_sees_it(Damage damage, string reason)
     {
         var good = FontFinder.Find("DejaVuSans.ttf");
-        Skip.If(good is null, "DejaVuSans.ttf is not installed");
+        Assert.SkipWhen(good is null, "DejaVuSans.ttf is not installed");
         Assert.Null(FontCheck.Problem(good!));
         var bytes = File.ReadAllBytes(good!);
         var random = new Random(3);

@@ -5,7 +5,6 @@ using Brigade.Catalogues;
 using Brigade.Desktop.Sound;
 using Brigade.Scenes;
 using Brigade.Shop;
-using Xunit.Abstractions;
 
 namespace Brigade.Desktop.Tests;
 
@@ -15,15 +14,15 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
 {
     private const double Window = 3.0;
 
-    [SkippableFact]
-    public void The_volumes_are_heard_on_the_menu_music_the_level_music_and_a_throw()
+    [Fact]
+    public async Task The_volumes_are_heard_on_the_menu_music_the_level_music_and_a_throw()
     {
         using var screen = VirtualScreen.Open(out string noScreen);
-        Skip.If(screen is null, $"no screen to draw on: {noScreen}");
-        Skip.If(SoundServer.Find("xdotool") is null, "xdotool is not installed (.ci/run installs it); the throw needs a chef dragged into place");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {noScreen}");
+        Assert.SkipWhen(SoundServer.Find("xdotool") is null, "xdotool is not installed (.ci/run installs it); the throw needs a chef dragged into place");
         var sinks = new[] { "menu1", "menuhalf", "menu0", "level", "throw" };
         using var server = SoundServer.Start(sinks, out string noSound);
-        Skip.If(server is null, $"no sound server: {noSound}");
+        Assert.SkipWhen(server is null, $"no sound server: {noSound}");
 
         // Four runs side by side, each into its own sink: the main menu at three menu volumes, and a level.
         var runs = new (string Sink, string Prefs, string[] Args)[]
@@ -34,10 +33,9 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
             ("level", Prefs(menu: 1, level: 0.5f, fx: 0), new[] { "--frames", "300", "--scene", "2" }),
         };
         var files = runs.ToDictionary(r => r.Sink, r => server!.Record(r.Sink));
-        var done = runs.Select(r => Task.Run(() => Play(server!, screen!.Display, r.Sink, r.Prefs, r.Args))).ToArray();
-        Task.WaitAll(done);
+        var done = await Task.WhenAll(runs.Select(r => Task.Run(() => Play(server!, screen!.Display, r.Sink, r.Prefs, r.Args))));
         server!.StopRecording();
-        foreach (var run in done) Assert.True(run.Result.ExitCode == 0, $"exit code {run.Result.ExitCode}\n{run.Result.Errors}");
+        foreach (var run in done) Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
 
         var full = server.Measure(files["menu1"], Window);
         var half = server.Measure(files["menuhalf"], Window);
@@ -57,8 +55,8 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
                    "--frames", "1200", "--scene", "2", "--size", "640x360"))
         {
             DragChef(program, screen.Display);
-            int? thrown = program.WaitForExit(TimeSpan.FromMinutes(3));
-            Assert.True(thrown == 0, $"exit code {thrown?.ToString() ?? "none: still running"}\n{program.Output}");
+            int thrown = program.WaitForExit();
+            Assert.True(thrown == 0, program.Report($"exit code {thrown}"));
         }
         server.StopRecording();
         var sound = SoundSynth.Render("throw", SoundBook.Get("throw").Length);
@@ -122,14 +120,13 @@ public sealed class HeardSoundTests(ITestOutputHelper output)
         var from = host.ScreenOf(host.Game.Find("Slot PrepCook")!.GetComponentInChildren<ChefForSale>()!.Transform.Position);
         var to = host.ScreenOf(new Vector3(-7.4f, 3.6f, 0));
 
-        int level = program.WaitFor("scene loaded: Level 1", TimeSpan.FromSeconds(60));
-        Assert.True(level >= 0, "the level never loaded:\n" + program.Output);
-        string window = WindowDriver.WaitForWindow(display, TimeSpan.FromSeconds(60));
+        int level = program.WaitFor("scene loaded: Level 1");
+        string window = program.Window();
         string Move(Vector2 p) => $"mousemove --window {window} {(int)p.X} {(int)(360 - p.Y)}";
         // Slow enough that every step lands in a frame of its own.
         string drag = Move(from) + " sleep 0.15 mousedown 1";
         for (int i = 1; i <= 8; i++) drag += " sleep 0.1 " + Move(Vector2.Lerp(from, to, i / 8f));
-        program.ActUntil("chef placed: PrepCook", display, drag + " sleep 0.2 mouseup 1", level);
+        program.ActUntil("chef placed: PrepCook", drag + " sleep 0.2 mouseup 1", level);
     }
 
     private static string Prefs(float menu, float level, float fx) => string.Create(CultureInfo.InvariantCulture,

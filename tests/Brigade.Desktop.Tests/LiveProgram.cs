@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Brigade.Desktop.Tests;
@@ -6,8 +5,8 @@ namespace Brigade.Desktop.Tests;
 /// <summary>The real program running on a display until disposed, with the lines of its output as they come.</summary>
 internal sealed class LiveProgram : IDisposable
 {
-    private readonly Process process;
-    private readonly List<string> lines = new();
+    private readonly WatchedProcess process;
+    private readonly string display;
     private readonly string home;
 
     public LiveProgram(string display, params string[] args) : this(display, new Dictionary<string, string?>(), args)
@@ -17,26 +16,18 @@ internal sealed class LiveProgram : IDisposable
     /// <summary>As above, with variables that replace the defaults (a null value removes one).</summary>
     public LiveProgram(string display, IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
+        this.display = display;
         home = Path.Combine(Path.GetTempPath(), "brigade-live-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(home);
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        info.ArgumentList.Add(ProgramRun.ProgramPath);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        info.Environment["DISPLAY"] = display;
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        info.Environment["XDG_CONFIG_HOME"] = Path.Combine(home, "config");
-        info.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
-        foreach (var (key, value) in environment)
+        var variables = new Dictionary<string, string?>
         {
-            if (value is null) info.Environment.Remove(key);
-            else info.Environment[key] = value;
-        }
-        process = new Process { StartInfo = info };
-        process.OutputDataReceived += (_, e) => Add(e.Data);
-        process.ErrorDataReceived += (_, e) => Add(e.Data);
-        process.Start();
-        process.BeginOutputReadLine();
-        process.BeginErrorReadLine();
+            ["DISPLAY"] = display,
+            ["WAYLAND_DISPLAY"] = null,
+            ["XDG_CONFIG_HOME"] = Path.Combine(home, "config"),
+            ["XDG_DATA_HOME"] = Path.Combine(home, "data"),
+        };
+        foreach (var (key, value) in environment) variables[key] = value;
+        process = new WatchedProcess("dotnet", args.Prepend(ProgramRun.ProgramPath), variables);
     }
 
     /// <summary>Where the program keeps its settings and log (XDG_CONFIG_HOME/Brigade), gone once disposed.</summary>
@@ -53,72 +44,44 @@ internal sealed class LiveProgram : IDisposable
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
     private static extern int Kill(int pid, int signal);
 
-    public string Output
+    public string Output => string.Join('\n', process.Lines);
+
+    /// <summary>The index of the first line from <paramref name="from"/> on that contains the text; fails if it does not come.</summary>
+    public int WaitFor(string text, int from = 0) => process.WaitFor(text, from);
+
+    /// <summary>The id of the program's window once it shows.</summary>
+    public string Window()
     {
-        get
-        {
-            lock (lines) return string.Join('\n', lines);
-        }
+        string? window = null;
+        if (!process.Until("its window", () => (window = WindowDriver.FindWindow(display)) is not null, WatchedProcess.Minute))
+            Assert.Fail(process.Report("the window never showed"));
+        return window!;
     }
 
-    private void Add(string? line)
+    /// <summary>Acts with xdotool, and acts again every few seconds of frames (a first click may land before the window takes input), until the line shows; its index.</summary>
+    public int ActUntil(string line, string action, int from)
     {
-        if (line is null) return;
-        lock (lines)
-        {
-            lines.Add(line);
-            Monitor.PulseAll(lines);
-        }
-    }
-
-    /// <summary>The index of the first line from <paramref name="from"/> on that contains the text, or -1 once the time is up or the program has ended.</summary>
-    public int WaitFor(string text, TimeSpan within, int from = 0)
-    {
-        var until = DateTime.UtcNow + within;
-        lock (lines)
-        {
-            while (true)
-            {
-                for (int i = from; i < lines.Count; i++)
-                {
-                    if (lines[i].Contains(text, StringComparison.Ordinal)) return i;
-                }
-                var left = until - DateTime.UtcNow;
-                if (left <= TimeSpan.Zero || process.HasExited) return -1;
-                Monitor.Wait(lines, left < TimeSpan.FromMilliseconds(250) ? left : TimeSpan.FromMilliseconds(250));
-            }
-        }
-    }
-
-    /// <summary>Acts with xdotool, and acts again every few seconds (a first click may land before the window takes input), until the line shows; its index.</summary>
-    public int ActUntil(string line, string display, string action, int from)
-    {
-        var until = DateTime.UtcNow + TimeSpan.FromSeconds(60);
-        while (DateTime.UtcNow < until)
+        const int again = 300;
+        for (int tries = 0; tries < WatchedProcess.Minute / again; tries++)
         {
             WindowDriver.Xdo(display, action);
-            int at = WaitFor(line, TimeSpan.FromSeconds(5), from);
+            int at = process.TryWaitFor(line, from, again);
             if (at >= 0) return at;
         }
-        Assert.Fail($"'{line}' never showed:\n{Output}");
+        Assert.Fail(process.Report($"'{line}' never showed from line {from} on, after acting {WatchedProcess.Minute / again} times: {action}"));
         return -1;
     }
 
-    /// <summary>The exit code once the program ends by itself, or null if it is still running when the time is up.</summary>
-    public int? WaitForExit(TimeSpan within)
-    {
-        if (!process.WaitForExit(within)) return null;
-        process.WaitForExit();
-        return process.ExitCode;
-    }
+    /// <summary>Like <see cref="WatchedProcess.TryWaitFor"/>: -1 once the program has drawn that many frames without the line.</summary>
+    public int TryWaitFor(string text, int from, int frames) => process.TryWaitFor(text, from, frames);
+
+    public string Report(string what) => process.Report(what);
+
+    /// <summary>The exit code once the program ends by itself; fails if it keeps drawing instead, or stops without ending.</summary>
+    public int WaitForExit() => process.WaitForExit();
 
     public void Dispose()
     {
-        if (!process.HasExited)
-        {
-            process.Kill();
-            process.WaitForExit(10000);
-        }
         process.Dispose();
         Directory.Delete(home, recursive: true);
     }

@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Brigade.Desktop.Tests;
 
 /// <summary>Runs the built program (brigade.dll) as a child process, so that no native library loads into the test runner.</summary>
@@ -19,30 +17,16 @@ public sealed record ProgramRun(int ExitCode, string Output, string Errors)
         }
     }
 
-    public static ProgramRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    /// <summary>Runs the program to its end.</summary>
+    public static ProgramRun Start(IReadOnlyDictionary<string, string?> environment, params string[] args) =>
+        Run("dotnet", args.Prepend(ProgramPath), environment);
+
+    /// <summary>Runs a command to its end; the wait follows its progress (see <see cref="WatchedProcess"/>).</summary>
+    public static ProgramRun Run(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null,
+        bool processorTimeIsProgress = false)
     {
-        var info = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardError = true,
-            RedirectStandardOutput = true,
-            UseShellExecute = false,
-        };
-        info.ArgumentList.Add(ProgramPath);
-        foreach (var a in args) info.ArgumentList.Add(a);
-        foreach (var (key, value) in environment)
-        {
-            if (value is null) info.Environment.Remove(key);
-            else info.Environment[key] = value;
-        }
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(TimeSpan.FromMinutes(3)))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"brigade {string.Join(' ', args)} did not finish within 3 minutes");
-        }
-        process.WaitForExit();
-        return new ProgramRun(process.ExitCode, output.Result, errors.Result);
+        using var run = new WatchedProcess(file, args, environment, processorTimeIsProgress);
+        int code = run.WaitForExit();
+        return new ProgramRun(code, run.Output, run.Errors);
     }
 }

@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Formats.Tar;
 using System.IO.Compression;
 using System.Reflection.PortableExecutable;
@@ -17,20 +16,22 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class PublishedBuildTests
 {
-    [SkippableFact]
+    private const string NotAsked = "publishing takes up to a minute: set BRIGADE_TEST_PUBLISH=1 to run it (CI does, with CI=true)";
+
+    public static bool Publishing => Environment.GetEnvironmentVariable("CI") == "true" || Environment.GetEnvironmentVariable("BRIGADE_TEST_PUBLISH") == "1";
+
+    [Fact(Skip = NotAsked, SkipUnless = nameof(Publishing))]
     public void The_linux_archive_starts_with_no_dotnet_draws_the_main_menu_and_exits_after_its_frames()
     {
-        Skip.IfNot(OperatingSystem.IsLinux() && RuntimeInformation.OSArchitecture == Architecture.X64, "the Linux x64 build is started only on Linux x64");
-        Skip.IfNot(System.Environment.GetEnvironmentVariable("CI") == "true" || System.Environment.GetEnvironmentVariable("BRIGADE_TEST_PUBLISH") == "1",
-            "publishing takes up to a minute: set BRIGADE_TEST_PUBLISH=1 to run it (CI does, with CI=true)");
+        Assert.SkipUnless(OperatingSystem.IsLinux() && RuntimeInformation.OSArchitecture == Architecture.X64, "the Linux x64 build is started only on Linux x64");
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
 
         string folder = Path.Combine(Path.GetTempPath(), "brigade-publish-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
         try
         {
-            var publish = Run("bash", new[] { Path.Combine(RepositoryFiles.Root, "build", "publish"), "--out", Path.Combine(folder, "out"), "linux-x64" }, null, TimeSpan.FromMinutes(15));
+            var publish = Publish("--out", Path.Combine(folder, "out"), "linux-x64");
             Assert.True(publish.ExitCode == 0, $"build/publish failed ({publish.ExitCode})\n{publish.Output}\n{publish.Errors}");
 
             string name = $"brigade-{RepositoryFiles.ProjectVersion}-linux-x64";
@@ -38,7 +39,7 @@ public sealed class PublishedBuildTests
             Assert.True(File.Exists(archive), $"no archive {archive}\n{publish.Output}");
             string unpacked = Path.Combine(folder, "player");
             Directory.CreateDirectory(unpacked);
-            Assert.Equal(0, Run("tar", new[] { "-xzf", archive, "-C", unpacked }, null, TimeSpan.FromMinutes(2)).ExitCode);
+            Assert.Equal(0, ProgramRun.Run("tar", new[] { "-xzf", archive, "-C", unpacked }, processorTimeIsProgress: true).ExitCode);
             string build = Path.Combine(unpacked, name);
 
             // Self-contained: the runtime and the window library are inside, and the entry and icons beside them.
@@ -98,15 +99,13 @@ public sealed class PublishedBuildTests
         }
     }
 
-    [SkippableFact]
+    [Fact(Skip = NotAsked, SkipUnless = nameof(Publishing))]
     public void The_windows_archive_holds_a_gui_program_with_the_icon_and_the_macos_archive_an_app_bundle()
     {
-        Skip.IfNot(System.Environment.GetEnvironmentVariable("CI") == "true" || System.Environment.GetEnvironmentVariable("BRIGADE_TEST_PUBLISH") == "1",
-            "publishing takes up to a minute: set BRIGADE_TEST_PUBLISH=1 to run it (CI does, with CI=true)");
         string folder = Path.Combine(Path.GetTempPath(), "brigade-publish-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var publish = Run("bash", new[] { Path.Combine(RepositoryFiles.Root, "build", "publish"), "--out", folder, "win-x64", "osx-arm64" }, null, TimeSpan.FromMinutes(15));
+            var publish = Publish("--out", folder, "win-x64", "osx-arm64");
             Assert.True(publish.ExitCode == 0, $"build/publish failed ({publish.ExitCode})\n{publish.Output}\n{publish.Errors}");
             string version = RepositoryFiles.ProjectVersion;
 
@@ -258,11 +257,11 @@ public sealed class PublishedBuildTests
         Directory.CreateDirectory(empty);
         string dotnet = DotnetFolder();
         const string hide = "mount --bind \"$1\" \"$2\" && [ ! -e \"$2/dotnet\" ] || exit 97; shift 2; exec \"$@\"";
-        var hidden = Run("unshare", new[] { "-m", "sh", "-c", hide, "sh", empty, dotnet, exe }.Concat(args).ToArray(), environment, TimeSpan.FromMinutes(3));
+        var hidden = ProgramRun.Run("unshare", new[] { "-m", "sh", "-c", hide, "sh", empty, dotnet, exe }.Concat(args), environment);
         bool couldHide = hidden.ExitCode != 97 && !hidden.Errors.StartsWith("unshare:", StringComparison.Ordinal);
         if (couldHide) return hidden;
         Assert.True(Environment.UserName != "root", $"as root the machine's .NET ({dotnet}) should have been hidden: {hidden.Errors}");
-        return Run(exe, args, environment, TimeSpan.FromMinutes(3));
+        return ProgramRun.Run(exe, args, environment);
     }
 
     private static string DotnetFolder()
@@ -273,24 +272,7 @@ public sealed class PublishedBuildTests
         return Path.GetDirectoryName(target?.FullName ?? onPath)!;
     }
 
-    private static ProgramRun Run(string file, string[] args, IReadOnlyDictionary<string, string?>? environment, TimeSpan limit)
-    {
-        var info = new ProcessStartInfo(file) { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (var a in args) info.ArgumentList.Add(a);
-        foreach (var (key, value) in environment ?? new Dictionary<string, string?>())
-        {
-            if (value is null) info.Environment.Remove(key);
-            else info.Environment[key] = value;
-        }
-        using var process = Process.Start(info)!;
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(limit))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', args)} did not finish within {limit}");
-        }
-        process.WaitForExit();
-        return new ProgramRun(process.ExitCode, output.Result, errors.Result);
-    }
+    /// <summary>Runs build/publish, whose dotnet publish prints nothing while it works: its processor time shows it at work.</summary>
+    private static ProgramRun Publish(params string[] args) =>
+        ProgramRun.Run("bash", args.Prepend(Path.Combine(RepositoryFiles.Root, "build", "publish")), processorTimeIsProgress: true);
 }

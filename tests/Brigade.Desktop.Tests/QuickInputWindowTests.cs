@@ -7,7 +7,7 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class QuickInputWindowTests
 {
-    [SkippableFact]
+    [Fact]
     public void A_click_that_goes_down_and_up_within_one_frame_presses_the_button_under_it()
     {
         // The main menu's Play button, in a 1280x720 window; clicks there on the level select land on its list.
@@ -17,7 +17,7 @@ public sealed class QuickInputWindowTests
         Assert.True(floor > 0.5, $"after quick clicks on Play the level select's map should fill the middle, but only {floor:P0} of it looks like a map");
     }
 
-    [SkippableFact]
+    [Fact]
     public void A_key_tap_that_goes_down_and_up_within_one_frame_reaches_the_game()
     {
         // F11 fills the virtual screen (1280x720) from a 640x360 window.

@@ -1,6 +1,5 @@
 using System.Diagnostics;
 using System.Globalization;
-using Xunit.Abstractions;
 
 namespace Brigade.Desktop.Tests;
 
@@ -13,7 +12,6 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class QuickPlayerWindowTests(ITestOutputHelper output)
 {
-    private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
     private const int Rounds = 20;
 
     // Window pixels of level 1 in a 1280x720 window.
@@ -25,22 +23,22 @@ public sealed class QuickPlayerWindowTests(ITestOutputHelper output)
     // frame that takes it begins, before the presses of that frame are handled, so keys are left aside too.
     private static readonly string[] PlayerLines = { "chef placed:", "chef selected:", "chef put back:", "drop refused:", "clicked ", "paused", "resumed" };
 
-    [SkippableFact]
+    [Fact]
     public void Two_hundred_quick_presses_on_a_busy_machine_each_reach_the_game_where_they_were_made()
     {
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
-        Skip.If(WindowDriver.Xdo(screen!.Display, "version").Code != 0, "xdotool is not installed (.ci/run installs it)");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(WindowDriver.Xdo(screen!.Display, "version").Code != 0, "xdotool is not installed (.ci/run installs it)");
 
         using var busy = new BusyLoops(Environment.ProcessorCount);
         using var program = new LiveProgram(screen.Display, "--scene", "2", "--size", "1280x720");
-        Assert.True(program.WaitFor("first frame drawn", Generous) >= 0, "no first frame:\n" + program.Output);
-        string window = WindowDriver.WaitForWindow(screen.Display, Generous);
+        program.WaitFor("first frame drawn");
+        string window = program.Window();
 
         // The two chefs the taps aim at; the taps are checked against where the log says they stand.
-        int level = program.WaitFor("scene loaded: Level 1", Generous);
-        int placedA = program.ActUntil("chef placed: PrepCook", screen.Display, new Hand(window).Drag(PrepCookSlot, SpotA).Command, level);
-        int placedB = program.ActUntil("chef placed: PrepCook", screen.Display, new Hand(window).Drag(PrepCookSlot, SpotB).Command, placedA + 1);
+        int level = program.WaitFor("scene loaded: Level 1");
+        int placedA = program.ActUntil("chef placed: PrepCook", new Hand(window).Drag(PrepCookSlot, SpotA).Command, level);
+        int placedB = program.ActUntil("chef placed: PrepCook", new Hand(window).Drag(PrepCookSlot, SpotB).Command, placedA + 1);
         string a = PlacedAt(program, placedA, SpotA), b = PlacedAt(program, placedB, SpotB);
 
         var actions = new List<(string What, string[] Lines)>();
@@ -71,7 +69,7 @@ public sealed class QuickPlayerWindowTests(ITestOutputHelper output)
         {
             foreach (var text in lines)
             {
-                line = program.WaitFor(text, Generous, line);
+                line = program.TryWaitFor(text, line, WatchedProcess.Minute);
                 if (line < 0)
                 {
                     missing = $"{what}: '{text}'";
@@ -84,7 +82,7 @@ public sealed class QuickPlayerWindowTests(ITestOutputHelper output)
         }
         output.WriteLine($"{actions.Count} presses in {elapsed.TotalSeconds:0.0} s ({actions.Count / elapsed.TotalSeconds:0.0} a second) " +
                          $"with {busy.Count} busy loops on {Environment.ProcessorCount} cores; {seen} seen where they were made");
-        Assert.True(missing is null, $"{seen} of {actions.Count} presses seen; then no {missing}:\n{program.Output}");
+        Assert.True(missing is null, program.Report($"{seen} of {actions.Count} presses seen; then no {missing} within a minute of frames"));
 
         // And nothing else: no press landed where it was not made.
         var heard = program.Output.Split('\n').Skip(placedB + 1).Select(Said).Where(s => PlayerLines.Any(s.StartsWith)).ToList();

@@ -8,30 +8,27 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class RealInputWindowTests
 {
-    private static readonly TimeSpan Generous = TimeSpan.FromSeconds(60);
-
-    [SkippableFact]
+    [Fact]
     public void Clicks_a_drag_and_Space_open_a_level_place_a_chef_and_pause_the_game()
     {
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
-        Skip.If(WindowDriver.Xdo(screen!.Display, "version").Code != 0, "xdotool is not installed (.ci/run installs it)");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(WindowDriver.Xdo(screen!.Display, "version").Code != 0, "xdotool is not installed (.ci/run installs it)");
 
         using var program = new LiveProgram(screen.Display, "--size", "1280x720");
-        Assert.True(program.WaitFor("first frame drawn", Generous) >= 0, "no first frame:\n" + program.Output);
-        string window = WindowDriver.WaitForWindow(screen.Display, Generous);
+        program.WaitFor("first frame drawn");
+        string window = program.Window();
         string Xdo(string what) => $"mousemove --window {window} {what}";
 
         // Window pixels of a 1280x720 window: the main menu's Play, the level select's Play, the first shop slot.
-        int select = program.ActUntil("scene loaded: Level Select", screen.Display, Xdo("640 431 click 1"), 0);
-        int level = program.ActUntil("scene loaded: Level 1", screen.Display, Xdo("640 655 click 1"), select);
+        int select = program.ActUntil("scene loaded: Level Select", Xdo("640 431 click 1"), 0);
+        int level = program.ActUntil("scene loaded: Level 1", Xdo("640 655 click 1"), select);
         string drag = Xdo("166 650 mousedown 1 sleep 0.2");
         for (int i = 1; i <= 8; i++) drag += $" mousemove --window {window} {166 + (480 - 166) * i / 8} {650 + (350 - 650) * i / 8} sleep 0.1";
-        int placed = program.ActUntil("chef placed: PrepCook", screen.Display, drag + " sleep 0.2 mouseup 1", level);
+        int placed = program.ActUntil("chef placed: PrepCook", drag + " sleep 0.2 mouseup 1", level);
 
         WindowDriver.Xdo(screen.Display, $"key --window {window} space");
-        int key = program.WaitFor("key Pause", Generous, placed);
-        Assert.True(key >= 0, "Space was not heard:\n" + program.Output);
-        Assert.True(program.WaitFor("[info] paused", Generous, key) >= 0, "Space did not pause the game:\n" + program.Output);
+        int key = program.WaitFor("key Pause", placed);
+        program.WaitFor("[info] paused", key);
     }
 }

@@ -4,7 +4,7 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class ScreenShapeWindowTests
 {
-    [SkippableTheory]
+    [Theory]
     [InlineData(960, 720)]   // 4:3
     [InlineData(1280, 720)]  // 16:9
     [InlineData(1280, 548)]  // 21:9
@@ -31,7 +31,7 @@ public sealed class ScreenShapeWindowTests
         Assert.True(shopLabel > 0.01, $"the 'Shop' label should show at the bar's left end ({shopLabel:P1} light pixels)");
     }
 
-    [SkippableFact]
+    [Fact]
     public void After_a_resize_to_portrait_the_window_asks_to_be_turned_in_large_gold_letters()
     {
         var png = WindowDriver.Run(new[] { "--scene", "2", "--size", "1280x720", "--frames", "240" }, repeat: false,

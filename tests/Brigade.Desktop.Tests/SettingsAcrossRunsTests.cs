@@ -5,11 +5,11 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class SettingsAcrossRunsTests
 {
-    [SkippableFact]
+    [Fact]
     public void What_one_run_of_the_program_stores_the_next_run_reads()
     {
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
         string home = Path.Combine(Path.GetTempPath(), "brigade-settings-" + Guid.NewGuid().ToString("N"));
         string prefsFile = Path.Combine(home, "config", "Brigade", "preferences.json");
         try

@@ -5,20 +5,20 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class SignalTests
 {
-    [SkippableFact]
+    [Fact]
     public void Sigterm_closes_the_game_as_quit_does_saving_the_settings_and_logging_that_it_closed()
     {
-        Skip.IfNot(OperatingSystem.IsLinux(), "signals are sent on Linux");
+        Assert.SkipUnless(OperatingSystem.IsLinux(), "signals are sent on Linux");
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
         using var game = new LiveProgram(screen!.Display, "--size", "800x450");
-        Assert.True(game.WaitFor("first frame drawn", TimeSpan.FromMinutes(2)) >= 0, game.Output);
+        game.WaitFor("first frame drawn");
         string prefs = Path.Combine(game.SettingsFolder, "preferences.json");
         // The game writes its settings as they change; only a save on closing writes them again now.
         File.Delete(prefs);
 
         game.Signal(LiveProgram.Sigterm);
-        Assert.Equal(0, game.WaitForExit(TimeSpan.FromMinutes(1)));
+        Assert.Equal(0, game.WaitForExit());
         var log = File.ReadAllLines(Path.Combine(game.SettingsFolder, "brigade.log"));
         Assert.EndsWith("[info] closed: SIGTERM", log[^1]);
         var stored = JsonSerializer.Deserialize<Dictionary<string, float>>(File.ReadAllText(prefs))!;

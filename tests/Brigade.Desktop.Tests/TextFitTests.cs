@@ -13,7 +13,7 @@ public sealed class TextFitTests
 {
     private readonly TextLayout layout = new();
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
@@ -42,14 +42,14 @@ public sealed class TextFitTests
         AssertFits(host, host.Game.FindWithTag("BottomBar")!, "shop");
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_level_cards_and_menu_texts_stay_inside_their_boxes()
     {
         var host = Start(GameScenes.LevelSelect);
         foreach (var root in host.Game.Roots) AssertFits(host, root, "level select");
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(1280, 720)]
     [InlineData(1024, 768)]
     [InlineData(1680, 720)]
@@ -90,7 +90,7 @@ public sealed class TextFitTests
         }
     }
 
-    [SkippableTheory]
+    [Theory]
     [InlineData(720, 1280)]
     [InlineData(600, 1000)]
     public void The_card_to_turn_a_portrait_window_holds_its_lines(int width, int height)
@@ -115,7 +115,7 @@ public sealed class TextFitTests
 
     private static HeadlessHost Start(int scene, int width = 1280, int height = 720)
     {
-        Skip.If(FontFinder.Find(TextDrawer.RegularFile) is null || FontFinder.Find(TextDrawer.BoldFile) is null,
+        Assert.SkipWhen(FontFinder.Find(TextDrawer.RegularFile) is null || FontFinder.Find(TextDrawer.BoldFile) is null,
             "the DejaVu fonts are not installed (.ci/run installs fonts-dejavu-core)");
         var host = new HeadlessHost(null, width, height);
         GameScenes.Register(host.Game);

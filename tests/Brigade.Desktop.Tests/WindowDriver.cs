@@ -9,8 +9,8 @@ internal static class WindowDriver
     public static PngImage Run(string[] args, bool repeat, Func<string, string> action)
     {
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
-        Skip.If(Xdo(screen!.Display, "version").Code != 0, "xdotool is not installed (.ci/run installs it)");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(Xdo(screen!.Display, "version").Code != 0, "xdotool is not installed (.ci/run installs it)");
 
         string folder = Path.Combine(Path.GetTempPath(), "brigade-input-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -45,25 +45,13 @@ internal static class WindowDriver
         }
     }
 
-    private static string? FindWindow(string display)
+    /// <summary>The id of the program's window, or null while there is none.</summary>
+    public static string? FindWindow(string display)
     {
         var (code, output) = Xdo(display, "search --name ^Brigade$");
         if (code != 0) return null;
         string first = output.Split('\n', StringSplitOptions.RemoveEmptyEntries).FirstOrDefault() ?? "";
         return first.Length > 0 ? first.Trim() : null;
-    }
-
-    /// <summary>The id of the program's window once it shows.</summary>
-    public static string WaitForWindow(string display, TimeSpan within)
-    {
-        var until = DateTime.UtcNow + within;
-        while (DateTime.UtcNow < until)
-        {
-            if (FindWindow(display) is { } window) return window;
-            Thread.Sleep(250);
-        }
-        Assert.Fail("the window never showed");
-        return "";
     }
 
     public static (int Code, string Output) Xdo(string display, string arguments)

@@ -3,11 +3,11 @@ namespace Brigade.Desktop.Tests;
 [Collection(RealWindowCollection.Name)]
 public sealed class WindowSmokeTests
 {
-    [SkippableFact]
+    [Fact]
     public void The_program_draws_the_kitchen_with_its_title_and_saves_the_last_frame()
     {
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
 
         string folder = Path.Combine(Path.GetTempPath(), "brigade-smoke-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -36,11 +36,11 @@ public sealed class WindowSmokeTests
         }
     }
 
-    [SkippableFact]
+    [Fact]
     public void The_draw_and_frame_reports_of_the_stress_level_count_the_frames_after_the_warm_up()
     {
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
 
         string folder = Path.Combine(Path.GetTempPath(), "brigade-stress-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -58,12 +58,12 @@ public sealed class WindowSmokeTests
         }
     }
 
-    [SkippableFact]
-    public void The_window_carries_the_painted_icon_in_each_size_and_the_log_starts_with_the_version()
+    [Fact]
+    public async Task The_window_carries_the_painted_icon_in_each_size_and_the_log_starts_with_the_version()
     {
         using var screen = VirtualScreen.Open(out string whyNot);
-        Skip.If(screen is null, $"no screen to draw on: {whyNot}");
-        Skip.If(VirtualScreen.FindOnPath("xprop") is null, "xprop is not installed (.ci/run installs it: apt-get install x11-utils)");
+        Assert.SkipWhen(screen is null, $"no screen to draw on: {whyNot}");
+        Assert.SkipWhen(VirtualScreen.FindOnPath("xprop") is null, "xprop is not installed (.ci/run installs it: apt-get install x11-utils)");
 
         string folder = Path.Combine(Path.GetTempPath(), "brigade-icon-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(folder);
@@ -77,7 +77,7 @@ public sealed class WindowSmokeTests
                 icons = WindowIcons(screen.Display);
                 if (icons is null) Thread.Sleep(100);
             }
-            var run = running.Result;
+            var run = await running;
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
             Assert.True(icons is not null, "the window never had an icon");
             Assert.Equal(new[] { 16, 24, 32, 48, 64, 128, 256 }, icons!.Keys.Order());

@@ -77,7 +77,7 @@ public class SimulatorTests
             File.WriteAllText(plan, "[ { \"time\": 0.5, \"action\": \"place\", \"kind\": \"PrepCook\", \"at\": [2.73, -2.24] }, " + taps + " ]");
 
             var run = Task.Run(() => Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, WavesFile = waves, PlanFile = plan }));
-            Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60))));
+            Assert.Same(run, await Task.WhenAny(run, Task.Delay(TimeSpan.FromSeconds(60), TestContext.Current.CancellationToken)));
             var result = await run;
 
             Assert.True(result.victory);
