@@ -31,5 +31,12 @@ public static class DifficultyChoice
     public static string OptionName(Difficulty difficulty) => Name(difficulty).ToLowerInvariant();
 
     /// <summary>The difficulty of a command-line name, or null.</summary>
-    public static Difficulty? FromOptionName(string name) => All.Select(d => (Difficulty?)d).FirstOrDefault(d => OptionName(d!.Value) == name);
+    public static Difficulty? FromOptionName(string name)
+    {
+        foreach (var difficulty in All)
+        {
+            if (OptionName(difficulty) == name) return difficulty;
+        }
+        return null;
+    }
 }

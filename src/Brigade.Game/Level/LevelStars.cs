@@ -33,7 +33,7 @@ public static class LevelStars
     }
 
     /// <summary>Keeps the stars of a win if they beat the best so far at that difficulty.</summary>
-    public static void Won(Preferences prefs, int level, Difficulty difficulty, int stars)
+    public static void Won(Preferences prefs, int level, int stars, Difficulty difficulty = Difficulty.Normal)
     {
         if (level < 1 || level > GameScenes.LevelCount || stars < 1 || stars > Most) return;
         if (stars > Best(prefs, level, difficulty)) prefs.SetFloat(Key(level, difficulty), stars);

@@ -75,7 +75,7 @@ public sealed class VictorySummary : Component
     {
         var played = LevelContext.Of(Scene).Difficulty;
         Stars = LevelStars.For(HealthLeft, FullHealth);
-        LevelStars.Won(Game.Preferences, level, played, Stars);
+        LevelStars.Won(Game.Preferences, level, Stars, played);
         ShowStars(stars, Stars);
         figures.Value = Figures();
     }

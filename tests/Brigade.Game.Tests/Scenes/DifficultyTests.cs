@@ -197,7 +197,8 @@ public class DifficultyTests
             var select = Select(host);
             Assert.Equal(Difficulty.Normal, select.Current);
             var hard = host.Game.Find("Difficulty Hard")!;
-            host.Click(CentreOf(host, hard));
+            var box = ScreenBox.Of(host, hard);
+            host.Click(new Vector2(box.X + box.Width / 2, box.Y + box.Height / 2));
             host.Step();
             Assert.Equal(Difficulty.Hard, DifficultyChoice.Read(prefs));
             Assert.Equal(DifficultySelect.Chosen, hard.GetComponent<Image>()!.Color);
@@ -220,12 +221,6 @@ public class DifficultyTests
         {
             Directory.Delete(folder, true);
         }
-    }
-
-    private static Vector2 CentreOf(HeadlessHost host, GameObject obj)
-    {
-        var c = obj.Rect!.GetWorldCorners();
-        return host.ScreenOf((c[0] + c[2]) * 0.5f);
     }
 
     [Theory]
