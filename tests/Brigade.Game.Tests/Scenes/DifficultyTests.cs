@@ -224,7 +224,7 @@ public class DifficultyTests
     }
 
     [Theory]
-    [InlineData("{\"menuVolume\":0.5,\"levelsUnlocked\":2,\"lastLevel\":2,\"stars1\":2}")]
+    [InlineData("{\n  \"lastLevel\": 2,\n  \"levelsUnlocked\": 2,\n  \"menuVolume\": 0.5,\n  \"stars1\": 2\n}\n")]
     [InlineData("{\"difficulty\":7}")]
     [InlineData("{\"difficulty\":1.5}")]
     [InlineData("{\"difficulty\":-1}")]
@@ -234,9 +234,13 @@ public class DifficultyTests
         try
         {
             File.WriteAllText(IOPath.Combine(folder, Preferences.FileName), file);
-            var prefs = Preferences.Open(folder, new Log());
+            var log = new Log();
+            var prefs = Preferences.Open(folder, log);
+            Assert.Equal(0, log.ErrorCount);
             Assert.Equal(Difficulty.Normal, DifficultyChoice.Read(prefs));
             Assert.Equal(Difficulty.Normal, Select(LevelSelect(prefs)).Current);
+            // Today's stars read as Normal's, and the rest of the file as it always did.
+            if (prefs.HasKey("stars1")) Assert.Equal((2, 0, 2), (LevelStars.Best(prefs, 1, Difficulty.Normal), LevelStars.Best(prefs, 1, Difficulty.Hard), LevelProgress.Unlocked(prefs)));
         }
         finally
         {
