@@ -20,6 +20,7 @@ public static class BalanceCommand
         "  --no-healing         medics heal nothing in every run (against a report with healing: what it is worth)\n" +
         "  --plan FILE          add the timed actions of FILE (a shipped plan) as one more player\n" +
         "  --save-best FILE     write the best plan without upgrades to FILE, the best with to FILE-upgrades\n" +
+        "  --difficulty easy|normal|hard  the difficulty every run plays at (default normal), named in the report\n" +
         "  --data DIR           read the game's data files from DIR\n" +
         "  --json               print the report, with every run's figures, as JSON\n" +
         "  -h, --help           print the help and exit\n";
@@ -58,7 +59,7 @@ public static class BalanceCommand
         bool asJson = false, level = false;
         var o = new BalanceOptions();
         bool read = CommandLine.ReadOptions(args, new[] { "--json", "--no-healing" },
-            new[] { "--level", "--seeds", "--random", "--random-seeds", "--seed-random", "--upgrades", "--plan", "--save-best", "--data" }, (name, value) =>
+            new[] { "--level", "--seeds", "--random", "--random-seeds", "--seed-random", "--upgrades", "--plan", "--save-best", "--data", "--difficulty" }, (name, value) =>
             {
                 switch (name)
                 {
@@ -73,6 +74,7 @@ public static class BalanceCommand
                     case "--plan": o.PlanFile = value; break;
                     case "--save-best": o.SaveBest = value; break;
                     case "--data": o.DataFolder = value; break;
+                    case "--difficulty": o.Difficulty = SimulateCommand.DifficultyOption(name, value!); break;
                 }
             });
         json = asJson;

@@ -11,7 +11,7 @@ public static class BalanceText
     {
         var s = new StringBuilder();
         bool fewer = r.randomPlans > 0 && (r.randomSeeds[0] != r.seeds[0] || r.randomSeeds[1] != r.seeds[1]);
-        s.Append(F($"Level {r.level}, {r.title}: seeds {r.seeds[0]}-{r.seeds[1]}"));
+        s.Append(F($"Level {r.level}, {r.title}{(r.difficulty is null ? "" : ", " + r.difficulty)}: seeds {r.seeds[0]}-{r.seeds[1]}"));
         if (r.randomPlans > 0) s.Append(F($"; {r.randomPlans} random plans on seeds {r.randomSeeds[0]}-{r.randomSeeds[1]}{(fewer ? " (fewer, to be quick: --random-seeds)" : "")}"));
         s.AppendLine(F($"; {r.runs} runs in {r.wallSeconds:0.0} s on {r.cores} cores"));
         s.Append("Spots (count; best, with the path in its first radius):");

@@ -40,7 +40,7 @@ public static class CommandLine
         BalanceCommand.Help +
         "\n" +
         "In the level select the arrow keys (or A and D), the mouse wheel and a click on a side card move to\n" +
-        "the next kitchen.\n" +
+        "the next kitchen; the Easy, Normal and Hard buttons beside Play, or the keys 1, 2 and 3, choose the difficulty.\n" +
         "Keys in a level (H, or the shop bar's \"" + HelpCard.Hint + "\", shows them there and stops the game meanwhile):\n" +
         "  " + HelpCard.Lines.Replace("\n", "\n  ") + "\n" +
         "\n" +

@@ -1,6 +1,7 @@
 using Brigade.Engine.Data;
 using System.Globalization;
 using System.Text.Json;
+using Brigade.Level;
 using Brigade.Simulation;
 
 namespace Brigade.Desktop;
@@ -17,6 +18,7 @@ public static class SimulateCommand
         "  --seconds T          stop after T seconds of game time (default 3600)\n" +
         "  --waves FILE         play the waves of FILE instead of the game's\n" +
         "  --plan FILE          play the timed actions of FILE (place, upgradeRange, upgradeAbility, sell, target)\n" +
+        "  --difficulty easy|normal|hard  the difficulty to play at (default normal), named in the result\n" +
         "  --data DIR           read the game's data files from DIR\n" +
         "  --profile            add the frame times to the result\n" +
         "  --harmless           mice do no damage, so every wave plays out with no chefs\n" +
@@ -52,7 +54,7 @@ public static class SimulateCommand
         var o = new SimulationOptions();
         bool level = false;
         bool read = CommandLine.ReadOptions(args, new[] { "--profile", "--harmless", "--no-healing" },
-            new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data" }, (name, value) =>
+            new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data", "--difficulty" }, (name, value) =>
             {
                 switch (name)
                 {
@@ -67,6 +69,7 @@ public static class SimulateCommand
                     case "--waves": o.WavesFile = value; break;
                     case "--plan": o.PlanFile = value; break;
                     case "--data": o.DataFolder = value; break;
+                    case "--difficulty": o.Difficulty = DifficultyOption(name, value!); break;
                 }
             });
         seeds = range;
@@ -116,9 +119,12 @@ public static class SimulateCommand
             output.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"seed {seeds.First + i}: {outcome}, waves cleared {r.wavesCleared}, health {r.health:0}, kills {r.kills}, actions undone {r.actions.Count(a => !a.done)}, mice {r.miceReleased} released {r.miceFinished} finished, game {r.gameSeconds:0} s, wall {r.wallSeconds:0.00} s"));
         }
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wins {wins} of {count} (level {options.Level}, seeds {seeds.First}-{seeds.Last}, {clock.Elapsed.TotalSeconds:0.0} s)"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"wins {wins} of {count} (level {options.Level}, {(options.Difficulty is { } d ? DifficultyChoice.OptionName(d) + ", " : "")}seeds {seeds.First}-{seeds.Last}, {clock.Elapsed.TotalSeconds:0.0} s)"));
         return 0;
     }
+
+    internal static Difficulty DifficultyOption(string name, string value) =>
+        DifficultyChoice.FromOptionName(value) ?? throw new ArgumentException($"{name} needs easy, normal or hard, not '{value}'");
 
     internal static int Int(string name, string value) =>
         int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int v) ? v : throw new ArgumentException($"{name} needs a whole number, not '{value}'");

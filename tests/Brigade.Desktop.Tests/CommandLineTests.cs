@@ -25,6 +25,33 @@ public sealed class CommandLineTests
         Assert.Equal((1600, 900, 12, "a.png", "d"), (o.Width, o.Height, o.Frames, o.Screenshot, o.DataFolder));
     }
 
+    [Theory]
+    [InlineData("easy", Brigade.Level.Difficulty.Easy)]
+    [InlineData("normal", Brigade.Level.Difficulty.Normal)]
+    [InlineData("hard", Brigade.Level.Difficulty.Hard)]
+    public void Simulate_and_balance_take_a_difficulty_and_leave_it_unset_without_one(string name, Brigade.Level.Difficulty difficulty)
+    {
+        Assert.Equal(difficulty, SimulateCommand.Parse(new[] { "--level", "1", "--difficulty", name })!.Difficulty);
+        Assert.Equal(difficulty, BalanceCommand.Parse(new[] { "--level", "1", "--difficulty=" + name }, out _)!.Difficulty);
+        Assert.Null(SimulateCommand.Parse(new[] { "--level", "1" })!.Difficulty);
+        Assert.Null(BalanceCommand.Parse(new[] { "--level", "1" }, out _)!.Difficulty);
+    }
+
+    [Fact]
+    public void A_simulated_report_names_the_difficulty_asked_for_and_only_then()
+    {
+        var hard = ProgramRun.Start(new Dictionary<string, string?>(), "simulate", "--level", "1", "--seconds", "2", "--difficulty", "hard");
+        Assert.Equal(0, hard.ExitCode);
+        Assert.Contains("\"difficulty\": \"hard\"", hard.Output);
+        Assert.Contains("\"health\": 70", hard.Output);
+        var plain = ProgramRun.Start(new Dictionary<string, string?>(), "simulate", "--level", "1", "--seconds", "2");
+        Assert.Equal(0, plain.ExitCode);
+        Assert.DoesNotContain("difficulty", plain.Output);
+        Assert.Contains("\"health\": 100", plain.Output);
+        var seeds = ProgramRun.Start(new Dictionary<string, string?>(), "simulate", "--level", "1", "--seconds", "2", "--seeds", "1-2", "--difficulty", "easy");
+        Assert.Contains("(level 1, easy, seeds 1-2", seeds.Output);
+    }
+
     [Fact]
     public void Simulate_and_balance_take_their_values_after_an_equals_sign()
     {
@@ -101,6 +128,9 @@ public sealed class CommandLineTests
     [InlineData("simulate --level 1 --plan no-such-plan.json", "no-such-plan.json'.")]
     [InlineData("simulate --level 1 --seeds 1-2 --plan no-such-plan.json", "no-such-plan.json'.")]
     [InlineData("balance --level 7", "--level must be 1 to 3, not 7")]
+    [InlineData("simulate --level 1 --difficulty extreme", "--difficulty needs easy, normal or hard, not 'extreme'")]
+    [InlineData("simulate --level 1 --seeds 1-2 --difficulty Hard", "--difficulty needs easy, normal or hard, not 'Hard'")]
+    [InlineData("balance --level 1 --difficulty=", "--difficulty needs easy, normal or hard, not ''")]
     public void A_bad_value_is_refused_with_the_reason_before_any_window_opens(string line, string reason)
     {
         // With no display, an accepted line would get as far as the display check (exit code 3).

@@ -9,6 +9,7 @@ public static class BalanceFigures
         {
             level = kitchen.Level,
             title = kitchen.Layout.title,
+            difficulty = options.Difficulty is { } d ? Level.DifficultyChoice.OptionName(d) : null,
             seeds = new[] { options.FirstSeed, options.LastSeed },
             randomSeeds = new[] { options.SeedsOfRandomPlans.First, options.SeedsOfRandomPlans.Last },
             randomPlans = options.RandomPlans,

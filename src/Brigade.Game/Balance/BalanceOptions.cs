@@ -1,3 +1,5 @@
+using Brigade.Level;
+
 namespace Brigade.Balance;
 
 /// <summary>What the balance tool plays: the level, the seeds, the random plans and what to add or save.</summary>
@@ -20,6 +22,8 @@ public sealed class BalanceOptions
     /// <summary>Where to write the best plan found without upgrades (and, beside it, the best with).</summary>
     public string? SaveBest;
     public string? DataFolder;
+    /// <summary>The difficulty every run plays at; none for Normal, unnamed in the report.</summary>
+    public Difficulty? Difficulty;
     /// <summary>Medics heal nothing in every run, to compare with a report where they do.</summary>
     public bool NoHealing;
 

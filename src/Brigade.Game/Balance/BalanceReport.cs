@@ -5,6 +5,9 @@ public sealed class BalanceReport
 {
     public int level;
     public string title = "";
+    /// <summary>The difficulty asked for ("hard"); absent from the report when none was.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? difficulty;
     public int[] seeds = Array.Empty<int>();
     public int[] randomSeeds = Array.Empty<int>();
     public int randomPlans;

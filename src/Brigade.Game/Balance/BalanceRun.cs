@@ -80,7 +80,7 @@ public static class BalanceRun
         Parallel.For(0, jobs.Length, new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount }, i =>
         {
             var player = jobs[i].Who.NewPlayer();
-            var result = Simulator.Run(new SimulationOptions { Level = kitchen.Level, Seed = jobs[i].Seed, DataFolder = options.DataFolder, NoHealing = options.NoHealing }, player);
+            var result = Simulator.Run(new SimulationOptions { Level = kitchen.Level, Seed = jobs[i].Seed, DataFolder = options.DataFolder, NoHealing = options.NoHealing, Difficulty = options.Difficulty }, player);
             done[i] = new PlayerRun(jobs[i].Seed, result, player.HealthLostByWave, player.Plan);
         });
         var byWho = work.ToDictionary(w => w.Who, _ => new List<PlayerRun>());

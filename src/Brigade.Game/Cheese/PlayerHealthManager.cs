@@ -10,15 +10,17 @@ public sealed class PlayerHealthManager : Component
 
     public Image healthBar = null!;
     public float currentHealth;
+    /// <summary>The health a level starts with: <see cref="InitialHealth"/>, times the difficulty's multiplier.</summary>
+    public float fullHealth = InitialHealth;
 
-    protected override void OnStart() => currentHealth = InitialHealth;
+    protected override void OnStart() => currentHealth = fullHealth;
 
     public void TakeDamage(float damage)
     {
         currentHealth -= damage;
-        healthBar.FillAmount = currentHealth / InitialHealth;
+        healthBar.FillAmount = currentHealth / fullHealth;
         if (currentHealth <= 0f) LevelContext.Of(Scene).GameManager!.GameOver();
     }
 
-    public float GetCurrentHealthAsPercentage() => currentHealth * 100f / InitialHealth;
+    public float GetCurrentHealthAsPercentage() => currentHealth * 100f / fullHealth;
 }

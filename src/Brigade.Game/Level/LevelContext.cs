@@ -30,6 +30,12 @@ public sealed class LevelContext
     /// <summary>What happens in this level.</summary>
     public LevelEvents Events { get; } = new();
 
+    /// <summary>The difficulty the level is played at, and what it multiplies; Normal unless the level's build chose another.</summary>
+    public Difficulty Difficulty { get; private set; } = Difficulty.Normal;
+    public DifficultyValues DifficultyValues { get; private set; } = DifficultyValues.Normal;
+
+    public void PlayAt(Difficulty difficulty, DifficultyValues values) => (Difficulty, DifficultyValues) = (difficulty, values);
+
     // A registered component destroyed since counts as none.
     public LevelManager? LevelManager { get => Live(levelManager); set => levelManager = value; }
     public GameManager? GameManager { get => Live(gameManager); set => gameManager = value; }

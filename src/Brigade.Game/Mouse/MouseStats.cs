@@ -1,4 +1,5 @@
 using Brigade.Datasheets.Mice;
+using Brigade.Level;
 using Brigade.Range;
 
 namespace Brigade.Mouse;
@@ -28,24 +29,25 @@ public sealed class MouseStats : Component
 
     public void loadStats(MiceDatasheet mouseStats)
     {
+        var difficulty = LevelContext.Of(Scene).DifficultyValues;
         mouseName = mouseStats.mouseName;
-        speed = mouseStats.speed;
+        speed = mouseStats.speed * difficulty.mouseSpeed;
         size = mouseStats.size;
         sprite = mouseStats.sprite;
         armoured = mouseStats.armoured;
-        maxHealth = mouseStats.health;
-        ProcessReward(mouseStats);
+        maxHealth = mouseStats.health * difficulty.mouseHealth;
+        ProcessReward(mouseStats, difficulty);
         ProcessSplitterMouseStats(mouseStats);
         ProcessCanGhost(mouseStats);
         ProcessCanHeal(mouseStats);
     }
 
-    // A type without a reward of its own keeps the level's, which the mouse was made with.
-    private void ProcessReward(MiceDatasheet mouseStats)
+    // A type without a reward of its own keeps the level's, which the mouse was made with; the difficulty scales either.
+    private void ProcessReward(MiceDatasheet mouseStats, DifficultyValues difficulty)
     {
-        if (mouseStats.reward is not int reward) return;
+        if (mouseStats.reward is null && difficulty.reward == 1f) return;
         var damage = GetComponent<DamageHandler>() ?? throw new InvalidOperationException($"mouse '{GameObject.Name}' has no DamageHandler to pay its reward");
-        damage.currencyAmount = reward;
+        damage.currencyAmount = difficulty.Reward(mouseStats.reward ?? damage.currencyAmount);
     }
 
     public bool CanSplit() => !string.IsNullOrEmpty(splitMouseType) && numOfSplitMice > 0;

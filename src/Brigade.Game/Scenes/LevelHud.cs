@@ -1,5 +1,6 @@
 using Brigade.Cheese;
 using Brigade.Layouts;
+using Brigade.Level;
 using Brigade.Shop;
 using Brigade.UI;
 
@@ -33,8 +34,10 @@ public sealed class LevelHud
         var fill = Ui.Fill(barBack.Transform, "Health Bar", 3 * frame.Scale);
         var fillImage = Ui.Image(fill, "ui-health-fill", new Rgba(0.86f, 0.2f, 0.18f, 1f), raycast: false);
         fillImage.FillMethod = FillMethod.Horizontal;
+        var difficulty = LevelContext.Of(game.Scene).DifficultyValues;
         var health = healthObj.AddComponent<PlayerHealthManager>();
         health.healthBar = fillImage;
+        health.fullHealth = difficulty.StartingHealth;
 
         // Credits: "$" and the balance.
         var creditsObj = Ui.At(s, "Credits", new Vector2(0.5f, 1f), frame.D(0, -112), frame.D(320, 56));
@@ -42,9 +45,10 @@ public sealed class LevelHud
         var coin = Ui.At(creditsObj.Transform, "Coin", new Vector2(0, 0.5f), frame.D(24, 0), frame.D(40, 40));
         Ui.Image(coin, "ui-coin", raycast: false);
         var creditsTextObj = Ui.At(creditsObj.Transform, "Credits Text", new Vector2(0, 0.5f), frame.D(180, 0), frame.D(250, 54));
-        var creditsText = Ui.Text(creditsTextObj, "$" + layout.startingCredits, frame.Font(44), Ui.Gold, TextAlign.Left);
+        int startingCredits = difficulty.StartingCredits(layout.startingCredits);
+        var creditsText = Ui.Text(creditsTextObj, "$" + startingCredits, frame.Font(44), Ui.Gold, TextAlign.Left);
         var credits = creditsObj.AddComponent<CreditManager>();
-        credits.credits = layout.startingCredits;
+        credits.credits = startingCredits;
         credits.text = creditsText;
 
         // Pause and speed, and under them the call of the next wave.

@@ -20,6 +20,8 @@ public static class LevelScene
 
     public static void Build(Game game, int level)
     {
+        var difficulty = DifficultyChoice.Read(game.Preferences);
+        LevelContext.Of(game.Scene).PlayAt(difficulty, DifficultyTable.Load(game.Resources, game.Log).For(difficulty));
         PhysicsLayers.Apply(game.Physics.Layers);
         var frame = StageFrame.Build(game);
         var stage = frame.Region("GameStage", 0, StageFrame.BarHeight, StageFrame.StageWidth, StageFrame.DesignHeight - StageFrame.BarHeight, Tags.GameStage);
@@ -56,6 +58,8 @@ public static class LevelScene
         var cheese = BuildCheese(frame, layout);
         var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PhysicsLayers.PlaceableAreas);
         var shopPictures = ShopBar.Build(frame, bottomBar, layout, kinds, areas);
+        // After the shop bar, whose panel would cover it.
+        VictorySummary.DifficultyBadge(frame, bottomBar.Transform, difficulty, "HUD Difficulty");
         LevelFeedback.Build(frame, hud, cheese);
         ChefCard.Build(frame, stage, kinds);
         ChefStatsView.Build(frame, sideBar.Transform);

@@ -36,7 +36,8 @@ public static class LevelSelectScene
             frame.D(contentWidth, ViewHeight), new Vector2(0, 0.5f));
         scroll.Content = content.Rect;
         var locks = new GameObject[layouts.Count];
-        for (int i = 0; i < layouts.Count; i++) locks[i] = Entry(frame, content.Transform, i, layouts[i], LevelStars.Best(game.Preferences, i + 1));
+        var stars = new Image[layouts.Count][];
+        for (int i = 0; i < layouts.Count; i++) (locks[i], stars[i]) = Entry(frame, content.Transform, i, layouts[i]);
 
         var barObj = Ui.At(f, "Scrollbar", new Vector2(0.5f, 0.2f), Vector2.Zero, frame.D(ViewWidth, 28));
         Ui.Image(barObj, "ui-bar-back", new Rgba(0.55f, 0.42f, 0.3f, 1f));
@@ -54,7 +55,9 @@ public static class LevelSelectScene
             var entry = content.Transform.GetChild(i).GameObject.AddComponent<SwipeEntry>();
             (entry.swipe, entry.level) = (swipe, i + 1);
         }
-        content.AddComponent<SwipeKeys>().swipe = swipe;
+        var keys = content.AddComponent<SwipeKeys>();
+        keys.swipe = swipe;
+        keys.difficulty = DifficultyRow(frame, content, stars);
 
         var memory = content.AddComponent<LevelSelectMemory>();
         memory.swipe = swipe;
@@ -64,8 +67,30 @@ public static class LevelSelectScene
         Ui.Button(f, "Back", new Vector2(0.08f, 0.9f), Vector2.Zero, frame.D(220, 90), "Back", menu.MainMenu, frame.Font(44));
     }
 
-    /// <summary>One level's card; returns its lock cover, shown while the level is not open.</summary>
-    private static GameObject Entry(StageFrame frame, Transform content, int index, LevelLayout layout, int stars)
+    public const string DifficultyHint = "Difficulty: click, or keys 1 2 3";
+
+    /// <summary>Easy, Normal and Hard beside the Play button, under a line that names their keys.</summary>
+    private static DifficultySelect DifficultyRow(StageFrame frame, GameObject content, Image[][] stars)
+    {
+        var f = frame.Frame.Transform;
+        var select = content.AddComponent<DifficultySelect>();
+        select.cardStars = stars;
+        var all = DifficultyChoice.All;
+        select.buttons = new Button[all.Length];
+        for (int i = 0; i < all.Length; i++)
+        {
+            var difficulty = all[i];
+            string name = DifficultyChoice.Name(difficulty);
+            select.buttons[i] = Ui.Button(f, "Difficulty " + name, new Vector2(0.79f, 0.09f), frame.D((i - 1) * 200, 0), frame.D(190, 90), name,
+                () => select.Choose(difficulty), frame.Font(44));
+        }
+        var hint = Ui.At(f, "Difficulty Hint", new Vector2(0.79f, 0.09f), frame.D(0, 80), frame.D(620, 50));
+        Ui.Text(hint, DifficultyHint, frame.Font(36), Ui.Cream);
+        return select;
+    }
+
+    /// <summary>One level's card; returns its lock cover, shown while the level is not open, and its star images.</summary>
+    private static (GameObject Lock, Image[] Stars) Entry(StageFrame frame, Transform content, int index, LevelLayout layout)
     {
         float x = ViewWidth * 0.5f + index * EntrySpacing;
         var entry = Ui.Rect(content, "Entry " + (index + 1), new Vector2(0, 0.5f), new Vector2(0, 0.5f), frame.D(x, 0), frame.D(EntryWidth, ViewHeight - 20));
@@ -81,14 +106,14 @@ public static class LevelSelectScene
         var title = Ui.At(plate.Transform, "Title", new Vector2(0.5f, 0.5f), frame.D(0, -34), frame.D(EntryWidth - 80, 56));
         Ui.Text(title, layout.title, frame.Font(40), Ui.Gold);
         var row = Ui.At(entry.Transform, "Stars", new Vector2(0.5f, 0.31f), Vector2.Zero, frame.D(170, 48));
-        VictorySummary.ShowStars(VictorySummary.StarRow(frame, row.Transform, 48), stars);
+        var stars = VictorySummary.StarRow(frame, row.Transform, 48);
 
         var cover = Ui.Fill(entry.Transform, "Lock");
         Ui.Image(cover, "ui-white", new Rgba(0.1f, 0.06f, 0.04f, 0.72f), raycast: false);
         var why = Ui.At(cover.Transform, "Lock Text", new Vector2(0.5f, 0.6f), Vector2.Zero, frame.D(EntryWidth - 120, 160));
         Ui.Text(why, index == 0 ? "Locked" : $"Locked\nWin level {index} first", frame.Font(50), Ui.Cream);
         cover.SetActive(false);
-        return cover;
+        return (cover, stars);
     }
 
     public static readonly Rgba PlateColor = new(0.22f, 0.14f, 0.09f, 1f);

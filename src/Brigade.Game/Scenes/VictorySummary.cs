@@ -29,7 +29,9 @@ public sealed class VictorySummary : Component
 
     public int Stars { get; private set; }
 
-    public float HealthLeft => Math.Max(0f, PlayerHealthManager.InitialHealth - damageTaken);
+    public float HealthLeft => Math.Max(0f, FullHealth - damageTaken);
+
+    private float FullHealth => LevelContext.Of(Scene).DifficultyValues.StartingHealth;
 
     protected override void OnCreate()
     {
@@ -71,8 +73,9 @@ public sealed class VictorySummary : Component
 
     private void OnVictory()
     {
-        Stars = LevelStars.For(HealthLeft);
-        LevelStars.Won(Game.Preferences, level, Stars);
+        var played = LevelContext.Of(Scene).Difficulty;
+        Stars = LevelStars.For(HealthLeft, FullHealth);
+        LevelStars.Won(Game.Preferences, level, Stars, played);
         ShowStars(stars, Stars);
         figures.Value = Figures();
     }
@@ -154,10 +157,25 @@ public sealed class VictorySummary : Component
         Move(over, "Menu", 0.7f, 0.13f);
         var overText = FiguresText(frame, over, 0.45f);
 
+        var difficulty = LevelContext.Of(frame.Game.Scene).Difficulty;
+        DifficultyBadge(frame, panel, difficulty);
+        DifficultyBadge(frame, over, difficulty);
+
         var summary = frame.Game.CreateObject("Victory Summary").AddComponent<VictorySummary>();
         (summary.level, summary.figures, summary.stars) = (level, text, images);
         (summary.gameOverFigures, summary.nextKitchen) = (overText, nextButton);
         return summary;
+    }
+
+    public const string DifficultyBadgeName = "Difficulty Badge";
+
+    /// <summary>The difficulty played, on a plate in the panel's top right corner.</summary>
+    public static Text DifficultyBadge(StageFrame frame, Transform parent, Difficulty difficulty, string name = DifficultyBadgeName)
+    {
+        var plate = Ui.At(parent, name, new Vector2(1f, 1f), frame.D(-125, -50), frame.D(190, 56));
+        Ui.Image(plate, "ui-white", LevelSelectScene.PlateColor, raycast: false);
+        var label = Ui.Fill(plate.Transform, name + " Text");
+        return Ui.Text(label, DifficultyChoice.Name(difficulty), frame.Font(36), Ui.Gold);
     }
 
     private static Text FiguresText(StageFrame frame, Transform panel, float y)

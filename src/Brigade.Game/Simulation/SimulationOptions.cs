@@ -1,3 +1,5 @@
+using Brigade.Level;
+
 namespace Brigade.Simulation;
 
 /// <summary>What to simulate: the level, the seed, the speed, the time limit, and optional wave and plan files.</summary>
@@ -18,6 +20,9 @@ public sealed class SimulationOptions
 
     /// <summary>Medics' rings heal nothing, to see what healing is worth to the mice.</summary>
     public bool NoHealing;
+
+    /// <summary>The difficulty to play at; none for the one a new player has, Normal, left out of the report.</summary>
+    public Difficulty? Difficulty;
 
     /// <summary>The data folder of the game; none for the one next to the program.</summary>
     public string? DataFolder;

@@ -6,6 +6,9 @@ public sealed class SimulationResult
     public int level;
     public int seed;
     public float speed;
+    /// <summary>The difficulty asked for ("easy"); absent from the report when none was.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public string? difficulty;
     public double gameSeconds;
     public int wavesStarted;
     public int wavesCleared;

@@ -109,6 +109,11 @@ public sealed class Simulator
         result.level = options.Level;
         result.seed = options.Seed;
         result.speed = options.Speed;
+        if (options.Difficulty is { } difficulty)
+        {
+            DifficultyChoice.Choose(game.Preferences, difficulty);
+            result.difficulty = DifficultyChoice.OptionName(difficulty);
+        }
 
         var clock = Stopwatch.StartNew();
         game.LoadSceneNow(GameScenes.FirstLevel + options.Level - 1);

@@ -21,7 +21,7 @@ public sealed class CheeseBite : Component
     private Vector3 cheeseHome;
     private float shakeAge = ShakeSeconds, flashAge = FlashSeconds;
     private Rgba fillColor;
-    private readonly string[] numbers = new string[101];
+    private string[] numbers = Array.Empty<string>();
     private LevelEvents? events;
 
     protected override void OnStart()
@@ -55,7 +55,9 @@ public sealed class CheeseBite : Component
     private void ShowNumber()
     {
         if (healthNumber is null || health is null) return;
-        int n = Math.Clamp((int)MathF.Ceiling(health.currentHealth), 0, 100);
+        int most = (int)MathF.Ceiling(health.fullHealth);
+        if (numbers.Length != most + 1) numbers = new string[most + 1];
+        int n = Math.Clamp((int)MathF.Ceiling(health.currentHealth), 0, most);
         healthNumber.Value = numbers[n] ??= n.ToString(CultureInfo.InvariantCulture);
     }
 
