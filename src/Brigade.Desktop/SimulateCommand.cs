@@ -17,6 +17,8 @@ public static class SimulateCommand
         "  --seconds T          stop after T seconds of game time (default 3600)\n" +
         "  --waves FILE         play the waves of FILE instead of the game's\n" +
         "  --plan FILE          play the timed actions of FILE (place, upgradeRange, upgradeAbility, sell, target)\n" +
+        "  --freeplay N         after a win, press Freeplay and play N waves past the last (or to the game over);\n" +
+        "                       the result adds freeplay: the waves cleared, the wave reached, the most mice alive\n" +
         "  --data DIR           read the game's data files from DIR\n" +
         "  --profile            add the frame times to the result\n" +
         "  --harmless           mice do no damage, so every wave plays out with no chefs\n" +
@@ -52,7 +54,7 @@ public static class SimulateCommand
         var o = new SimulationOptions();
         bool level = false;
         bool read = CommandLine.ReadOptions(args, new[] { "--profile", "--harmless", "--no-healing" },
-            new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data" }, (name, value) =>
+            new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data", "--freeplay" }, (name, value) =>
             {
                 switch (name)
                 {
@@ -67,6 +69,7 @@ public static class SimulateCommand
                     case "--waves": o.WavesFile = value; break;
                     case "--plan": o.PlanFile = value; break;
                     case "--data": o.DataFolder = value; break;
+                    case "--freeplay": o.Freeplay = Int(name, value!); break;
                 }
             });
         seeds = range;

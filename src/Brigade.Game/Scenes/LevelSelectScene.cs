@@ -36,7 +36,7 @@ public static class LevelSelectScene
             frame.D(contentWidth, ViewHeight), new Vector2(0, 0.5f));
         scroll.Content = content.Rect;
         var locks = new GameObject[layouts.Count];
-        for (int i = 0; i < layouts.Count; i++) locks[i] = Entry(frame, content.Transform, i, layouts[i], LevelStars.Best(game.Preferences, i + 1));
+        for (int i = 0; i < layouts.Count; i++) locks[i] = Entry(frame, content.Transform, i, layouts[i], LevelStars.Best(game.Preferences, i + 1), FreeplayBest.Best(game.Preferences, i + 1));
 
         var barObj = Ui.At(f, "Scrollbar", new Vector2(0.5f, 0.2f), Vector2.Zero, frame.D(ViewWidth, 28));
         Ui.Image(barObj, "ui-bar-back", new Rgba(0.55f, 0.42f, 0.3f, 1f));
@@ -65,7 +65,7 @@ public static class LevelSelectScene
     }
 
     /// <summary>One level's card; returns its lock cover, shown while the level is not open.</summary>
-    private static GameObject Entry(StageFrame frame, Transform content, int index, LevelLayout layout, int stars)
+    private static GameObject Entry(StageFrame frame, Transform content, int index, LevelLayout layout, int stars, int freeplayBest)
     {
         float x = ViewWidth * 0.5f + index * EntrySpacing;
         var entry = Ui.Rect(content, "Entry " + (index + 1), new Vector2(0, 0.5f), new Vector2(0, 0.5f), frame.D(x, 0), frame.D(EntryWidth, ViewHeight - 20));
@@ -82,6 +82,12 @@ public static class LevelSelectScene
         Ui.Text(title, layout.title, frame.Font(40), Ui.Gold);
         var row = Ui.At(entry.Transform, "Stars", new Vector2(0.5f, 0.31f), Vector2.Zero, frame.D(170, 48));
         VictorySummary.ShowStars(VictorySummary.StarRow(frame, row.Transform, 48), stars);
+        if (freeplayBest > 0)
+        {
+            // Right of the stars, on their strip.
+            var best = Ui.At(entry.Transform, "Freeplay Best", new Vector2(0.5f, 0.31f), frame.D(235, 0), frame.D(250, 40));
+            Ui.Text(best, FreeplayBestText(freeplayBest), frame.Font(28), Ui.Ink);
+        }
 
         var cover = Ui.Fill(entry.Transform, "Lock");
         Ui.Image(cover, "ui-white", new Rgba(0.1f, 0.06f, 0.04f, 0.72f), raycast: false);
@@ -90,6 +96,8 @@ public static class LevelSelectScene
         cover.SetActive(false);
         return cover;
     }
+
+    public static string FreeplayBestText(int wave) => "Freeplay: wave " + wave.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static readonly Rgba PlateColor = new(0.22f, 0.14f, 0.09f, 1f);
 

@@ -19,6 +19,9 @@ public sealed class SimulationOptions
     /// <summary>Medics' rings heal nothing, to see what healing is worth to the mice.</summary>
     public bool NoHealing;
 
+    /// <summary>Waves of freeplay to play past the level's last after a win (through its Freeplay button); 0 for none.</summary>
+    public int Freeplay;
+
     /// <summary>The data folder of the game; none for the one next to the program.</summary>
     public string? DataFolder;
 
