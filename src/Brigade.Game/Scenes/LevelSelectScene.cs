@@ -85,8 +85,8 @@ public static class LevelSelectScene
         if (freeplayBest > 0)
         {
             // Right of the stars, on their strip.
-            var best = Ui.At(entry.Transform, "Freeplay Best", new Vector2(0.5f, 0.31f), frame.D(235, 0), frame.D(250, 40));
-            Ui.Text(best, FreeplayBestText(freeplayBest), frame.Font(28), Ui.Ink);
+            var best = Ui.At(entry.Transform, "Freeplay Best", new Vector2(0.5f, 0.31f), frame.D(240, 0), frame.D(260, 44));
+            Ui.Text(best, FreeplayBestText(freeplayBest), frame.Font(30), Ui.Ink);
         }
 
         var cover = Ui.Fill(entry.Transform, "Lock");
