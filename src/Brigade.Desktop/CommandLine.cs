@@ -27,9 +27,11 @@ public static class CommandLine
         "                       along its path, HURT of them (all unless given) showing their health bars, and\n" +
         "                       CHEFS prep cooks (e.g. 2000x100);\n" +
         "                       every frame is 1/60 s of game time, so that every run is alike\n" +
-        "  --draw-report        print the median time a steady frame spends drawing (before the buffer swap)\n" +
+        "  --draw-report        print the median time a steady frame spends drawing (before the buffer swap),\n" +
+        "                       and the GL driver's time drawing what it handed over\n" +
         "  --frame-report       print the time to the first frame, the worst of the first 60 frames, the median\n" +
-        "                       steady frame (stepping and drawing, before the buffer swap) and the memory held\n" +
+        "                       steady frame (stepping and drawing, before the buffer swap), the median wall\n" +
+        "                       time a frame and the memory held\n" +
         "  --sprite-sheet FILE  save every painted picture on one sheet and exit (needs no display)\n" +
         "  --icons DIR          save the game's icon as PNGs in the usual sizes, and as brigade.ico and brigade.icns,\n" +
         "                       under DIR and exit (needs no display)\n" +

@@ -165,12 +165,12 @@ public sealed class LevelManager : Component
         var wave = waves.waves[currentWave];
         foreach (var unit in wave.mouseUnits)
         {
-            StartRoutine(SpawnMouseUnitWithDelay(unit));
+            StartRoutine(SpawnWithDelay(unit, factory => factory.SpawnMouse(unit.type!)));
             miceToBeReleased += unit.amount;
         }
         foreach (var unit in wave.randomMouseUnits)
         {
-            StartRoutine(SpawnRandomMouseUnitWithDelay(unit));
+            StartRoutine(SpawnWithDelay(unit, factory => factory.SpawnMouse(unit.difficulty)));
             miceToBeReleased += unit.amount;
         }
         Level.Events.RaiseWaveStarted(currentWave);
@@ -181,7 +181,7 @@ public sealed class LevelManager : Component
     {
         foreach (var group in FreeplayWave(currentWave).groups)
         {
-            StartRoutine(SpawnFreeplayGroupWithDelay(group));
+            StartRoutine(SpawnWithDelay(group, factory => factory.SpawnMouse(group.type)));
             miceToBeReleased += group.amount;
         }
         Level.Events.RaiseWaveStarted(currentWave);
@@ -192,34 +192,13 @@ public sealed class LevelManager : Component
     public FreeplayWave FreeplayWave(int wave) =>
         FreeplayWaves.Make(freeplayRules!, kitchenTypes!, freeplaySeed, wave - waves!.waves.Count + 1);
 
-    private IEnumerator<Wait> SpawnFreeplayGroupWithDelay(FreeplayGroup group)
-    {
-        yield return Wait.Seconds(group.timeOfWave);
-        for (int i = 0; i < group.amount; i++)
-        {
-            Level.MouseFactory!.SpawnMouse(group.type);
-            Released();
-            yield return Wait.Seconds(group.frequency);
-        }
-    }
-
-    private IEnumerator<Wait> SpawnMouseUnitWithDelay(MouseUnit unit)
+    /// <summary>A spawn group's releases on its schedule, each made by the given call.</summary>
+    private IEnumerator<Wait> SpawnWithDelay(SerializableMouseUnit unit, Action<MouseFactory> release)
     {
         yield return Wait.Seconds(unit.timeOfWave);
         for (int i = 0; i < unit.amount; i++)
         {
-            Level.MouseFactory!.SpawnMouse(unit.type!);
-            Released();
-            yield return Wait.Seconds(unit.frequency);
-        }
-    }
-
-    private IEnumerator<Wait> SpawnRandomMouseUnitWithDelay(RandomMouseUnit unit)
-    {
-        yield return Wait.Seconds(unit.timeOfWave);
-        for (int i = 0; i < unit.amount; i++)
-        {
-            Level.MouseFactory!.SpawnMouse(unit.difficulty);
+            release(Level.MouseFactory!);
             Released();
             yield return Wait.Seconds(unit.frequency);
         }
