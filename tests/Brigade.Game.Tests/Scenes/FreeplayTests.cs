@@ -136,4 +136,29 @@ public class FreeplayTests
         Assert.Equal(0, FreeplayBest.Best(prefs, 2));
         Assert.False(prefs.HasKey(FreeplayBest.Key(9)));
     }
+
+    [Fact]
+    public void A_preferences_file_of_todays_shape_still_reads_and_keeps_the_freeplay_best_beside_its_progress()
+    {
+        var folder = Directory.CreateTempSubdirectory("brigade-prefs-").FullName;
+        try
+        {
+            File.WriteAllText(FilePath.Combine(folder, Preferences.FileName),
+                """{"menuVolume": 0.5, "levelVolume": 1, "soundFXVolume": 1, "levelsUnlocked": 3, "lastLevel": 2, "stars1": 3, "stars2": 2}""");
+            var log = new Log();
+            var prefs = Preferences.Open(folder, log);
+            Assert.Equal((0, 0, 2, 3), (FreeplayBest.Best(prefs, 1), FreeplayBest.Best(prefs, 2), LevelStars.Best(prefs, 2), LevelProgress.Unlocked(prefs)));
+
+            FreeplayBest.Reached(prefs, 2, 27);
+            prefs.Save();
+            var again = Preferences.Open(folder, log);
+
+            Assert.Equal((27, 2, 2, 0.5f), (FreeplayBest.Best(again, 2), LevelStars.Best(again, 2), LevelProgress.Last(again), again.GetFloat("menuVolume")));
+            Assert.Empty(log.Lines);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
