@@ -12,9 +12,10 @@ public class FreeplayTests
     private static readonly string Shipped = FilePath.Combine(AppContext.BaseDirectory, "Data");
 
     // Level 2 with one wave of one grey mouse, a prep cook bought from the shop, played to its win.
-    private static HeadlessHost WonLevel2(Preferences prefs)
+    private static HeadlessHost WonLevel2(Preferences prefs, string? freeplayRules = null)
     {
         var resources = new TextResources(Shipped);
+        if (freeplayRules is not null) resources.Override(Brigade.Level.WaveData.FreeplayRules.ResourcePath, freeplayRules);
         resources.Override(LevelLayoutLoader.WavesResource(LevelLayoutLoader.Load(resources, 2)),
             """{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": 1, "frequency": 1, "timeOfWave": 0 } ] } ] }""");
         var host = SceneHost.Start(GameScenes.FirstLevel + 1, new GameServices { Resources = resources, Preferences = prefs });
@@ -94,6 +95,25 @@ public class FreeplayTests
         var figures = Texts(game.Find("Game Over Screen")!).Single(t => t.GameObject.Name == "Figures");
         Assert.StartsWith("Freeplay wave reached 4   Chefs placed 1\n", figures.Value);
         Assert.Equal(4, FreeplayBest.Best(prefs, 2));
+    }
+
+    [Theory]
+    [InlineData("{ \"firstMice\": ", "Freeplay/freeplay")]
+    [InlineData("{ \"firstMice\": 0, \"miceGrowth\": 1 }", "firstMice must be 1 or more")]
+    public void A_freeplay_file_that_cannot_be_used_is_logged_and_the_victory_screen_stays(string rules, string reason)
+    {
+        var prefs = Preferences.InMemory(new Log());
+        var host = WonLevel2(prefs, rules);
+
+        Press(host, VictorySummary.FreeplayButton);
+        host.Frames(10);
+
+        Assert.True(Manager(host).victoryScreen.ActiveSelf);
+        Assert.False(Manager(host).freeplay);
+        Assert.True(GameState.Of(host.Game).isPaused);
+        var line = Assert.Single(host.Game.Log.Lines, l => l.Contains("Freeplay not started", StringComparison.Ordinal));
+        Assert.Contains(reason, line);
+        Assert.Equal(3, LevelStars.Best(prefs, 2));
     }
 
     [Theory]
