@@ -23,12 +23,15 @@ public static class CommandLine
         "  --data DIR           read the game's data files from DIR\n" +
         "  --demo               open the engine's demo kitchen instead of the game\n" +
         "  --gc-report          print the garbage collections and allocations of the steady frames\n" +
-        "  --stress MICExCHEFS[xHURT]  open level 2 with MICE crawling, unkillable mice, HURT of them (all\n" +
-        "                       unless given) showing their health bars, and CHEFS prep cooks (e.g. 2000x100);\n" +
+        "  --stress MICExCHEFS[xHURT]  open level 2 with MICE (up to 100000) crawling, unkillable mice spread\n" +
+        "                       along its path, HURT of them (all unless given) showing their health bars, and\n" +
+        "                       CHEFS prep cooks (e.g. 2000x100);\n" +
         "                       every frame is 1/60 s of game time, so that every run is alike\n" +
-        "  --draw-report        print the median time a steady frame spends drawing (before the buffer swap)\n" +
+        "  --draw-report        print the median time a steady frame spends drawing (before the buffer swap),\n" +
+        "                       and the GL driver's time drawing what it handed over\n" +
         "  --frame-report       print the time to the first frame, the worst of the first 60 frames, the median\n" +
-        "                       steady frame (stepping and drawing, before the buffer swap) and the memory held\n" +
+        "                       steady frame (stepping and drawing, before the buffer swap), the median wall\n" +
+        "                       time a frame and the memory held\n" +
         "  --sprite-sheet FILE  save every painted picture on one sheet and exit (needs no display)\n" +
         "  --icons DIR          save the game's icon as PNGs in the usual sizes, and as brigade.ico and brigade.icns,\n" +
         "                       under DIR and exit (needs no display)\n" +

@@ -105,6 +105,7 @@ public static class DesktopHost
             if (stress) StressLevel.Load(game, options.StressMice, options.StressChefs, options.StressHurt);
             else game.LoadSceneNow(options.Demo ? 0 : options.Scene);
             start.Mark("scene");
+            using var batch = new QuadBatch();
             return Loop(game, options, new FrameRenderer(textures, text), log, start);
         }
         finally
@@ -128,6 +129,7 @@ public static class DesktopHost
         int frame = 0;
         bool everFocused = false;
         bool last = false;
+        long frameEnded = System.Diagnostics.Stopwatch.GetTimestamp();
         while (!Raylib.WindowShouldClose() && !game.QuitRequested && signals.Received is null)
         {
             keys.Read();
@@ -160,8 +162,10 @@ public static class DesktopHost
                 ReleaseStartGarbage(log);
             }
             if (options.GcReport && frame == GcWarmUpFrames) gc.Begin();
-            if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds);
-            frames?.Add(stepped, renderer.WorldNanoseconds + renderer.CanvasNanoseconds);
+            if (frame > GcWarmUpFrames) draw?.Add(renderer.WorldNanoseconds, renderer.CanvasNanoseconds, renderer.FlushNanoseconds);
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            frames?.Add(stepped, renderer.WorldNanoseconds + renderer.CanvasNanoseconds, (long)System.Diagnostics.Stopwatch.GetElapsedTime(frameEnded, now).TotalNanoseconds);
+            frameEnded = now;
             ProgressLines.Frame(frame);
             if (last) break;
         }

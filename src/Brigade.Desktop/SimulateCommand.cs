@@ -19,6 +19,8 @@ public static class SimulateCommand
         "  --waves FILE         play the waves of FILE instead of the game's\n" +
         "  --plan FILE          play the timed actions of FILE (place, upgradeRange, upgradeAbility, sell, target)\n" +
         "  --difficulty easy|normal|hard  the difficulty to play at (default normal), named in the result\n" +
+        "  --freeplay N         after a win, press Freeplay and play N waves past the last (or to the game over);\n" +
+        "                       the result adds freeplay: the waves cleared, the wave reached, the most mice alive\n" +
         "  --data DIR           read the game's data files from DIR\n" +
         "  --profile            add the frame times to the result\n" +
         "  --harmless           mice do no damage, so every wave plays out with no chefs\n" +
@@ -54,7 +56,7 @@ public static class SimulateCommand
         var o = new SimulationOptions();
         bool level = false;
         bool read = CommandLine.ReadOptions(args, new[] { "--profile", "--harmless", "--no-healing" },
-            new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data", "--difficulty" }, (name, value) =>
+            new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data", "--difficulty", "--freeplay" }, (name, value) =>
             {
                 switch (name)
                 {
@@ -70,6 +72,7 @@ public static class SimulateCommand
                     case "--plan": o.PlanFile = value; break;
                     case "--data": o.DataFolder = value; break;
                     case "--difficulty": o.Difficulty = DifficultyOption(name, value!); break;
+                    case "--freeplay": o.Freeplay = Int(name, value!); break;
                 }
             });
         seeds = range;

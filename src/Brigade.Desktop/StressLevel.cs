@@ -1,8 +1,10 @@
 using Brigade.Chef;
 using Brigade.Engine.Data;
 using Brigade.Layouts;
+using Brigade.Level;
 using Brigade.Mouse;
 using Brigade.Scenes;
+using Path = Brigade.Mouse.Path;
 
 namespace Brigade.Desktop;
 
@@ -17,19 +19,26 @@ public static class StressLevel
     public const float FrameTime = 1f / 60f;
     public const float HealthShown = 0.6f;
 
-    /// <summary>The game's data with level 2's waves replaced by one wave of this many grey mice.</summary>
+    /// <summary>
+    /// The game's data with level 2's waves replaced by one wave of this many grey mice, released so late
+    /// that the level waits on it for the whole run: the stress level places its mice itself.
+    /// </summary>
     public static TextResources Resources(string dataFolder, int mice)
     {
         var resources = new TextResources(dataFolder);
         string waves = LevelLayoutLoader.WavesResource(LevelLayoutLoader.Load(resources, Level));
-        resources.Override(waves, $$"""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": {{mice}}, "frequency": 0.01, "timeOfWave": 0 } ] } ] }""");
+        resources.Override(waves, $$"""{ "waves": [ { "mouseUnits": [ { "type": "Grey", "amount": {{mice}}, "frequency": 0.01, "timeOfWave": {{LateRelease}} } ] } ] }""");
         return resources;
     }
 
+    // Late enough for any run, early enough that the wave file's check of a day still passes for 100,000 mice.
+    private const int LateRelease = 80_000;
+
     /// <summary>
-    /// Opens level 2 and plays it headless until the mice are out, then settles them and places the cooks.
-    /// The level is built on a 1920x1080 screen whatever the window's shape, then shown in the window
-    /// as after a resize. (Built for a 4:3 screen, level 2 never had 2,000 mice on its path at once.)
+    /// Opens level 2, places the mice evenly along its path, settles them and places the cooks.
+    /// Walked in one a frame, as a wave releases them, no more than about 2,600 fit on the path before the
+    /// first reach the cheese. The level is built on a 1920x1080 screen whatever the window's shape, then
+    /// shown in the window as after a resize.
     /// </summary>
     public static void Load(Game game, int mice, int chefs, int hurt)
     {
@@ -37,18 +46,21 @@ public static class StressLevel
         game.Screen.Resize(1920, 1080);
         game.LoadSceneNow(GameScenes.FirstLevel + Level - 1);
         game.Random.Seed(1);
-        var live = new List<GameObject>();
-        // A mouse comes out every frame at most; a minute of game time over that is plenty.
-        int frameLimit = mice + (int)(60 / FrameTime);
-        for (int frame = 0; live.Count < mice; frame++)
-        {
-            if (frame == frameLimit) throw new InvalidOperationException($"level {Level} had only {live.Count} of {mice} mice on its path after {frame} frames");
-            game.Step(FrameTime);
-            live.Clear();
-            game.FindAllWithTag(Tags.Mouse, live);
-        }
-        // The last mouse out gets its start (and its full health) at the next frame.
         game.Step(FrameTime);
+        var factory = LevelContext.Of(game.Scene).MouseFactory ?? throw new InvalidOperationException($"level {Level} has no mouse factory");
+        var path = game.Find(Path.First)!.GetComponent<Path>()!;
+        // Short of the cheese, which takes a mouse that comes near enough.
+        float length = path.Length() - 1f;
+        for (int i = 0; i < mice; i++)
+        {
+            float distance = length * (i + 0.5f) / mice;
+            var (at, index) = Path.PointAt(path.targets, distance);
+            factory.SpawnMouse("Grey", new Vector3(at.X, at.Y, 0), index, distance, factory.GameObject);
+        }
+        // The mice get their start (and their full health) at the next frame.
+        game.Step(FrameTime);
+        var live = game.FindAllWithTag(Tags.Mouse);
+        if (live.Count != mice) throw new InvalidOperationException($"level {Level} has {live.Count} of {mice} mice on its path");
         for (int i = 0; i < live.Count; i++)
         {
             var m = live[i];

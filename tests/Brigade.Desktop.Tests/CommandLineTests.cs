@@ -211,6 +211,7 @@ public sealed class CommandLineTests
     [InlineData("--profile")]
     [InlineData("--harmless")]
     [InlineData("--no-healing")]
+    [InlineData("--freeplay")]
     [InlineData("--help")]
     public void Help_lists_each_option_of_simulate(string option) => Assert.Contains(option, NamedOptions(CommandLine.Help).Simulate);
 
@@ -254,6 +255,24 @@ public sealed class CommandLineTests
         var errors = new StringWriter();
         Assert.Equal(2, SimulateCommand.Run(new[] { "--level", "2", "--seeds", "1-5", "--plan", "no-such-plan.json" }, TextWriter.Null, errors));
         Assert.Contains("no-such-plan.json", errors.ToString());
+    }
+
+    [Fact]
+    public void Simulate_with_freeplay_adds_the_freeplay_figures_to_the_report_and_only_then()
+    {
+        var with = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(new[] { "--level", "1", "--harmless", "--speed", "4", "--freeplay", "1" }, with, TextWriter.Null));
+        var without = new StringWriter();
+        Assert.Equal(0, SimulateCommand.Run(new[] { "--level", "1", "--harmless", "--speed", "4" }, without, TextWriter.Null));
+
+        using var report = System.Text.Json.JsonDocument.Parse(with.ToString());
+        var freeplay = report.RootElement.GetProperty("freeplay");
+        Assert.Equal(1, freeplay.GetProperty("wavesCleared").GetInt32());
+        Assert.True(freeplay.GetProperty("mostMiceAlive").GetInt32() > 0);
+        Assert.DoesNotContain("freeplay", without.ToString());
+        var errors = new StringWriter();
+        Assert.Equal(2, SimulateCommand.Run(new[] { "--level", "1", "--freeplay", "-1" }, TextWriter.Null, errors));
+        Assert.Contains("--freeplay must be 0 or more", errors.ToString());
     }
 
     [Theory]

@@ -13,6 +13,8 @@ public sealed class StressLevelTests
     [InlineData(150, 3, 150)]
     [InlineData(150, 3, 40)]
     [InlineData(150, 0, 0)]
+    // More than walk onto the path, one a frame, before the first reach the cheese.
+    [InlineData(5000, 150, 5000)]
     public void The_stress_level_holds_the_mice_asked_for_crawling_the_hurt_ones_with_their_bars_and_the_cooks_beside_them(int count, int cooks, int hurt)
     {
         var resources = StressLevel.Resources(DesktopHost.DefaultDataFolder, count);

@@ -48,7 +48,7 @@ public sealed class WindowSmokeTests
         {
             var run = ProgramRun.Start(Environment(screen!.Display, folder), "--stress", "200x4", "--frames", "40", "--draw-report", "--frame-report", "--size", "320x180");
             Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}\n{run.Errors}");
-            Assert.Matches(@"draw-report: 10 frames, (thread CPU|wall) time: drawing median \d+\.\d{3} ms \(world \d+\.\d{3}, canvases \d+\.\d{3}\)", run.Errors);
+            Assert.Matches(@"draw-report: 10 frames, (thread CPU|wall) time: drawing median \d+\.\d{3} ms \(world \d+\.\d{3}, canvases \d+\.\d{3}\).*; then the GL driver's drawing of it median \d+\.\d{3} ms", run.Errors);
             Assert.Matches(@"frame-report: first frame \d+ ms after the start; worst of the first 40 frames \d+\.\d\d ms \(frame \d+\); too few frames for the steady ones", run.Errors);
             Assert.Contains("scene loaded: Level 2", run.Errors);
         }

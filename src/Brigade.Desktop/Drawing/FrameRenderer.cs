@@ -38,6 +38,9 @@ public sealed class FrameRenderer
     public long WorldNanoseconds { get; private set; }
     public long CanvasNanoseconds { get; private set; }
 
+    /// <summary>ThreadClock time the last timed frame spent in the GL driver drawing the batch the frame filled.</summary>
+    public long FlushNanoseconds { get; private set; }
+
     public void Draw(Game game)
     {
         long start = Timed ? ThreadClock.Nanoseconds() : 0;
@@ -50,9 +53,13 @@ public sealed class FrameRenderer
         long drawn = Timed ? ThreadClock.Nanoseconds() : 0;
         FindButtonLooks(game);
         DrawCanvases(game);
+        long handed = Timed ? ThreadClock.Nanoseconds() : 0;
+        // Here rather than in the buffer swap, so that the driver's share of the frame is measured apart.
+        Rlgl.DrawRenderBatchActive();
         if (!Timed) return;
         WorldNanoseconds = drawn - start;
-        CanvasNanoseconds = ThreadClock.Nanoseconds() - drawn;
+        CanvasNanoseconds = handed - drawn;
+        FlushNanoseconds = ThreadClock.Nanoseconds() - handed;
     }
 
     private void FindButtonLooks(Game game)

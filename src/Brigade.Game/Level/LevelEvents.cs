@@ -48,6 +48,8 @@ public sealed class LevelEvents
     /// <summary>What a call of the next wave would pay changed; -1 when no call can be made.</summary>
     public event Action<int>? NextWaveOfferChanged;
     public event Action? Victory;
+    /// <summary>The won level went on in freeplay.</summary>
+    public event Action? FreeplayStarted;
     /// <summary>The game became over (once, however often the health is hit after).</summary>
     public event Action? GameOver;
 
@@ -74,5 +76,6 @@ public sealed class LevelEvents
     public void RaiseWaveCalled(int wave, int bonus) => WaveCalled?.Invoke(wave, bonus);
     public void RaiseNextWaveOfferChanged(int bonus) => NextWaveOfferChanged?.Invoke(bonus);
     public void RaiseVictory() => Victory?.Invoke();
+    public void RaiseFreeplayStarted() => FreeplayStarted?.Invoke();
     public void RaiseGameOver() => GameOver?.Invoke();
 }

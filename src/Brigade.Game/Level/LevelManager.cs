@@ -1,3 +1,4 @@
+using Brigade.Datasheets.Mice;
 using Brigade.GameManagement;
 using Brigade.Layouts;
 using Brigade.Level.WaveData;
@@ -9,6 +10,7 @@ namespace Brigade.Level;
 /// Runs a level from the first wave to victory: announcements, release schedules, the end of each wave,
 /// and the player's call of the next wave before its time. A wave called while the one before drains
 /// runs alongside its mice; the open waves are cleared together, in order, once no mouse is left.
+/// After a win the player may go on in freeplay: waves made from the kitchen's mice, without end.
 /// </summary>
 public sealed class LevelManager : Component
 {
@@ -54,6 +56,12 @@ public sealed class LevelManager : Component
     private int announced = -1;
     private int firstOpenWave;
     private GameState? gameState;
+    private FreeplayRules? freeplayRules;
+    private List<MiceDatasheet>? kitchenTypes;
+
+    /// <summary>Whether the level went on past its last wave, and the seed its freeplay waves are made from.</summary>
+    public bool freeplay;
+    public int freeplaySeed;
 
     private LevelContext Level => LevelContext.Of(Scene);
 
@@ -149,38 +157,48 @@ public sealed class LevelManager : Component
     private void StartWave()
     {
         miceToBeReleased = 0;
-        var wave = waves!.waves[currentWave];
+        if (currentWave >= waves!.waves.Count)
+        {
+            StartFreeplayWave();
+            return;
+        }
+        var wave = waves.waves[currentWave];
         foreach (var unit in wave.mouseUnits)
         {
-            StartRoutine(SpawnMouseUnitWithDelay(unit));
+            StartRoutine(SpawnWithDelay(unit, factory => factory.SpawnMouse(unit.type!)));
             miceToBeReleased += unit.amount;
         }
         foreach (var unit in wave.randomMouseUnits)
         {
-            StartRoutine(SpawnRandomMouseUnitWithDelay(unit));
+            StartRoutine(SpawnWithDelay(unit, factory => factory.SpawnMouse(unit.difficulty)));
             miceToBeReleased += unit.amount;
         }
         Level.Events.RaiseWaveStarted(currentWave);
         RefreshOffer();
     }
 
-    private IEnumerator<Wait> SpawnMouseUnitWithDelay(MouseUnit unit)
+    private void StartFreeplayWave()
     {
-        yield return Wait.Seconds(unit.timeOfWave);
-        for (int i = 0; i < unit.amount; i++)
+        foreach (var group in FreeplayWave(currentWave).groups)
         {
-            Level.MouseFactory!.SpawnMouse(unit.type!);
-            Released();
-            yield return Wait.Seconds(unit.frequency);
+            StartRoutine(SpawnWithDelay(group, factory => factory.SpawnMouse(group.type)));
+            miceToBeReleased += group.amount;
         }
+        Level.Events.RaiseWaveStarted(currentWave);
+        RefreshOffer();
     }
 
-    private IEnumerator<Wait> SpawnRandomMouseUnitWithDelay(RandomMouseUnit unit)
+    /// <summary>The freeplay wave at this place in the level (past its last wave).</summary>
+    public FreeplayWave FreeplayWave(int wave) =>
+        FreeplayWaves.Make(freeplayRules!, kitchenTypes!, freeplaySeed, wave - waves!.waves.Count + 1);
+
+    /// <summary>A spawn group's releases on its schedule, each made by the given call.</summary>
+    private IEnumerator<Wait> SpawnWithDelay(SerializableMouseUnit unit, Action<MouseFactory> release)
     {
         yield return Wait.Seconds(unit.timeOfWave);
         for (int i = 0; i < unit.amount; i++)
         {
-            Level.MouseFactory!.SpawnMouse(unit.difficulty);
+            release(Level.MouseFactory!);
             Released();
             yield return Wait.Seconds(unit.frequency);
         }
@@ -208,7 +226,7 @@ public sealed class LevelManager : Component
     private IEnumerator<Wait> TransitionIntoNextWave()
     {
         currentWave++;
-        if (currentWave == waves!.waves.Count)
+        if (currentWave == waves!.waves.Count && !freeplay)
         {
             yield return Wait.Seconds(PauseBeforeWave);
             GameState.Of(Game).SetPaused(true);
@@ -224,12 +242,43 @@ public sealed class LevelManager : Component
     {
         if (waves is null || !Enabled) return "the level has no waves";
         if (Level.IsGameOver) return "the game is over";
-        if (currentWave >= waves.waves.Count) return "the last wave is over";
+        if (currentWave >= waves.waves.Count && !freeplay) return "the last wave is over";
         if (GameState.Of(Game).isPaused) return "the game is paused";
         if (waiting is { IsRunning: true }) return null;
         if (miceToBeReleased > 0) return "the wave is still releasing its mice";
         if (miceToBeReleased < 0) return "no wave is under way";
-        return currentWave + 1 < waves.waves.Count ? null : "the last wave has begun";
+        return currentWave + 1 < waves.waves.Count || freeplay ? null : "the last wave has begun";
+    }
+
+    /// <summary>
+    /// Goes on past the won level's last wave in freeplay, with the chefs and credits as they stand;
+    /// returns why not when it cannot (no win yet, freeplay already on, or a freeplay file that cannot be used).
+    /// </summary>
+    public string? StartFreeplay()
+    {
+        if (freeplay) return "freeplay is already on";
+        if (waves is null || !victoryScreen.IsAlive() || !victoryScreen.ActiveSelf) return "freeplay follows a win";
+        try
+        {
+            var text = Game.Resources.Load(FreeplayRules.ResourcePath)
+                ?? throw new JsonRecordException(FreeplayRules.ResourcePath, null, null, "the freeplay file is missing");
+            freeplayRules = JsonRecords.Read<FreeplayRules>(text, FreeplayRules.ResourcePath);
+            kitchenTypes = FreeplayWaves.KitchenTypes(waves, Level.MouseFactory?.mouseTypesList ?? Array.Empty<MiceDatasheet>());
+            if (kitchenTypes.Count == 0) throw new JsonRecordException(wavesResource, null, null, "the wave file releases no mouse type to make freeplay waves of");
+        }
+        catch (Exception e) when (e is JsonRecordException or IOException)
+        {
+            Game.Log.Error($"Freeplay not started: {e.Message}");
+            return e.Message;
+        }
+        freeplay = true;
+        // Drawn from the level's generator, so a seeded run makes the same freeplay waves.
+        freeplaySeed = Game.Random.Range(int.MinValue, int.MaxValue);
+        victoryScreen.SetActive(false);
+        GameState.Of(Game).SetPaused(false);
+        Level.Events.RaiseFreeplayStarted();
+        WaitForWave();
+        return null;
     }
 
     /// <summary>

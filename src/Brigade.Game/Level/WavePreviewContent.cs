@@ -49,6 +49,26 @@ public static class WavePreviewContent
         return rows;
     }
 
+    /// <summary>A freeplay wave's groups, one row for each type and mix of traits.</summary>
+    public static List<WavePreviewRow> Of(FreeplayWave wave, int miceARelease = 1)
+    {
+        var rows = new List<WavePreviewRow>();
+        foreach (var group in wave.groups)
+        {
+            var probe = new WavePreviewRow { label = group.type.mouseName ?? "" };
+            Mark(probe, group.type);
+            var row = rows.Find(r => r.label == probe.label && r.Marks() == probe.Marks());
+            if (row is null)
+            {
+                row = probe;
+                row.picture = group.type.sprite;
+                rows.Add(row);
+            }
+            row.count += group.amount * miceARelease;
+        }
+        return rows;
+    }
+
     private static MiceDatasheet? FirstNamed(IReadOnlyList<MiceDatasheet> types, string name)
     {
         foreach (var t in types)

@@ -23,32 +23,11 @@ public sealed class MouseSplitter : Component
                 targets = PathOf(Path.Second).targets;
             }
             float di = d - i;
-            var (position, index) = ConvertDistanceToPos(di, targets);
+            var (position, index) = Path.PointAt(targets, di);
             factory.SpawnMouse(mouseType, new Vector3(position.X, position.Y, 0), index, di, spawnParent);
         }
     }
 
     private Path PathOf(string name) =>
         Game.Find(name)?.GetComponent<Path>() ?? throw new InvalidOperationException($"the scene has no object named '{name}' with a Path");
-
-    private static (Vector2 Position, int Index) ConvertDistanceToPos(float distance, Transform[] targets)
-    {
-        for (int k = 1; k < targets.Length; k++)
-        {
-            var from = targets[k - 1].Position;
-            var to = targets[k].Position;
-            float leg = Vector3.Distance(from, to);
-            if (distance <= leg)
-            {
-                float t = Math.Clamp(distance / leg, 0f, 1f);
-                var p = from + t * (to - from);
-                return (new Vector2(p.X, p.Y), k);
-            }
-            distance -= leg;
-        }
-        // A fast mouse can walk a little further than the line; its split mice start at the end of the
-        // path rather than leave a mouse that cannot be killed.
-        var end = targets[^1].Position;
-        return (new Vector2(end.X, end.Y), targets.Length - 1);
-    }
 }

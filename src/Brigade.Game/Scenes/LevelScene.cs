@@ -120,6 +120,7 @@ public static class LevelScene
         game.CreateObject("Level Unlocker").AddComponent<LevelUnlocker>().level = level;
         var summary = VictorySummary.Build(frame, screens.Victory, screens.GameOver, level);
         if (summary.nextKitchen is { } next) next.OnClick += () => menu.Play(level + 1);
+        summary.freeplay.OnClick += () => levelManager.StartFreeplay();
 
         var music = game.CreateObject("LevelMusic");
         music.Tag = Tags.LevelMusic;

@@ -37,7 +37,7 @@ public static class LevelSelectScene
         scroll.Content = content.Rect;
         var locks = new GameObject[layouts.Count];
         var stars = new Image[layouts.Count][];
-        for (int i = 0; i < layouts.Count; i++) (locks[i], stars[i]) = Entry(frame, content.Transform, i, layouts[i]);
+        for (int i = 0; i < layouts.Count; i++) (locks[i], stars[i]) = Entry(frame, content.Transform, i, layouts[i], FreeplayBest.Best(game.Preferences, i + 1));
 
         var barObj = Ui.At(f, "Scrollbar", new Vector2(0.5f, 0.2f), Vector2.Zero, frame.D(ViewWidth, 28));
         Ui.Image(barObj, "ui-bar-back", new Rgba(0.55f, 0.42f, 0.3f, 1f));
@@ -90,7 +90,7 @@ public static class LevelSelectScene
     }
 
     /// <summary>One level's card; returns its lock cover, shown while the level is not open, and its star images.</summary>
-    private static (GameObject Lock, Image[] Stars) Entry(StageFrame frame, Transform content, int index, LevelLayout layout)
+    private static (GameObject Lock, Image[] Stars) Entry(StageFrame frame, Transform content, int index, LevelLayout layout, int freeplayBest)
     {
         float x = ViewWidth * 0.5f + index * EntrySpacing;
         var entry = Ui.Rect(content, "Entry " + (index + 1), new Vector2(0, 0.5f), new Vector2(0, 0.5f), frame.D(x, 0), frame.D(EntryWidth, ViewHeight - 20));
@@ -107,6 +107,12 @@ public static class LevelSelectScene
         Ui.Text(title, layout.title, frame.Font(40), Ui.Gold);
         var row = Ui.At(entry.Transform, "Stars", new Vector2(0.5f, 0.31f), Vector2.Zero, frame.D(170, 48));
         var stars = VictorySummary.StarRow(frame, row.Transform, 48);
+        if (freeplayBest > 0)
+        {
+            // Right of the stars, on their strip.
+            var best = Ui.At(entry.Transform, "Freeplay Best", new Vector2(0.5f, 0.31f), frame.D(240, 0), frame.D(260, 44));
+            Ui.Text(best, FreeplayBestText(freeplayBest), frame.Font(30), Ui.Ink);
+        }
 
         var cover = Ui.Fill(entry.Transform, "Lock");
         Ui.Image(cover, "ui-white", new Rgba(0.1f, 0.06f, 0.04f, 0.72f), raycast: false);
@@ -115,6 +121,8 @@ public static class LevelSelectScene
         cover.SetActive(false);
         return (cover, stars);
     }
+
+    public static string FreeplayBestText(int wave) => "Freeplay: wave " + wave.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     public static readonly Rgba PlateColor = new(0.22f, 0.14f, 0.09f, 1f);
 

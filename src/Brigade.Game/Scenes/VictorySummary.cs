@@ -8,7 +8,8 @@ namespace Brigade.Scenes;
 /// <summary>
 /// The level's figures and stars on the victory screen, and its figures on the game-over screen,
 /// counted from the level's events; at the win it writes them once and keeps the stars if they are
-/// the level's best, at the game over it writes how far the player got.
+/// the level's best, at the game over it writes how far the player got. In freeplay it keeps the
+/// furthest wave reached as the kitchen's best.
 /// </summary>
 public sealed class VictorySummary : Component
 {
@@ -18,6 +19,8 @@ public sealed class VictorySummary : Component
     public Image[] stars = Array.Empty<Image>();
     /// <summary>Opens the next kitchen; none on the last one.</summary>
     public Button? nextKitchen;
+    /// <summary>Goes on in the same kitchen past its last wave.</summary>
+    public Button freeplay = null!;
 
     public static readonly Rgba StarLit = Rgba.White;
     public static readonly Rgba StarDim = new(0.32f, 0.22f, 0.15f, 0.55f);
@@ -63,7 +66,11 @@ public sealed class VictorySummary : Component
     }
 
     private void OnWaveCleared(int _) => wavesCleared++;
-    private void OnWaveStarted(int wave) => wavesReached = Math.Max(wavesReached, wave + 1);
+    private void OnWaveStarted(int wave)
+    {
+        wavesReached = Math.Max(wavesReached, wave + 1);
+        if (LevelContext.Of(Scene).LevelManager?.freeplay == true) FreeplayBest.Reached(Game.Preferences, level, wave + 1);
+    }
     private void OnChefPlaced(GameObject _) => chefsPlaced++;
     // An undone sale takes its refund back: it was never earned.
     private void OnChefSaleUndone(GameObject _, int refund) => creditsEarned -= refund;
@@ -101,7 +108,10 @@ public sealed class VictorySummary : Component
     private string GameOverFigures()
     {
         var inv = CultureInfo.InvariantCulture;
-        return $"Waves reached {wavesReached.ToString(inv)} / {WaveCount(wavesReached).ToString(inv)}   Chefs placed {chefsPlaced.ToString(inv)}\n"
+        string reached = LevelContext.Of(Scene).LevelManager?.freeplay == true
+            ? $"Freeplay wave reached {wavesReached.ToString(inv)}"
+            : $"Waves reached {wavesReached.ToString(inv)} / {WaveCount(wavesReached).ToString(inv)}";
+        return $"{reached}   Chefs placed {chefsPlaced.ToString(inv)}\n"
             + $"Mice caught {kills.ToString(inv)}   Credits earned {ChefFacts.Price(creditsEarned)}\n" + TopChef();
     }
 
@@ -119,30 +129,25 @@ public sealed class VictorySummary : Component
     }
 
     public const string NextKitchenButton = "Next Kitchen";
+    public const string FreeplayButton = "Freeplay";
 
     /// <summary>
-    /// Lays the victory panel out for the stars, the figures and a Next kitchen button (none on the last
-    /// kitchen), and the game-over panel for its figures, and adds this to the scene.
+    /// Lays the victory panel out for the stars, the figures, a Freeplay button and a Next kitchen button
+    /// (none on the last kitchen), and the game-over panel for its figures, and adds this to the scene.
     /// </summary>
     public static VictorySummary Build(StageFrame frame, GameObject victoryScreen, GameObject gameOverScreen, int level)
     {
         var panel = victoryScreen.Transform.GetChild(0);
         bool next = level < GameScenes.LevelCount;
-        panel.GameObject.GetComponent<RectTransform>()!.SizeDelta = frame.D(next ? 1100 : 1000, 720);
+        // Restart, Menu, Freeplay and the wider Next kitchen in one row, 40 apart and 50 in from the edges.
+        float width = next ? 1420 : 1000;
+        panel.GameObject.GetComponent<RectTransform>()!.SizeDelta = frame.D(width, 720);
         Move(panel, "Title", 0.5f, 0.85f);
+        Move(panel, "Restart", 180f / width, 0.12f, frame.D(260, 110));
+        Move(panel, "Menu", 480f / width, 0.12f, frame.D(260, 110));
+        var freeplayButton = Ui.Button(panel, FreeplayButton, new Vector2(800f / width, 0.12f), Vector2.Zero, frame.D(300, 110), "Freeplay", () => { }, frame.Font(52));
         Button? nextButton = null;
-        if (next)
-        {
-            // Restart, Menu and the wider Next kitchen in one row, 40 apart and 50 in from the edges.
-            Move(panel, "Restart", 180f / 1100, 0.12f, frame.D(260, 110));
-            Move(panel, "Menu", 480f / 1100, 0.12f, frame.D(260, 110));
-            nextButton = Ui.Button(panel, NextKitchenButton, new Vector2(850f / 1100, 0.12f), Vector2.Zero, frame.D(400, 110), "Next kitchen", () => { }, frame.Font(52));
-        }
-        else
-        {
-            Move(panel, "Restart", 0.3f, 0.12f);
-            Move(panel, "Menu", 0.7f, 0.12f);
-        }
+        if (next) nextButton = Ui.Button(panel, NextKitchenButton, new Vector2(1180f / width, 0.12f), Vector2.Zero, frame.D(380, 110), "Next kitchen", () => { }, frame.Font(52));
         Find(panel, "Line").GameObject.SetActive(false);
 
         var row = Ui.At(panel, "Stars", new Vector2(0.5f, 0.66f), Vector2.Zero, frame.D(420, 130));
@@ -163,7 +168,7 @@ public sealed class VictorySummary : Component
 
         var summary = frame.Game.CreateObject("Victory Summary").AddComponent<VictorySummary>();
         (summary.level, summary.figures, summary.stars) = (level, text, images);
-        (summary.gameOverFigures, summary.nextKitchen) = (overText, nextButton);
+        (summary.gameOverFigures, summary.nextKitchen, summary.freeplay) = (overText, nextButton, freeplayButton);
         return summary;
     }
 

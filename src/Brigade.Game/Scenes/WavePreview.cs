@@ -50,6 +50,7 @@ public sealed class WavePreview : Component
         var events = level.Events;
         events.WaveAnnounced += SetCounter;
         events.WaveStarted += w => Preview(w + 1);
+        events.FreeplayStarted += () => Preview(level.LevelManager!.currentWave);
         events.ChefSelected += chef =>
         {
             chefSelected = chef is not null;
@@ -57,18 +58,28 @@ public sealed class WavePreview : Component
         };
     }
 
-    private void SetCounter(int wave) =>
-        counter.Value = "Wave " + (wave + 1).ToString(CultureInfo.InvariantCulture) + " / " + waveCount.ToString(CultureInfo.InvariantCulture);
+    private void SetCounter(int wave) => counter.Value = CounterText(wave, waveCount);
+
+    /// <summary>"Wave 3 / 10" for a wave of the level (counting from 0), "Wave 34 (freeplay)" past its last.</summary>
+    public static string CounterText(int wave, int waveCount)
+    {
+        string number = "Wave " + (wave + 1).ToString(CultureInfo.InvariantCulture);
+        return wave >= waveCount ? number + " (freeplay)" : number + " / " + waveCount.ToString(CultureInfo.InvariantCulture);
+    }
 
     private void Preview(int wave)
     {
         var level = LevelContext.Of(Scene);
-        var waves = level.LevelManager?.waves;
-        previewed = waves is not null && wave < waves.waves.Count ? wave : -1;
+        var manager = level.LevelManager;
+        var waves = manager?.waves;
+        previewed = waves is not null && (wave < waves.waves.Count || manager!.freeplay) ? wave : -1;
         if (previewed >= 0)
         {
             var factory = level.MouseFactory;
-            var content = WavePreviewContent.Of(waves!.waves[wave], factory?.mouseTypesList ?? Array.Empty<Datasheets.Mice.MiceDatasheet>(), factory?.MiceARelease ?? 1);
+            int miceARelease = factory?.MiceARelease ?? 1;
+            var content = wave < waves!.waves.Count
+                ? WavePreviewContent.Of(waves.waves[wave], factory?.mouseTypesList ?? Array.Empty<Datasheets.Mice.MiceDatasheet>(), miceARelease)
+                : WavePreviewContent.Of(manager!.FreeplayWave(wave), miceARelease);
             title.Value = "Next: wave " + (wave + 1).ToString(CultureInfo.InvariantCulture);
             for (int i = 0; i < rows.Length; i++)
             {

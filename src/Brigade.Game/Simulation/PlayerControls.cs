@@ -166,6 +166,22 @@ public sealed class PlayerControls
         void Heard(int wave, int bonus) => called = (wave, bonus);
         var events = LevelContext.Of(Game.Scene).Events;
         events.WaveCalled += Heard;
+        bool going = PressCentre(button);
+        events.WaveCalled -= Heard;
+        if (called is { } c) return (true, $"called wave {c.Wave + 1} for {c.Bonus}");
+        return (false, going ? "refused: " + refusal : LevelEnded);
+    }
+
+    /// <summary>Presses a shown button by its name with the pointer, as a player does; false when none shows or the level ended.</summary>
+    public bool Press(string buttonName)
+    {
+        var button = Game.Find(buttonName)?.GetComponent<Button>();
+        return button is not null && !ended() && PressCentre(button);
+    }
+
+    // A press and release at the button's middle; false once the level has ended.
+    private bool PressCentre(Button button)
+    {
         var corners = button.GameObject.Rect!.GetWorldCorners();
         var input = Game.Input;
         input.Move(host.ScreenOf((corners[0] + corners[2]) * 0.5f));
@@ -173,9 +189,7 @@ public sealed class PlayerControls
         bool going = Frame();
         input.Release();
         if (going) step();
-        events.WaveCalled -= Heard;
-        if (called is { } c) return (true, $"called wave {c.Wave + 1} for {c.Bonus}");
-        return (false, going ? "refused: " + refusal : LevelEnded);
+        return going;
     }
 
     /// <summary>Selects the chef and presses its targeting button until it shows the mode.</summary>

@@ -24,6 +24,9 @@ public sealed class SimulationOptions
     /// <summary>The difficulty to play at; none for the one a new player has, Normal, left out of the report.</summary>
     public Difficulty? Difficulty;
 
+    /// <summary>Waves of freeplay to play past the level's last after a win (through its Freeplay button); 0 for none.</summary>
+    public int Freeplay;
+
     /// <summary>The data folder of the game; none for the one next to the program.</summary>
     public string? DataFolder;
 

@@ -1,3 +1,5 @@
+using System.Text.Json.Serialization;
+
 namespace Brigade.Simulation;
 
 /// <summary>The simulator's report, printed as one JSON object.</summary>
@@ -27,5 +29,8 @@ public sealed class SimulationResult
     public List<ActionOutcome> actions = new();
     public List<ChefReport> chefs = new();
     public ProfileReport? profile;
+    /// <summary>Only in a run with freeplay, so that other reports stay as they were.</summary>
+    [JsonIgnore(Condition = JsonIgnoreCondition.WhenWritingNull)]
+    public FreeplayReport? freeplay;
     public List<string> errors = new();
 }

@@ -29,6 +29,8 @@ public sealed class Simulator
     private LevelStatistics statistics = null!;
     private int slices = 1;
     private int sliceInFrame;
+    private FreeplayReport? freeplay;
+    private readonly List<GameObject> alive = new();
 
     private Simulator(SimulationOptions options, IPlayer player)
     {
@@ -46,6 +48,7 @@ public sealed class Simulator
         if (options.Level < 1 || options.Level > GameScenes.LevelCount) throw new ArgumentException($"--level must be 1 to {GameScenes.LevelCount}, not {options.Level}");
         if (!(options.Speed > 0) || options.Speed > 40) throw new ArgumentException($"--speed must be above 0 and at most 40, not {options.Speed}");
         if (!(options.Seconds > 0)) throw new ArgumentException($"--seconds must be above 0, not {options.Seconds}");
+        if (options.Freeplay < 0) throw new ArgumentException($"--freeplay must be 0 or more waves, not {options.Freeplay}");
         var resources = Resources(options.DataFolder);
         if (options.WavesFile is not null)
         {
@@ -123,9 +126,11 @@ public sealed class Simulator
         // The level's own copies of the records: nothing else reads them.
         if (options.NoHealing) foreach (var type in level.MouseFactory?.mouseTypesList ?? Array.Empty<Datasheets.Mice.MiceDatasheet>()) type.canHeal = false;
         var profiler = options.Profile ? new FrameProfiler() : null;
+        if (options.Freeplay > 0) WatchFreeplay();
         player.Begin(level);
         int levelScene = -1;
-        bool Ended() => Victory() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
+        // With freeplay asked for, a win goes on through the victory screen's Freeplay button.
+        bool Ended() => (Victory() && freeplay is null) || FreeplayDone() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
         var controls = new PlayerControls(host, () => Step(profiler), Ended, result.actions);
 
         // The first frame starts the level at speed 1 (the game manager's start); the chosen speed applies from then on.
@@ -139,6 +144,15 @@ public sealed class Simulator
         int stalled = 0;
         while (!Ended())
         {
+            if (freeplay is not null && Victory())
+            {
+                if (freeplay.started || !controls.Press(VictorySummary.FreeplayButton) || Victory())
+                {
+                    result.errors.Add("the Freeplay button did not start freeplay");
+                    break;
+                }
+                continue;
+            }
             player.Act(controls);
             if (Ended()) break;
             double before = game.Time.Time;
@@ -163,6 +177,12 @@ public sealed class Simulator
         float frameTime = SimulationOptions.FrameTime / slices;
         if (profiler is null) host.Step(frameTime);
         else profiler.Step(host, frameTime);
+        if (freeplay is not null)
+        {
+            alive.Clear();
+            host.Game.FindAllWithTag(Tags.Mouse, alive);
+            freeplay.mostMiceAlive = Math.Max(freeplay.mostMiceAlive, alive.Count);
+        }
         if (++sliceInFrame >= slices)
         {
             sliceInFrame = 0;
@@ -197,6 +217,23 @@ public sealed class Simulator
             if (line.Contains("error", StringComparison.OrdinalIgnoreCase)) result.errors.Add(line);
         }
     }
+
+    private void WatchFreeplay()
+    {
+        var report = freeplay = new FreeplayReport();
+        result.freeplay = report;
+        level.Events.FreeplayStarted += () => report.started = true;
+        level.Events.WaveStarted += wave =>
+        {
+            if (report.started) report.waveReached = wave + 1;
+        };
+        level.Events.WaveCleared += _ =>
+        {
+            if (report.started) report.wavesCleared++;
+        };
+    }
+
+    private bool FreeplayDone() => freeplay is { started: true } f && f.wavesCleared >= options.Freeplay;
 
     private CreditManager? Credits() => level.Credits;
 

@@ -62,7 +62,7 @@ public class EndScreenTests
         var panel = host.Game.Find("Victory Screen Panel")!.Transform;
         var buttons = Enumerable.Range(0, panel.ChildCount).Select(panel.GetChild).Where(t => t.GameObject.GetComponent<Button>() is not null)
             .OrderBy(t => t.Position.X).Select(t => t.GameObject.Name);
-        Assert.Equal(new[] { "Restart", "Menu", VictorySummary.NextKitchenButton }, buttons);
+        Assert.Equal(new[] { "Restart", "Menu", VictorySummary.FreeplayButton, VictorySummary.NextKitchenButton }, buttons);
         host.Click(CentreOf(host, host.Game.Find(VictorySummary.NextKitchenButton)!));
         host.Frames(3);
 
@@ -72,7 +72,7 @@ public class EndScreenTests
     }
 
     [Fact]
-    public void The_last_kitchen_won_offers_restart_and_menu_only()
+    public void The_last_kitchen_won_offers_restart_menu_and_freeplay_only()
     {
         var prefs = Preferences.InMemory(new Log());
         LevelProgress.Won(prefs, GameScenes.LevelCount - 1);
@@ -81,6 +81,7 @@ public class EndScreenTests
         Win(host);
 
         Assert.Null(host.Game.Find(VictorySummary.NextKitchenButton));
+        Assert.NotNull(host.Game.Find(VictorySummary.FreeplayButton));
         Assert.NotNull(host.Game.Find("Victory Screen Panel")!.Transform.GetChild(0));
         host.Click(CentreOf(host, FindIn(host.Game.Find("Victory Screen Panel")!, "Menu")));
         host.Frames(3);

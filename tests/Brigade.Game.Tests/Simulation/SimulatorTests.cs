@@ -63,6 +63,25 @@ public class SimulatorTests
     }
 
     [Fact]
+    public void A_freeplay_run_goes_on_past_the_win_and_reports_the_waves_cleared_and_the_most_mice_alive()
+    {
+        var result = Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, Harmless = true, Speed = 4, Freeplay = 3 });
+        var plain = Simulator.Run(new SimulationOptions { Level = 1, Seed = 1, Harmless = true, Speed = 4 });
+
+        Assert.True(result.victory);
+        Assert.Empty(result.errors);
+        var freeplay = result.freeplay!;
+        Assert.True(freeplay.started);
+        Assert.Equal(3, freeplay.wavesCleared);
+        Assert.Equal(plain.wavesCleared + 3, result.wavesCleared);
+        Assert.Equal(plain.wavesCleared + 3, freeplay.waveReached);
+        // The first freeplay wave alone releases 30 mice, all alive at once on their walk.
+        Assert.InRange(freeplay.mostMiceAlive, 30, result.miceReleased);
+        Assert.True(result.miceReleased > plain.miceReleased + 90);
+        Assert.Null(plain.freeplay);
+    }
+
+    [Fact]
     public async Task Actions_due_as_the_level_is_won_are_not_played_on_the_victory_screen()
     {
         // A prep cook stands where the victory screen's Menu button will be; taps on it keep coming as

@@ -20,5 +20,8 @@ public sealed class MiceDatasheet
     /// <summary>The credits a kill of this type pays; null when the record gives none, and the level's killReward is paid.</summary>
     public int? reward;
 
+    /// <summary>A record of its own with the same values, to change without touching the shared one.</summary>
+    public MiceDatasheet Copy() => (MiceDatasheet)MemberwiseClone();
+
     public override string ToString() => mouseName ?? "(unnamed mouse type)";
 }
