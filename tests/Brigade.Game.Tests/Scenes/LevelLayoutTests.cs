@@ -10,7 +10,7 @@ public class LevelLayoutTests
 
     private static TextResources Data() => new(FilePath.Combine(AppContext.BaseDirectory, "Data"));
 
-    public static TheoryData<int> Levels() => new() { 1, 2, 3 };
+    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5, 6 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -33,12 +33,17 @@ public class LevelLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Layout_loads_with_its_paths_inside_the_stage_and_ends_near_the_cheese(int level)
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 2)]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    public void Layout_loads_with_its_paths_inside_the_stage_and_ends_near_the_cheese(int level, int paths)
     {
         var layout = LevelLayoutLoader.Load(Data(), level);
         Assert.Equal("Level " + level, layout.name);
-        Assert.Equal(level == 3 ? 2 : 1, layout.paths.Count);
+        Assert.Equal(paths, layout.paths.Count);
         Assert.True(layout.startingCredits > 0);
         Assert.NotEmpty(layout.shop);
         foreach (var path in layout.paths)
