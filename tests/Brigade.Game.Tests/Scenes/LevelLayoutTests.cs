@@ -68,6 +68,40 @@ public class LevelLayoutTests
         Assert.Equal(expected, RectGeometry.RectToSegment(new(x, y), new(w, h), new(ax, ay), new(bx, by)), 4);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_kitchen_that_lays_floor_on_its_areas_alone_shows_wall_everywhere_else(int level)
+    {
+        var host = SceneHost.Start(GameScenes.FirstLevel + level - 1, 1920, 1080);
+        host.Step();
+        var layout = LevelLayoutLoader.Load(host.Game.Resources, level);
+        var floor = host.Game.Find("Floor")!.Transform;
+        var tiles = Enumerable.Range(0, floor.ChildCount).Select(floor.GetChild).ToList();
+        var walls = tiles.Where(t => t.GameObject.Name == "Wall Tile").ToList();
+        var floors = tiles.Where(t => t.GameObject.Name == "Floor Tile").ToList();
+        Assert.NotEmpty(floors);
+        Assert.Equal(layout.floorOnAreasOnly, walls.Count > 0);
+        if (!layout.floorOnAreasOnly) return;
+        // At 16:9 a world unit is a layout unit: every floor tile stands inside one of the areas.
+        foreach (var tile in floors)
+        {
+            var at = tile.Position;
+            Assert.Contains(layout.placeableAreas, a => at.X > a.x && at.X < a.x + a.w && at.Y > a.y && at.Y < a.y + a.h);
+        }
+        Assert.All(walls, w => Assert.Equal(LevelWorld.FloorOrder, w.GameObject.GetComponent<SpriteRenderer>()!.SortingOrder));
+    }
+
+    [Fact]
+    public void A_layout_whose_floor_flag_is_not_true_or_false_is_rejected_with_the_file_and_entry()
+    {
+        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.Read<LevelLayout>("{ \"floorOnAreasOnly\": 1 }", "Levels/levelX"));
+        Assert.Contains("Levels/levelX", e.Message);
+        Assert.Contains("floorOnAreasOnly", e.Message);
+    }
+
     [Fact]
     public void A_layout_with_a_one_point_path_is_rejected_with_the_file_and_entry()
     {

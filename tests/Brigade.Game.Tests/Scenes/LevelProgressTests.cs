@@ -9,6 +9,16 @@ public class LevelProgressTests
     private static HeadlessHost LevelSelect(Preferences prefs) =>
         SceneHost.Start(GameScenes.LevelSelect, new GameServices { Preferences = prefs });
 
+    private static bool IsLocked(HeadlessHost host, int level)
+    {
+        var card = host.Game.Find("Entry " + level)!.Transform;
+        for (int i = 0; i < card.ChildCount; i++)
+        {
+            if (card.GetChild(i).GameObject is { Name: "Lock", ActiveSelf: true }) return true;
+        }
+        return false;
+    }
+
     private static Preferences Prefs(float? unlocked, float? last)
     {
         var prefs = Preferences.InMemory(new Log());
@@ -32,13 +42,7 @@ public class LevelProgressTests
         host.Frames(30);
         var swipe = host.Game.Find("Content")!.GetComponent<SwipeMenuComponent>()!;
         Assert.Equal(shown, swipe.currentLevel);
-        for (int level = 1; level <= GameScenes.LevelCount; level++)
-        {
-            var cover = host.Game.Find("Entry " + level)!.Transform;
-            bool locked = false;
-            for (int i = 0; i < cover.ChildCount; i++) locked |= cover.GetChild(i).GameObject is { Name: "Lock", ActiveSelf: true };
-            Assert.Equal(level > open, locked);
-        }
+        for (int level = 1; level <= GameScenes.LevelCount; level++) Assert.Equal(level > open, IsLocked(host, level));
     }
 
     [Fact]
@@ -101,13 +105,7 @@ public class LevelProgressTests
 
         var host = LevelSelect(prefs);
         host.Frames(30);
-        for (int level = 1; level <= GameScenes.LevelCount; level++)
-        {
-            var card = host.Game.Find("Entry " + level)!.Transform;
-            bool locked = false;
-            for (int i = 0; i < card.ChildCount; i++) locked |= card.GetChild(i).GameObject is { Name: "Lock", ActiveSelf: true };
-            Assert.Equal(level > open, locked);
-        }
+        for (int level = 1; level <= GameScenes.LevelCount; level++) Assert.Equal(level > open, IsLocked(host, level));
         Assert.Equal(shown, host.Game.Find("Content")!.GetComponent<SwipeMenuComponent>()!.currentLevel);
     }
 }
