@@ -22,17 +22,17 @@ public static class LevelWorld
             Tile(frame, floor.Transform, "Floor Tile", SpriteBook.Get("floor-tile"), StageLeft, StageBottom, StageRight - StageLeft, StageTop - StageBottom, 2f, checker: true);
             return;
         }
-        Tile(frame, floor.Transform, "Wall Tile", SpriteBook.Get("brick-wall-side"), StageLeft, StageBottom, StageRight - StageLeft, StageTop - StageBottom, 6f, checker: false);
+        Tile(frame, floor.Transform, "Wall Tile", SpriteBook.Get("brick-wall-side"), StageLeft, StageBottom, StageRight - StageLeft, StageTop - StageBottom, 1f, checker: false);
         foreach (var a in layout.placeableAreas) Tile(frame, floor.Transform, "Floor Tile", SpriteBook.Get("floor-tile"), a.x, a.y, a.w, a.h, 2f, checker: true);
     }
 
-    // Tiles of about the given size, a whole number of them across and up the rectangle: a floor of about
-    // two world units reads as a kitchen floor, and never spills past the rectangle's edges.
-    private static void Tile(StageFrame frame, Transform parent, string name, Sprite sprite, float left, float bottom, float width, float height, float about, bool checker)
+    // Tiles of about the given number of the sprite's own sizes, a whole number of them across and up the
+    // rectangle: a floor tile of about two world units reads as a kitchen floor, and none spills past the rectangle's edges.
+    private static void Tile(StageFrame frame, Transform parent, string name, Sprite sprite, float left, float bottom, float width, float height, float spriteSizes, bool checker)
     {
         float m = frame.Multiplier;
-        int across = Math.Max(1, (int)MathF.Round(width / (about * sprite.Size.X)));
-        int up = Math.Max(1, (int)MathF.Round(height / (about * sprite.Size.Y)));
+        int across = Math.Max(1, (int)MathF.Round(width / (spriteSizes * sprite.Size.X)));
+        int up = Math.Max(1, (int)MathF.Round(height / (spriteSizes * sprite.Size.Y)));
         var size = new Vector2(width / across, height / up);
         for (int j = 0; j < up; j++)
         {
