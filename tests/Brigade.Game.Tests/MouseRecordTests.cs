@@ -160,6 +160,9 @@ public class MouseRecordTests
     [InlineData("waves")]
     [InlineData("level2")]
     [InlineData("level3")]
+    [InlineData("level4")]
+    [InlineData("level5")]
+    [InlineData("level6")]
     public void The_shipped_mouse_types_and_waves_agree(string waveFile)
     {
         var data = FilePath.Combine(AppContext.BaseDirectory, "Data");

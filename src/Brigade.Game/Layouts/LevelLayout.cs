@@ -24,5 +24,11 @@ public sealed class LevelLayout
     public List<PathLayout> paths = new();
     public float[] cheese = Array.Empty<float>();
     public List<AreaLayout> placeableAreas = new();
+
+    /// <summary>
+    /// Whether the floor is laid on the placeable areas alone, with wall between them, so that a kitchen
+    /// with little floor shows where chefs may stand; absent, the whole stage is floor.
+    /// </summary>
+    public bool floorOnAreasOnly;
     public List<string> shop = new();
 }

@@ -12,7 +12,12 @@ public static class LevelProgress
     public const string UnlockedKey = "levelsUnlocked";
     public const string LastKey = "lastLevel";
 
-    public static int Unlocked(Preferences prefs) => Read(prefs, UnlockedKey, GameScenes.LevelCount);
+    public static int Unlocked(Preferences prefs)
+    {
+        int open = Read(prefs, UnlockedKey, GameScenes.LevelCount);
+        while (open < GameScenes.LevelCount && LevelStars.Best(prefs, open) > 0) open++;
+        return open;
+    }
 
     /// <summary>The level chosen last, if it is still open; else the first.</summary>
     public static int Last(Preferences prefs) => Read(prefs, LastKey, Unlocked(prefs));
@@ -28,7 +33,7 @@ public static class LevelProgress
     public static void Won(Preferences prefs, int level)
     {
         int next = Math.Min(GameScenes.LevelCount, level + 1);
-        if (level >= 1 && level <= GameScenes.LevelCount && next > Unlocked(prefs)) prefs.SetFloat(UnlockedKey, next);
+        if (level >= 1 && level <= GameScenes.LevelCount && next > Read(prefs, UnlockedKey, GameScenes.LevelCount)) prefs.SetFloat(UnlockedKey, next);
     }
 
     private static int Read(Preferences prefs, string key, int highest)

@@ -9,7 +9,7 @@ public static class GameScenes
     public const int MainMenu = 0;
     public const int LevelSelect = 1;
     public const int FirstLevel = 2;
-    public const int LevelCount = 3;
+    public const int LevelCount = 6;
 
     public static string LevelName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);
 

@@ -2,11 +2,15 @@ using Brigade.Layouts;
 
 namespace Brigade.Scenes;
 
-/// <summary>A level-select card's map, drawn from the level's own layout: floor, each path as a strip, the cheese.</summary>
+/// <summary>
+/// A level-select card's map, drawn from the level's own layout: floor (on the placeable areas alone, with
+/// wall between, where the layout lays it so), each path as a strip, the cheese.
+/// </summary>
 public static class LevelMap
 {
     public static readonly Rgba FloorColor = new(0.93f, 0.86f, 0.74f, 1f);
     public static readonly Rgba PathColor = new(0.62f, 0.55f, 0.47f, 1f);
+    public static readonly Rgba WallColor = new(0.55f, 0.3f, 0.22f, 1f);
     private const float PathWidth = 1.3f;
     private const float CheeseSize = 2.2f;
 
@@ -14,8 +18,15 @@ public static class LevelMap
     public static GameObject Build(Transform parent, Vector2 anchor, Vector2 size, LevelLayout layout)
     {
         var map = Ui.At(parent, "Map", anchor, Vector2.Zero, size);
-        Ui.Image(map, "ui-white", FloorColor, raycast: false);
+        Ui.Image(map, "ui-white", layout.floorOnAreasOnly ? WallColor : FloorColor, raycast: false);
         float unit = size.X / (LevelWorld.StageRight - LevelWorld.StageLeft);
+        for (int i = 0; layout.floorOnAreasOnly && i < layout.placeableAreas.Count; i++)
+        {
+            var a = layout.placeableAreas[i];
+            var centre = MapPoint(new[] { a.x + a.w * 0.5f, a.y + a.h * 0.5f }, size, unit, 0);
+            var floor = Ui.At(map.Transform, "Floor " + i, new Vector2(0.5f, 0.5f), centre, new Vector2(a.w, a.h) * unit);
+            Ui.Image(floor, "ui-white", FloorColor, raycast: false);
+        }
         for (int p = 0; p < layout.paths.Count; p++)
         {
             var points = layout.paths[p].waypoints;

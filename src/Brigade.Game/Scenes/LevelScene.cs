@@ -53,7 +53,7 @@ public static class LevelScene
 
         var hud = LevelHud.Build(frame, sideBar, layout, screens.Pause);
 
-        LevelWorld.BuildFloor(frame);
+        LevelWorld.BuildFloor(frame, layout);
         var paths = LevelWorld.BuildPaths(frame, layout);
         var cheese = BuildCheese(frame, layout);
         var areas = LevelWorld.BuildPlaceableAreas(frame, layout, PhysicsLayers.PlaceableAreas);

@@ -12,32 +12,43 @@ public static class LevelWorld
     /// <summary>The walls beside the stage lie over every world picture: a path, a mouse or a range that leaves the stage goes under them.</summary>
     public const int WallOrder = 100;
     public const float PathTileStep = 0.5f;
+    public static readonly Rgba WallTint = new(0.62f, 0.6f, 0.58f, 1f);
 
-    public static void BuildFloor(StageFrame frame)
+    public static void BuildFloor(StageFrame frame, LevelLayout layout)
     {
-        var game = frame.Game;
-        var floor = game.CreateObject("Floor");
-        var sprite = SpriteBook.Get("floor-tile");
+        var floor = frame.Game.CreateObject("Floor");
+        if (!layout.floorOnAreasOnly)
+        {
+            Tile(frame, floor.Transform, "Floor Tile", SpriteBook.Get("floor-tile"), StageLeft, StageBottom, StageRight - StageLeft, StageTop - StageBottom, 2f, checker: true);
+            return;
+        }
+        Tile(frame, floor.Transform, "Wall Tile", SpriteBook.Get("brick-wall-side"), StageLeft, StageBottom, StageRight - StageLeft, StageTop - StageBottom, 1f, checker: false);
+        foreach (var a in layout.placeableAreas) Tile(frame, floor.Transform, "Floor Tile", SpriteBook.Get("floor-tile"), a.x, a.y, a.w, a.h, 2f, checker: true);
+    }
+
+    // Tiles of about the given number of the sprite's own sizes, a whole number of them across and up the
+    // rectangle: a floor tile of about two world units reads as a kitchen floor, and none spills past the rectangle's edges.
+    private static void Tile(StageFrame frame, Transform parent, string name, Sprite sprite, float left, float bottom, float width, float height, float spriteSizes, bool checker)
+    {
         float m = frame.Multiplier;
-        // Tiles of about two world units, a whole number of them across and up the stage: large
-        // enough to read as a kitchen floor, and never spilling past the stage's edges.
-        int across = (int)MathF.Round((StageRight - StageLeft) / (2f * sprite.Size.X));
-        int up = (int)MathF.Round((StageTop - StageBottom) / (2f * sprite.Size.Y));
-        var size = new Vector2((StageRight - StageLeft) / across, (StageTop - StageBottom) / up);
+        int across = Math.Max(1, (int)MathF.Round(width / (spriteSizes * sprite.Size.X)));
+        int up = Math.Max(1, (int)MathF.Round(height / (spriteSizes * sprite.Size.Y)));
+        var size = new Vector2(width / across, height / up);
         for (int j = 0; j < up; j++)
         {
             for (int i = 0; i < across; i++)
             {
-                float x = StageLeft + i * size.X, y = StageBottom + j * size.Y;
-                var tile = game.CreateObject("Floor Tile", floor.Transform);
+                float x = left + i * size.X, y = bottom + j * size.Y;
+                var tile = frame.Game.CreateObject(name, parent);
                 tile.Transform.Position = frame.World(x + size.X * 0.5f, y + size.Y * 0.5f);
                 tile.Transform.LocalScale = new Vector3(m * size.X / sprite.Size.X, m * size.Y / sprite.Size.Y, m);
                 var r = tile.AddComponent<SpriteRenderer>();
                 r.Sprite = sprite;
                 r.SortingOrder = FloorOrder;
                 // A faint checker keeps the floor from looking like one flat sheet.
-                bool dark = (i + j) % 2 != 0;
-                r.Color = dark ? new Rgba(0.93f, 0.91f, 0.86f, 1f) : Rgba.White;
+                bool dark = checker && (i + j) % 2 != 0;
+                // The wall between floors is dimmed, so that the floor, the paths and the mice stand out on it.
+                r.Color = dark ? new Rgba(0.93f, 0.91f, 0.86f, 1f) : checker ? Rgba.White : WallTint;
             }
         }
     }

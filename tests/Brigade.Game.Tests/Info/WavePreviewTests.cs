@@ -64,6 +64,9 @@ public class WavePreviewTests
     [InlineData(2)]
     [InlineData(3)]
     [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
     public void The_first_waves_preview_counts_every_mouse_it_releases(int scene)
     {
         var host = SceneHost.Start(scene);

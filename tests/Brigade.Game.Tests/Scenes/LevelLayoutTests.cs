@@ -10,7 +10,7 @@ public class LevelLayoutTests
 
     private static TextResources Data() => new(FilePath.Combine(AppContext.BaseDirectory, "Data"));
 
-    public static TheoryData<int> Levels() => new() { 1, 2, 3 };
+    public static TheoryData<int> Levels() => new() { 1, 2, 3, 4, 5, 6 };
 
     [Theory]
     [MemberData(nameof(Levels))]
@@ -33,12 +33,17 @@ public class LevelLayoutTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void Layout_loads_with_its_paths_inside_the_stage_and_ends_near_the_cheese(int level)
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 2)]
+    [InlineData(5, 1)]
+    [InlineData(6, 2)]
+    public void Layout_loads_with_its_paths_inside_the_stage_and_ends_near_the_cheese(int level, int paths)
     {
         var layout = LevelLayoutLoader.Load(Data(), level);
         Assert.Equal("Level " + level, layout.name);
-        Assert.Equal(level == 3 ? 2 : 1, layout.paths.Count);
+        Assert.Equal(paths, layout.paths.Count);
         Assert.True(layout.startingCredits > 0);
         Assert.NotEmpty(layout.shop);
         foreach (var path in layout.paths)
@@ -61,6 +66,40 @@ public class LevelLayoutTests
     public void Distance_from_an_area_to_a_segment(float x, float y, float w, float h, float ax, float ay, float bx, float by, float expected)
     {
         Assert.Equal(expected, RectGeometry.RectToSegment(new(x, y), new(w, h), new(ax, ay), new(bx, by)), 4);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    public void A_kitchen_that_lays_floor_on_its_areas_alone_shows_wall_everywhere_else(int level)
+    {
+        var host = SceneHost.Start(GameScenes.FirstLevel + level - 1, 1920, 1080);
+        host.Step();
+        var layout = LevelLayoutLoader.Load(host.Game.Resources, level);
+        var floor = host.Game.Find("Floor")!.Transform;
+        var tiles = Enumerable.Range(0, floor.ChildCount).Select(floor.GetChild).ToList();
+        var walls = tiles.Where(t => t.GameObject.Name == "Wall Tile").ToList();
+        var floors = tiles.Where(t => t.GameObject.Name == "Floor Tile").ToList();
+        Assert.NotEmpty(floors);
+        Assert.Equal(layout.floorOnAreasOnly, walls.Count > 0);
+        if (!layout.floorOnAreasOnly) return;
+        // At 16:9 a world unit is a layout unit: every floor tile stands inside one of the areas.
+        foreach (var tile in floors)
+        {
+            var at = tile.Position;
+            Assert.Contains(layout.placeableAreas, a => at.X > a.x && at.X < a.x + a.w && at.Y > a.y && at.Y < a.y + a.h);
+        }
+        Assert.All(walls, w => Assert.Equal(LevelWorld.FloorOrder, w.GameObject.GetComponent<SpriteRenderer>()!.SortingOrder));
+    }
+
+    [Fact]
+    public void A_layout_whose_floor_flag_is_not_true_or_false_is_rejected_with_the_file_and_entry()
+    {
+        var e = Assert.Throws<JsonRecordException>(() => JsonRecords.Read<LevelLayout>("{ \"floorOnAreasOnly\": 1 }", "Levels/levelX"));
+        Assert.Contains("Levels/levelX", e.Message);
+        Assert.Contains("floorOnAreasOnly", e.Message);
     }
 
     [Fact]

@@ -9,6 +9,16 @@ public class LevelProgressTests
     private static HeadlessHost LevelSelect(Preferences prefs) =>
         SceneHost.Start(GameScenes.LevelSelect, new GameServices { Preferences = prefs });
 
+    private static bool IsLocked(HeadlessHost host, int level)
+    {
+        var card = host.Game.Find("Entry " + level)!.Transform;
+        for (int i = 0; i < card.ChildCount; i++)
+        {
+            if (card.GetChild(i).GameObject is { Name: "Lock", ActiveSelf: true }) return true;
+        }
+        return false;
+    }
+
     private static Preferences Prefs(float? unlocked, float? last)
     {
         var prefs = Preferences.InMemory(new Log());
@@ -32,13 +42,7 @@ public class LevelProgressTests
         host.Frames(30);
         var swipe = host.Game.Find("Content")!.GetComponent<SwipeMenuComponent>()!;
         Assert.Equal(shown, swipe.currentLevel);
-        for (int level = 1; level <= GameScenes.LevelCount; level++)
-        {
-            var cover = host.Game.Find("Entry " + level)!.Transform;
-            bool locked = false;
-            for (int i = 0; i < cover.ChildCount; i++) locked |= cover.GetChild(i).GameObject is { Name: "Lock", ActiveSelf: true };
-            Assert.Equal(level > open, locked);
-        }
+        for (int level = 1; level <= GameScenes.LevelCount; level++) Assert.Equal(level > open, IsLocked(host, level));
     }
 
     [Fact]
@@ -72,7 +76,10 @@ public class LevelProgressTests
     [Theory]
     [InlineData(1, null, 2)]
     [InlineData(2, 2f, 3)]
-    [InlineData(3, 3f, 3)]
+    [InlineData(3, 3f, 4)]
+    [InlineData(4, 4f, 5)]
+    [InlineData(5, 5f, 6)]
+    [InlineData(6, 6f, 6)]
     [InlineData(1, 3f, 3)]     // winning an early level again closes nothing
     public void Winning_a_level_opens_the_next_one(int level, float? unlockedBefore, int unlockedAfter)
     {
@@ -81,5 +88,24 @@ public class LevelProgressTests
         host.Step();
         LevelContext.Of(host.Game.Scene).Events.RaiseVictory();
         Assert.Equal(unlockedAfter, LevelProgress.Unlocked(prefs));
+    }
+
+    // A file from when there were three kitchens: it never stored more than 3, won or not.
+    [Theory]
+    [InlineData(3f, new[] { 3, 2, 1 }, 4, 3)]
+    [InlineData(3f, new[] { 3, 2 }, 3, 3)]
+    [InlineData(2f, new[] { 1 }, 2, 1)]      // the last choice, 3, was never open
+    [InlineData(3f, new[] { 1, 1, 2 }, 4, 3)]
+    public void A_progress_file_kept_with_three_kitchens_opens_the_fourth_if_the_third_was_won(float unlocked, int[] stars, int open, int shown)
+    {
+        var prefs = Prefs(unlocked, 3f);
+        for (int level = 1; level <= stars.Length; level++) prefs.SetFloat(LevelStars.Key(level), stars[level - 1]);
+        Assert.Equal(open, LevelProgress.Unlocked(prefs));
+        Assert.Equal(shown, LevelProgress.Last(prefs));
+
+        var host = LevelSelect(prefs);
+        host.Frames(30);
+        for (int level = 1; level <= GameScenes.LevelCount; level++) Assert.Equal(level > open, IsLocked(host, level));
+        Assert.Equal(shown, host.Game.Find("Content")!.GetComponent<SwipeMenuComponent>()!.currentLevel);
     }
 }

@@ -10,6 +10,9 @@ public class LevelSelectCardTests
     [InlineData(1)]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void Each_card_maps_its_own_level_layout_segment_by_segment_with_the_cheese_at_its_end(int level)
     {
         var host = SceneHost.Start(GameScenes.LevelSelect);
@@ -37,12 +40,40 @@ public class LevelSelectCardTests
                 else Assert.True(Math.Abs(a.Y - b.Y) < 0.01f ? Math.Abs(mid.Y - a.Y) < 0.05f : Math.Abs(mid.X - a.X) < 0.05f);
             }
         }
-        Assert.Equal(segments, map.ChildCount - 1);
+        // Where the layout lays floor on its areas alone, the map shows each area as floor on the wall.
+        int floors = layout.floorOnAreasOnly ? layout.placeableAreas.Count : 0;
+        for (int i = 0; i < floors; i++)
+        {
+            var floor = FindDeep(map, "Floor " + i)!;
+            var area = layout.placeableAreas[i];
+            var centre = Design(new Vector2(floor.LocalPosition.X, floor.LocalPosition.Y));
+            Assert.True(Vector2.Distance(centre, new Vector2(area.x + area.w / 2, area.y + area.h / 2)) < 0.05f, $"level {level} floor {i} sits at {centre}");
+        }
+        Assert.Equal(level >= 5, floors > 0);
+        Assert.Equal(segments + floors, map.ChildCount - 1);
         var cheese = FindDeep(map, "Cheese")!;
         Assert.True(Vector2.Distance(Design(new Vector2(cheese.LocalPosition.X, cheese.LocalPosition.Y)), new Vector2(layout.cheese[0], layout.cheese[1])) < 0.05f);
         var images = new List<Image>();
         map.GameObject.GetComponentsInChildren(images);
         Assert.DoesNotContain(images, i => i.Sprite!.Name.StartsWith("ui-map", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_level_select_shows_six_cards_each_with_its_map_and_its_own_name()
+    {
+        var host = SceneHost.Start(GameScenes.LevelSelect);
+        host.Step();
+        var titles = new HashSet<string>();
+        for (int level = 1; level <= 6; level++)
+        {
+            var entry = host.Game.Find("Entry " + level)!.Transform;
+            Assert.NotNull(FindDeep(entry, "Map"));
+            Assert.NotNull(FindDeep(entry, "Path 1 Segment 0"));
+            titles.Add(FindDeep(entry, "Title")!.GameObject.GetComponent<Text>()!.Value);
+        }
+        Assert.Null(host.Game.Find("Entry 7"));
+        Assert.Equal(6, titles.Count);
+        Assert.Equal(0, host.Game.Log.ErrorCount);
     }
 
     [Fact]

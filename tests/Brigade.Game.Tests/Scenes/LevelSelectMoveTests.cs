@@ -55,13 +55,16 @@ public class LevelSelectMoveTests
     public void The_arrow_keys_and_A_and_D_move_to_the_neighbouring_kitchen_and_stop_at_the_ends()
     {
         var s = new Select();
+        int last = GameScenes.LevelCount;
         var seen = new List<int>();
-        foreach (var key in new[] { Hotkey.Right, Hotkey.Right, Hotkey.Right, Hotkey.Left, Hotkey.Left, Hotkey.Left })
+        foreach (var key in Enumerable.Repeat(Hotkey.Right, last).Concat(Enumerable.Repeat(Hotkey.Left, last)))
         {
             s.Key(key);
             seen.Add(s.Level);
         }
-        Assert.Equal(new[] { 2, 3, 3, 2, 1, 1 }, seen);
+        // Right to the last and one press past it, then left to the first and one press past it.
+        var expected = Enumerable.Range(2, last - 1).Append(last).Concat(Enumerable.Range(1, last - 1).Reverse()).Append(1);
+        Assert.Equal(expected, seen);
 
         s.Key(Hotkey.Right);
         s.Settle();
@@ -85,7 +88,8 @@ public class LevelSelectMoveTests
 
     [Theory]
     [InlineData(-1f, 2)]
-    [InlineData(-3f, 3)]     // three notches at once: as far as the last
+    [InlineData(-3f, 4)]     // three notches at once
+    [InlineData(-9f, GameScenes.LevelCount)]     // more notches than kitchens: as far as the last
     [InlineData(1f, 1)]
     [InlineData(-0.5f, 1)]   // half a notch is not a step yet
     public void A_notch_of_the_wheel_over_the_cards_moves_one_kitchen_toward_the_user_on_away_back(float notches, int level)
@@ -134,7 +138,8 @@ public class LevelSelectMoveTests
     [InlineData(1, -80f, 2)]   // the finger goes left: the next kitchen comes in from the right
     [InlineData(2, 80f, 1)]
     [InlineData(2, -80f, 3)]
-    [InlineData(3, -80f, 3)]   // past the last there is none
+    [InlineData(5, -80f, 6)]
+    [InlineData(GameScenes.LevelCount, -80f, GameScenes.LevelCount)]   // past the last there is none
     public void A_flick_moves_one_card_its_way(int from, float pixels, int level)
     {
         var s = new Select(last: from);

@@ -31,9 +31,9 @@ public class SceneBuildTests
     {
         var game = new Game();
         GameScenes.Register(game);
-        Assert.Equal(5, game.Scenes.SceneCount);
+        Assert.Equal(8, game.Scenes.SceneCount);
         Assert.Equal(0, game.Scenes.IndexOf("Main Menu"));
         Assert.Equal(1, game.Scenes.IndexOf("Level Select"));
-        for (int level = 1; level <= 3; level++) Assert.Equal(level + 1, game.Scenes.IndexOf("Level " + level));
+        for (int level = 1; level <= 6; level++) Assert.Equal(level + 1, game.Scenes.IndexOf("Level " + level));
     }
 }

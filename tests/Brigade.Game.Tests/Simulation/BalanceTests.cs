@@ -20,6 +20,9 @@ public class BalanceTests
     [Theory]
     [InlineData(2)]
     [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
     public void Placing_no_chef_loses_the_later_levels(int level)
     {
         var r = Simulator.Run(new SimulationOptions { Level = level, Seed = 3 });
@@ -64,6 +67,12 @@ public class BalanceTests
     [InlineData(2, 4)]
     [InlineData(3, 1)]
     [InlineData(3, 2)]
+    [InlineData(4, 1)]
+    [InlineData(4, 6)]
+    [InlineData(5, 1)]
+    [InlineData(5, 6)]
+    [InlineData(6, 1)]
+    [InlineData(6, 6)]
     public void The_shipped_plan_wins_its_level(int level, int seed)
     {
         var r = Simulator.Run(new SimulationOptions { Level = level, Seed = seed, PlanFile = PlanFile(level) });
