@@ -37,6 +37,8 @@ internal sealed class SceneReplacer
             if (root.KeepAcrossLoads && !root.IsDestroyed) MoveTo(root, scene);
         }
         game.Scenes.SetActive(index);
+        // Each scene's fixed steps count from its own first frame, whatever the scene before left over.
+        game.RestartFixedSteps();
         game.Build(build);
         // Destruction asked for during the new scene's on-creation callbacks happens before its first frame.
         game.DestroyQueue.Process();

@@ -21,6 +21,7 @@ public sealed class PlayerControls
     public const string RangeButton = "Range Upgrade";
     public const string SpecialButton = "Special Upgrade";
     public const string SellButton = "Sell Chef";
+    public const string UndoSaleButton = "Undo Sale";
     private const string LevelEnded = "not done: the level had ended";
 
     private readonly HeadlessHost host;
@@ -60,7 +61,6 @@ public sealed class PlayerControls
         }
     }
 
-    private float Multiplier => Utils.ScreenFitMultiplier(Game);
 
     /// <summary>The shop slot's picture of a chef kind, the one a purchase drags; none when the shop does not sell it.</summary>
     public DragChef? Picture(string kind) => Game.Find("Slot " + kind)?.GetComponentInChildren<DragChef>(includeInactive: false);
@@ -77,6 +77,7 @@ public sealed class PlayerControls
         {
             PlanLoader.Place => Place(action),
             PlanLoader.NextWave => CallNextWave(),
+            PlanLoader.UndoSale => UndoSale(),
             _ => Tap(action),
         };
         Outcomes.Add(outcome);
@@ -166,6 +167,30 @@ public sealed class PlayerControls
         void Heard(int wave, int bonus) => called = (wave, bonus);
         var events = LevelContext.Of(Game.Scene).Events;
         events.WaveCalled += Heard;
+        bool going = Press(button);
+        events.WaveCalled -= Heard;
+        if (called is { } c) return (true, $"called wave {c.Wave + 1} for {c.Bonus}");
+        return (false, going ? "refused: " + refusal : LevelEnded);
+    }
+
+    /// <summary>Clicks the Undo sale button, shown while the last sale can be undone.</summary>
+    private (bool, string) UndoSale()
+    {
+        var button = Game.Find(UndoSaleButton)?.GetComponent<Button>();
+        if (button is null) return (false, "refused: there is no sale to undo");
+        int? refund = null;
+        void Heard(GameObject _, int amount) => refund = amount;
+        var events = LevelContext.Of(Game.Scene).Events;
+        events.ChefSaleUndone += Heard;
+        bool going = Press(button);
+        events.ChefSaleUndone -= Heard;
+        if (refund is { } r) return (true, $"sale undone for {r}");
+        return (false, going ? $"refused: too few credits ({Credits})" : LevelEnded);
+    }
+
+    // A press and a release in the button's middle, a frame each; false once the level has ended.
+    private bool Press(Button button)
+    {
         var corners = button.GameObject.Rect!.GetWorldCorners();
         var input = Game.Input;
         input.Move(host.ScreenOf((corners[0] + corners[2]) * 0.5f));
@@ -173,9 +198,7 @@ public sealed class PlayerControls
         bool going = Frame();
         input.Release();
         if (going) step();
-        events.WaveCalled -= Heard;
-        if (called is { } c) return (true, $"called wave {c.Wave + 1} for {c.Bonus}");
-        return (false, going ? "refused: " + refusal : LevelEnded);
+        return going;
     }
 
     /// <summary>Selects the chef and presses its targeting button until it shows the mode.</summary>
@@ -217,13 +240,15 @@ public sealed class PlayerControls
     }
 
     /// <summary>The placed chef nearest to a design point, within the match radius.</summary>
-    public GameObject? ChefAt(Vector2 design)
+    public GameObject? ChefAt(Vector2 design) => ChefAt(Game, design);
+
+    public static GameObject? ChefAt(Game game, Vector2 design)
     {
-        var container = Game.FindWithTag(Tags.ChefContainer);
+        var container = game.FindWithTag(Tags.ChefContainer);
         if (container is null) return null;
-        var world = World(design);
+        var world = World(game, design);
         GameObject? best = null;
-        float bestDistance = PlanLoader.ChefMatchRadius * Multiplier;
+        float bestDistance = PlanLoader.ChefMatchRadius * Utils.ScreenFitMultiplier(game);
         for (int i = 0; i < container.Transform.ChildCount; i++)
         {
             var c = container.Transform.GetChild(i).GameObject;
@@ -236,5 +261,12 @@ public sealed class PlayerControls
         return best;
     }
 
-    private Vector3 World(Vector2 design) => new(design.X * Multiplier, design.Y * Multiplier, 0);
+    private Vector3 World(Vector2 design) => World(Game, design);
+
+    /// <summary>A design point on this game's stage, in world units.</summary>
+    public static Vector3 World(Game game, Vector2 design)
+    {
+        float m = Utils.ScreenFitMultiplier(game);
+        return new(design.X * m, design.Y * m, 0);
+    }
 }

@@ -58,17 +58,24 @@ public sealed class Simulator
                 throw new ArgumentException($"{options.WavesFile}: the wave file cannot be read: {e.Message}", e);
             }
         }
-        if (options.PlanFile is not null) player = new PlanRunner(PlanLoader.Load(options.PlanFile, ShopOf(resources, options.Level)));
-        return new Simulator(options, player ?? new PlanRunner(new List<PlanAction>())).Play(resources);
+        int[]? screen = null;
+        if (options.PlanFile is not null)
+        {
+            var plan = PlanLoader.LoadFile(options.PlanFile, ShopOf(resources, options.Level));
+            // A replay plays on the screen it was played on: the stage's fit follows the window's shape.
+            screen = plan.screen;
+            player = plan.IsReplay ? new Replays.ReplayRunner(plan) : new PlanRunner(plan.actions);
+        }
+        return new Simulator(options, player ?? new PlanRunner(new List<PlanAction>())).Play(resources, screen);
     }
 
     /// <summary>The game's data files: those of the folder given, or those next to the program.</summary>
     public static TextResources Resources(string? dataFolder) => new(dataFolder ?? FilePath.Combine(AppContext.BaseDirectory, "Data"));
 
     /// <summary>A headless game of the simulator's screen size, with the game's scenes, not yet in a level.</summary>
-    public static HeadlessHost Host(TextResources resources, Log log)
+    public static HeadlessHost Host(TextResources resources, Log log, int width = 1920, int height = 1080)
     {
-        var host = new HeadlessHost(new GameServices { Resources = resources, Log = log }, 1920, 1080);
+        var host = new HeadlessHost(new GameServices { Resources = resources, Log = log }, width, height);
         GameScenes.Register(host.Game);
         return host;
     }
@@ -100,10 +107,10 @@ public sealed class Simulator
         }
     }
 
-    private SimulationResult Play(TextResources resources)
+    private SimulationResult Play(TextResources resources, int[]? screen)
     {
         var log = new Log();
-        host = Host(resources, log);
+        host = screen is { Length: 2 } ? Host(resources, log, screen[0], screen[1]) : Host(resources, log);
         var game = host.Game;
         game.Random.Seed(options.Seed);
         result.level = options.Level;
@@ -120,7 +127,8 @@ public sealed class Simulator
         var profiler = options.Profile ? new FrameProfiler() : null;
         player.Begin(level);
         int levelScene = -1;
-        bool Ended() => Victory() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
+        var replay = player as Replays.ReplayRunner;
+        bool Ended() => Victory() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene || replay?.PastEnd == true;
         var controls = new PlayerControls(host, () => Step(profiler), Ended, result.actions);
 
         // The first frame starts the level at speed 1 (the game manager's start); the chosen speed applies from then on.
@@ -132,15 +140,18 @@ public sealed class Simulator
 
         levelScene = game.Scenes.ActiveSceneIndex;
         int stalled = 0;
+        var window = options.RealFrameTimes is null ? null : new FixedFrames();
+        long realFrame = 0;
         while (!Ended())
         {
             player.Act(controls);
             if (Ended()) break;
             double before = game.Time.Time;
-            Step(profiler);
-            // Nothing in a simulated level stops the clock but victory; never spin on a frozen game.
+            if (window is null) Step(profiler);
+            else result.frames += window.Step(game, options.RealFrameTimes!(realFrame++), stop: Ended);
+            // Nothing in a simulated level stops the clock but victory and a replay's pauses; never spin on a frozen game.
             stalled = game.Time.Time > before ? 0 : stalled + 1;
-            if (stalled > MaxFramesWithoutTime)
+            if (stalled > MaxFramesWithoutTime && replay?.AllDone != false)
             {
                 result.errors.Add($"the game stopped advancing at {game.Time.Time:F2} s (paused with no way to resume)");
                 break;
