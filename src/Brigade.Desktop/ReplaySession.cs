@@ -35,6 +35,7 @@ internal sealed class ReplaySession
         var shelf = ReplayShelf.Of(game);
         shelf.HasReplay = () => keeper.Newest() is not null;
         shelf.Watch = Watch;
+        game.Scenes.Replacing += OnReplacing;
         game.Scenes.Loaded += _ => OnLoaded();
     }
 
@@ -57,11 +58,16 @@ internal sealed class ReplaySession
         game.Scenes.Load(GameScenes.FirstLevel + newest.Replay.level - 1);
     }
 
+    // Written while the level is still all there, and before the next scene asks whether there is a replay.
+    private void OnReplacing(int next)
+    {
+        if (recorder is not null) keeper.Write(recorder.Finish(next == recordedScene ? ReplayRecorder.Restarted : ReplayRecorder.Left));
+        (recorder, runner, banner, Held) = (null, null, null, false);
+    }
+
     private void OnLoaded()
     {
         int scene = game.Scenes.ActiveSceneIndex;
-        if (recorder is not null) keeper.Write(recorder.Finish(scene == recordedScene ? ReplayRecorder.Restarted : ReplayRecorder.Left));
-        (recorder, runner, banner, Held) = (null, null, null, false);
         if (scene < GameScenes.FirstLevel || !record) return;
         var watch = toWatch;
         toWatch = null;

@@ -15,6 +15,7 @@ internal sealed class SceneReplacer
 
     public void Replace(int index, string name, Action<Game> build)
     {
+        game.Scenes.RaiseReplacing(index);
         var old = game.Scene;
         old.MarkEnded();
         // When-destroyed callbacks may make new objects; they belong to the old scene too.
