@@ -80,6 +80,12 @@ internal sealed class ReplaySession
             runner = new ReplayRunner(watch);
             runner.Begin(game);
             banner = WatchBanner.Build(game);
+            // The stage's fit follows the window's shape, and the game its fit: another shape plays another game.
+            if (watch.screen is { Length: 2 } size && Brigade.Util.Utils.FitOf((float)size[0] / size[1]) != Brigade.Util.Utils.ScreenFitMultiplier(game))
+            {
+                banner.Show(WatchBanner.OtherShape);
+                game.Log.Info($"the replay was played in a {size[0]}x{size[1]} window, whose stage fits otherwise than this one's: the watch may go another way");
+            }
             return;
         }
         recorder = new ReplayRecorder(game, scene - GameScenes.FirstLevel + 1, seed);

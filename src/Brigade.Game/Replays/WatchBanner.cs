@@ -8,6 +8,7 @@ public sealed class WatchBanner : Component
     public const string Watching = "Watching the last game    Space: pause    F: speed    Escape: leave";
     public const string Held = "Paused    Space: go on    Escape: leave";
     public const string Over = "The last game ended here";
+    public const string OtherShape = "Watching the last game, played in a window of another shape: it may go another way";
 
     public Text text = null!;
 
