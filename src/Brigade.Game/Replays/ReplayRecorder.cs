@@ -65,7 +65,7 @@ public sealed class ReplayRecorder
         if (action.action == PlanLoader.Pause && pausedByPlayer) return;
         if (action.action is PlanLoader.Pause or PlanLoader.Resume) pausedByPlayer = action.action == PlanLoader.Pause;
         action.frame = Frame;
-        action.time = FlooredSeconds(LevelSeconds);
+        action.time = PlayerControls.PlanTimeOf(LevelSeconds);
         action.by = !InFrame ? PlanAction.ByWindow : game.UI.Dispatching ? PlanAction.ByPointer : PlanAction.ByKey;
         replay.actions.Add(action);
         Outcomes.Add(new ActionOutcome
@@ -98,14 +98,6 @@ public sealed class ReplayRecorder
         replay.wavesStarted = statistics.wavesStarted;
         replay.wavesCleared = statistics.wavesCleared;
         replay.kills = statistics.kills;
-    }
-
-    /// <summary>The time written beside a frame: the level's seconds rounded down to a thousandth, never past them.</summary>
-    public static float FlooredSeconds(double seconds)
-    {
-        float time = (float)(Math.Floor(seconds * 1000) / 1000);
-        while (time > seconds) time = MathF.BitDecrement(time);
-        return time;
     }
 
     /// <summary>

@@ -50,15 +50,14 @@ public sealed class PlayerControls
     /// The time to write in a plan for an action taken now: the game time rounded down to a thousandth
     /// of a second (never past it), so that a replay finds the action due on this same frame, not the one before.
     /// </summary>
-    public float PlanTime
+    public float PlanTime => PlanTimeOf(Game.Time.Time);
+
+    /// <summary>Seconds as a plan writes them: rounded down to a thousandth, never past them.</summary>
+    public static float PlanTimeOf(double seconds)
     {
-        get
-        {
-            double now = Game.Time.Time;
-            float time = (float)(Math.Floor(now * 1000) / 1000);
-            while (time > now) time = MathF.BitDecrement(time);
-            return time;
-        }
+        float time = (float)(Math.Floor(seconds * 1000) / 1000);
+        while (time > seconds) time = MathF.BitDecrement(time);
+        return time;
     }
 
 
