@@ -17,6 +17,7 @@ public sealed class PlayerEffects : IDisposable
     private readonly Action<PlanAction, string> heard;
     private readonly List<Action> unsubscribe = new();
     private int lastSpent;
+    private string pauseMode = "";
 
     public PlayerEffects(Game game, LevelEvents events, Action<PlanAction, string> heard)
     {
@@ -38,7 +39,17 @@ public sealed class PlayerEffects : IDisposable
             (wave, bonus) => Tell(PlanLoader.NextWave, null, string.Create(CultureInfo.InvariantCulture, $"called wave {wave + 1} for {bonus}")));
         var state = GameState.Of(game);
         Listen<bool>(h => state.PauseChanged += h, h => state.PauseChanged -= h,
-            paused => Tell(paused ? PlanLoader.Pause : PlanLoader.Resume, null, paused ? "paused" : "resumed"));
+            paused => Tell(paused ? PlanLoader.Pause : PlanLoader.Resume, null, paused ? "paused" : "resumed", ByCard(paused)));
+    }
+
+    /// <summary>A pause's mode: "help" when the card of keys, not the pause menu, stopped the game (keys still work over it).</summary>
+    public const string HelpMode = "help";
+
+    // The card opens before it pauses; the resume that ends its pause is its own too.
+    private string ByCard(bool paused)
+    {
+        if (paused) pauseMode = game.Find(Scenes.HelpCard.CardName) is not null ? HelpMode : "";
+        return pauseMode;
     }
 
     /// <summary>The design point of a chef: its world position over the stage's fit, exact when multiplied back.</summary>

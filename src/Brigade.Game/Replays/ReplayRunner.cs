@@ -12,7 +12,7 @@ namespace Brigade.Replays;
 /// </summary>
 public sealed class ReplayRunner : IPlayer
 {
-    /// <summary>The frames before its own that an action's gesture begins: a drag's.</summary>
+    /// <summary>The frames before its own that an action's gesture begins: a drag's, or a tap on the chef a button is for.</summary>
     public const int Lead = 1;
 
     private const string PauseButton = "Pause Button";
@@ -66,7 +66,8 @@ public sealed class ReplayRunner : IPlayer
         long frame = Frames + 1;
         while (next < replay.actions.Count && replay.actions[next].frame - Lead <= frame)
         {
-            var steps = Gesture(replay.actions[next]).GetEnumerator();
+            bool previousInFrameBefore = next > 0 && replay.actions[next - 1].frame >= replay.actions[next].frame - 1;
+            var steps = Gesture(replay.actions[next], previousInFrameBefore).GetEnumerator();
             if (steps.MoveNext()) running.Add((next, steps));
             next++;
         }
@@ -81,7 +82,7 @@ public sealed class ReplayRunner : IPlayer
     }
 
     // Yields the frame before which its next part runs; the effect falls in the action's own frame.
-    private IEnumerable<long> Gesture(PlanAction a)
+    private IEnumerable<long> Gesture(PlanAction a, bool previousInFrameBefore)
     {
         long f = a.frame;
         var g = game!;
@@ -106,6 +107,14 @@ public sealed class ReplayRunner : IPlayer
             g.Input.Release();
             yield break;
         }
+        // The card of keys stopped the game: it, not the pause menu, stops it again (keys still work over it).
+        if (a.mode == PlayerEffects.HelpMode && a.action is PlanLoader.Pause or PlanLoader.Resume)
+        {
+            yield return f;
+            if (a.by == PlanAction.ByKey) keys.Press(Hotkey.Help);
+            else Click(g, Named(g, Scenes.HelpCard.HintName));
+            yield break;
+        }
         bool onChef = a.action is PlanLoader.UpgradeRange or PlanLoader.UpgradeAbility or PlanLoader.Sell or PlanLoader.Target;
         if (a.by == PlanAction.ByKey)
         {
@@ -114,13 +123,23 @@ public sealed class ReplayRunner : IPlayer
             foreach (var key in Keys(a.action)) keys.Press(key);
             yield break;
         }
-        // A tap on the chef, then a press and its release on the button, all in the one frame: the panel the
-        // tap opens takes the press at once, and the click falls in the action's frame.
+        // The tap on the chef a frame ahead, as a hand must: the panel's buttons take their state for a chef in the
+        // frame after it is selected. With another action in that frame, the tap comes in the click's own frame.
+        if (onChef && !previousInFrameBefore)
+        {
+            yield return f - 1;
+            Select(g, a.Point);
+        }
+        // A press and its release in the one frame: the click falls in the action's frame.
         yield return f;
-        if (onChef) Select(g, a.Point);
-        var button = Named(g, ButtonOf(a.action))?.Rect;
-        if (button is null) yield break;
-        var corners = button.GetWorldCorners();
+        if (onChef && previousInFrameBefore) Select(g, a.Point);
+        Click(g, Named(g, ButtonOf(a.action)));
+    }
+
+    private static void Click(Game g, GameObject? button)
+    {
+        if (button?.Rect is not { } rect) return;
+        var corners = rect.GetWorldCorners();
         g.Input.Move(ScreenOf(g, (corners[0] + corners[2]) * 0.5f));
         g.Input.Press();
         g.Input.Release();

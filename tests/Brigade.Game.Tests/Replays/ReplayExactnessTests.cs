@@ -41,6 +41,14 @@ public class ReplayExactnessTests
         foreach (var s in p.Key(Hotkey.UpgradeRange)) yield return s;
         foreach (var s in p.Click(PlayerControls.SellButton)) yield return s;
         foreach (var s in p.Click(PlayerControls.UndoSaleButton)) yield return s;
+        // The card of keys stops the game, and the keys still work over it.
+        foreach (var s in p.Key(Hotkey.Help)) yield return s;
+        foreach (var s in p.Key(Hotkey.UpgradeRange)) yield return s;
+        foreach (var s in p.Wait(4)) yield return s;
+        foreach (var s in p.Key(Hotkey.Help)) yield return s;
+        foreach (var s in p.Click(Brigade.Scenes.HelpCard.HintName)) yield return s;
+        foreach (var s in p.Wait(3)) yield return s;
+        foreach (var s in p.Click(Brigade.Scenes.HelpCard.HintName)) yield return s;
         foreach (var s in p.Until(() => p.Seconds >= 20)) yield return s;
         foreach (var s in p.Key(Hotkey.NextWave)) yield return s;
         foreach (var s in p.Until(() => p.Seconds >= 24.5)) yield return s;
@@ -105,6 +113,7 @@ public class ReplayExactnessTests
         Assert.Equal(result, replay.result);
         foreach (var action in PlanLoader.Actions) Assert.Contains(replay.actions, a => a.action == action);
         foreach (var by in new[] { PlanAction.ByPointer, PlanAction.ByKey, PlanAction.ByWindow }) Assert.Contains(replay.actions, a => a.by == by);
+        Assert.Contains(replay.actions, a => a.action == PlanLoader.Pause && a.mode == PlayerEffects.HelpMode);
         Assert.All(played.actions, a => Assert.True(a.done));
         Assert.Equal(Report(played), Report(Replay(replay)));
     }
