@@ -61,8 +61,22 @@ internal sealed class ReplaySession
     // Written while the level is still all there, and before the next scene asks whether there is a replay.
     private void OnReplacing(int next)
     {
-        if (recorder is not null) keeper.Write(recorder.Finish(next == recordedScene ? ReplayRecorder.Restarted : ReplayRecorder.Left));
+        var finished = recorder;
         (recorder, runner, banner, Held) = (null, null, null, false);
+        if (finished is not null) Write(finished, next == recordedScene ? ReplayRecorder.Restarted : ReplayRecorder.Left);
+    }
+
+    // Keeping a replay never costs the game: whatever goes wrong is a log line, and play goes on.
+    private void Write(ReplayRecorder finished, string leftAs)
+    {
+        try
+        {
+            keeper.Write(finished.Finish(leftAs));
+        }
+        catch (Exception e)
+        {
+            game.Log.Error($"the replay of level {finished.Level} could not be kept: {e.GetType().Name}: {e.Message}", e);
+        }
     }
 
     private void OnLoaded()
@@ -88,8 +102,15 @@ internal sealed class ReplaySession
             }
             return;
         }
-        recorder = new ReplayRecorder(game, scene - GameScenes.FirstLevel + 1, seed);
-        recordedScene = scene;
+        try
+        {
+            recorder = new ReplayRecorder(game, scene - GameScenes.FirstLevel + 1, seed);
+            recordedScene = scene;
+        }
+        catch (Exception e)
+        {
+            game.Log.Error($"level {scene - GameScenes.FirstLevel + 1} is played without a replay: {e.GetType().Name}: {e.Message}", e);
+        }
     }
 
     /// <summary>Before each frame of a watched replay, its actions' presses and keys.</summary>
@@ -140,7 +161,8 @@ internal sealed class ReplaySession
     /// <summary>The program closes: a level being played is written as closed.</summary>
     public void Close()
     {
-        if (recorder is not null) keeper.Write(recorder.Finish(ReplayRecorder.Closed));
+        var finished = recorder;
         recorder = null;
+        if (finished is not null) Write(finished, ReplayRecorder.Closed);
     }
 }
