@@ -20,7 +20,7 @@ public sealed class ReplayRunner : IPlayer
 
     private readonly PlanFile replay;
     private readonly ActionOutcome?[] outcomes;
-    private readonly List<(int Entry, IEnumerator<long> Steps)> running = new();
+    private readonly List<IEnumerator<long>> running = new();
     private Game? game;
     private PlayerEffects? effects;
     private long startFrame;
@@ -68,12 +68,12 @@ public sealed class ReplayRunner : IPlayer
         {
             bool previousInFrameBefore = next > 0 && replay.actions[next - 1].frame >= replay.actions[next].frame - 1;
             var steps = Gesture(replay.actions[next], previousInFrameBefore).GetEnumerator();
-            if (steps.MoveNext()) running.Add((next, steps));
+            if (steps.MoveNext()) running.Add(steps);
             next++;
         }
         for (int i = 0; i < running.Count; i++)
         {
-            var steps = running[i].Steps;
+            var steps = running[i];
             bool more = true;
             while (more && steps.Current <= frame) more = steps.MoveNext();
             if (more) continue;
