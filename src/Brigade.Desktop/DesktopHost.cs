@@ -181,12 +181,17 @@ public static class DesktopHost
         return Program.ExitOk;
     }
 
+    private static readonly (KeyboardKey Key, Brigade.UI.Hotkey Hotkey)[] WatcherKeys =
+    {
+        (KeyboardKey.Space, Brigade.UI.Hotkey.Pause), (KeyboardKey.F, Brigade.UI.Hotkey.Speed), (KeyboardKey.Escape, Brigade.UI.Hotkey.Escape),
+    };
+
     // While a replay plays, the player's pointer and keys reach only the watcher's pause, speed and leaving.
     private static void WatcherInput(PointerFeed pointer, KeyTaps keys, ReplaySession replays)
     {
         pointer.Feed(new Brigade.Engine.Input.PointerInput());
         if (Raylib.IsMouseButtonPressed(MouseButton.Left)) replays.WatcherClick(PointerFeed.ScreenPixel(Raylib.GetMousePosition()));
-        foreach (var (key, hotkey) in new[] { (KeyboardKey.Space, Brigade.UI.Hotkey.Pause), (KeyboardKey.F, Brigade.UI.Hotkey.Speed), (KeyboardKey.Escape, Brigade.UI.Hotkey.Escape) })
+        foreach (var (key, hotkey) in WatcherKeys)
         {
             if (keys.Tapped(key)) replays.WatcherKey(hotkey);
         }

@@ -121,6 +121,23 @@ public sealed class ReplaySessionTests : IDisposable
         Assert.Single(keeper.Files());
     }
 
+    [Fact]
+    public void A_game_left_while_paused_replays_in_the_simulator_to_its_last_frame_without_a_fault()
+    {
+        game.LoadSceneNow(GameScenes.FirstLevel);
+        Step(200);
+        UI.KeyInput.Of(game).Press(UI.Hotkey.Pause);
+        Step(900);
+        var file = WriteBy(GameScenes.LevelSelect);
+
+        var replay = PlanLoader.LoadFile(file, Tags.ChefKinds);
+        var replayed = Simulator.Run(new SimulationOptions { Level = 1, Seed = replay.seed!.Value, PlanFile = file });
+        // The frames stepped, and the one whose end left the level.
+        Assert.Equal((1101L, 1101L), (replay.frames, replayed.frames));
+        Assert.Empty(replayed.errors);
+        Assert.True(Assert.Single(replayed.actions).done);
+    }
+
     private Engine.UI.Button WatchButton() => game.Find(LevelSelectScene.WatchButtonName)!.GetComponent<Engine.UI.Button>()!;
 
     private string WriteBy(int scene)

@@ -151,7 +151,8 @@ public sealed class Simulator
             else result.frames += window.Step(game, options.RealFrameTimes!(realFrame++), stop: Ended);
             // Nothing in a simulated level stops the clock but victory and a replay's pauses; never spin on a frozen game.
             stalled = game.Time.Time > before ? 0 : stalled + 1;
-            if (stalled > MaxFramesWithoutTime && replay?.AllDone != false)
+            // A replay may stand paused as long as its player did, up to its end.
+            if (stalled > MaxFramesWithoutTime && (replay is null || (replay.AllDone && replay.Frames > replay.Replay.frames)))
             {
                 result.errors.Add($"the game stopped advancing at {game.Time.Time:F2} s (paused with no way to resume)");
                 break;
