@@ -43,13 +43,16 @@ public static class CommandLine
         BalanceCommand.Help +
         "\n" +
         "In the level select the arrow keys (or A and D), the mouse wheel and a click on a side card move to\n" +
-        "the next kitchen; the Easy, Normal and Hard buttons beside Play, or the keys 1, 2 and 3, choose the difficulty.\n" +
+        "the next kitchen; the Easy, Normal and Hard buttons beside Play, or the keys 1, 2 and 3, choose the difficulty;\n" +
+        "\"Watch last game\" plays the newest replay (Space pauses it, F changes the speed,\n" +
+        "Escape leaves).\n" +
         "Keys in a level (H, or the shop bar's \"" + HelpCard.Hint + "\", shows them there and stops the game meanwhile):\n" +
         "  " + HelpCard.Lines.Replace("\n", "\n  ") + "\n" +
         "\n" +
         "An option's value may also follow it after an equals sign: --size=1280x720, simulate --level=2.\n" +
         "F11 toggles full screen; SIGTERM and Ctrl+C close the game as Quit does.\n" +
         $"Settings and the log ({UserFolders.LogFileName}, with the stack of any crash: send it with a crash report) are kept in {UserFolders.Settings}.\n" +
+        $"Every game played is kept as a replay (a plan file for simulate --plan; the last {ReplayKeeper.Kept}) in {UserFolders.Replays}.\n" +
         "Exit status: 0 done, 1 failed, 2 bad command line, 3 no display.";
 
     public const string HelpHint = "Try 'brigade --help' for more information.";

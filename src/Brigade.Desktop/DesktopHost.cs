@@ -102,11 +102,12 @@ public static class DesktopHost
             if (options.Demo) DemoScene.RegisterIfNone(game);
             else GameScenes.Register(game);
             PlayLog.Attach(game);
+            var replays = new ReplaySession(game, new ReplayKeeper(UserFolders.Replays, log), record: !stress && !options.Demo);
             if (stress) StressLevel.Load(game, options.StressMice, options.StressChefs, options.StressHurt);
             else game.LoadSceneNow(options.Demo ? 0 : options.Scene);
             start.Mark("scene");
             using var batch = new QuadBatch();
-            return Loop(game, options, new FrameRenderer(textures, text), log, start);
+            return Loop(game, options, new FrameRenderer(textures, text), log, start, replays);
         }
         finally
         {
@@ -114,8 +115,9 @@ public static class DesktopHost
         }
     }
 
-    private static int Loop(Game game, Options options, FrameRenderer renderer, Log log, StartTimes start)
+    private static int Loop(Game game, Options options, FrameRenderer renderer, Log log, StartTimes start, ReplaySession replays)
     {
+        var gameFrames = new FixedFrames();
         using var pointer = new PointerFeed(log);
         using var signals = new CloseSignals();
         var keys = new KeyTaps();
@@ -141,10 +143,16 @@ public static class DesktopHost
             if (everFocused) game.Screen.SetFocused(focused);
             int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
             if (w > 0 && h > 0 && (w != game.Screen.Width || h != game.Screen.Height)) game.Screen.Resize(w, h);
-            pointer.Feed(game);
-            KeyFeed.Feed(game, keys);
+            if (replays.Watching) WatcherInput(pointer, keys, replays);
+            else
+            {
+                pointer.Feed(game.Input);
+                KeyFeed.Feed(game, keys);
+            }
             long stepStart = frames is null ? 0 : ThreadClock.Nanoseconds();
-            FrameSlices.Step(game, stress ? StressLevel.FrameTime : Raylib.GetFrameTime());
+            // Whole game frames of 1/60 s, as the simulator plays them, so that a replay plays this very game again.
+            if (!replays.Held) gameFrames.Step(game, stress ? StressLevel.FrameTime : Raylib.GetFrameTime(), replays.BeforeFrame);
+            replays.AfterFrames();
             long stepped = frames is null ? 0 : ThreadClock.Nanoseconds() - stepStart;
 
             frame++;
@@ -172,9 +180,26 @@ public static class DesktopHost
         if (options.GcReport) gc.Report(frame - GcWarmUpFrames);
         draw?.Report(Console.Error);
         frames?.Report(Console.Error);
+        replays.Close();
         game.Preferences.Save();
         log.Info($"closed: {signals.Received ?? (game.QuitRequested ? "quit" : last ? $"after {frame} frames" : "the window was closed")}");
         return Program.ExitOk;
+    }
+
+    private static readonly (KeyboardKey Key, Brigade.UI.Hotkey Hotkey)[] WatcherKeys =
+    {
+        (KeyboardKey.Space, Brigade.UI.Hotkey.Pause), (KeyboardKey.F, Brigade.UI.Hotkey.Speed), (KeyboardKey.Escape, Brigade.UI.Hotkey.Escape),
+    };
+
+    // While a replay plays, the player's pointer and keys reach only the watcher's pause, speed and leaving.
+    private static void WatcherInput(PointerFeed pointer, KeyTaps keys, ReplaySession replays)
+    {
+        pointer.Feed(new Brigade.Engine.Input.PointerInput());
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) replays.WatcherClick(PointerFeed.ScreenPixel(Raylib.GetMousePosition()));
+        foreach (var (key, hotkey) in WatcherKeys)
+        {
+            if (keys.Tapped(key)) replays.WatcherKey(hotkey);
+        }
     }
 
     // Start-up leaves tens of megabytes of garbage (painting, synthesis, reading the data, building the

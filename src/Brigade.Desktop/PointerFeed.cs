@@ -26,12 +26,9 @@ public sealed class PointerFeed : IDisposable
         if (server is null) log.Info($"the pointer is read once a frame: {whyNot}");
     }
 
-    public void Feed(Game game)
+    public void Feed(PointerInput input)
     {
-        float renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
-        float screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
-        var pixels = new Pixels(renderW / screenW, renderH / screenH, renderH);
-        var input = game.Input;
+        var pixels = WindowPixels();
         if (server is not null)
         {
             var sink = new Events(input, pixels);
@@ -56,6 +53,16 @@ public sealed class PointerFeed : IDisposable
     }
 
     public void Dispose() => server?.Dispose();
+
+    /// <summary>A point of the window (as the window library gives it) in engine pixels.</summary>
+    public static Vector2 ScreenPixel(System.Numerics.Vector2 window) => WindowPixels().Of(window.X, window.Y);
+
+    private static Pixels WindowPixels()
+    {
+        float renderW = Raylib.GetRenderWidth(), renderH = Raylib.GetRenderHeight();
+        float screenW = Math.Max(1, Raylib.GetScreenWidth()), screenH = Math.Max(1, Raylib.GetScreenHeight());
+        return new Pixels(renderW / screenW, renderH / screenH, renderH);
+    }
 
     /// <summary>Window pixels (y down, in the window's own units) to engine pixels.</summary>
     private readonly record struct Pixels(float ScaleX, float ScaleY, float Height)

@@ -17,7 +17,8 @@ public static class SimulateCommand
         "  --speed X            the game speed, above 0 and at most 40 (default 1)\n" +
         "  --seconds T          stop after T seconds of game time (default 3600)\n" +
         "  --waves FILE         play the waves of FILE instead of the game's\n" +
-        "  --plan FILE          play the timed actions of FILE (place, upgradeRange, upgradeAbility, sell, target)\n" +
+        "  --plan FILE          play the timed actions of FILE (place, upgradeRange, upgradeAbility, sell, target,\n" +
+        "                       nextWave, undoSale), or a replay the game wrote (its level, seed, screen and frames)\n" +
         "  --difficulty easy|normal|hard  the difficulty to play at (default normal), named in the result\n" +
         "  --freeplay N         after a win, press Freeplay and play N waves past the last (or to the game over);\n" +
         "                       the result adds freeplay: the waves cleared, the wave reached, the most mice alive\n" +
@@ -54,7 +55,7 @@ public static class SimulateCommand
     {
         (int, int)? range = null;
         var o = new SimulationOptions();
-        bool level = false;
+        bool level = false, seed = false;
         bool read = CommandLine.ReadOptions(args, new[] { "--profile", "--harmless", "--no-healing" },
             new[] { "--level", "--seed", "--seeds", "--speed", "--seconds", "--waves", "--plan", "--data", "--difficulty", "--freeplay" }, (name, value) =>
             {
@@ -64,7 +65,7 @@ public static class SimulateCommand
                     case "--harmless": o.Harmless = true; break;
                     case "--no-healing": o.NoHealing = true; break;
                     case "--level": o.Level = Int(name, value!); level = true; break;
-                    case "--seed": o.Seed = Int(name, value!); break;
+                    case "--seed": o.Seed = Int(name, value!); seed = true; break;
                     case "--seeds": range = Range(name, value!); break;
                     case "--speed": o.Speed = Float(name, value!); break;
                     case "--seconds": o.Seconds = Float(name, value!); break;
@@ -77,8 +78,25 @@ public static class SimulateCommand
             });
         seeds = range;
         if (!read) return null;
-        if (!level) throw new ArgumentException("--level is required");
+        if (o.PlanFile is not null && (!level || !seed)) TakeGameOfPlan(o, level, seed);
+        if (!level && (o.PlanFile is null || o.Level == 0)) throw new ArgumentException(o.PlanFile is null ? "--level is required" : "--level is required: the plan names no level");
         return o;
+    }
+
+    // A replay names the level and the seed it was played on; the command line's own win.
+    private static void TakeGameOfPlan(SimulationOptions o, bool level, bool seed)
+    {
+        PlanFile plan;
+        try
+        {
+            plan = PlanLoader.LoadFile(o.PlanFile!, Tags.ChefKinds);
+        }
+        catch (PlanException e)
+        {
+            throw new ArgumentException(e.Message, e);
+        }
+        if (!level) o.Level = plan.level;
+        if (!seed && plan.seed is int s) o.Seed = s;
     }
 
     public const int MaxSeeds = 10_000;

@@ -8,8 +8,14 @@ public static class UserFolders
     /// <summary>$XDG_CONFIG_HOME/Brigade (~/.config/Brigade), or the platform's own settings folder.</summary>
     public static string Settings => Path.Combine(Base(Environment.SpecialFolder.ApplicationData, "XDG_CONFIG_HOME", ".config"), "Brigade");
 
+    /// <summary>$XDG_DATA_HOME/Brigade (~/.local/share/Brigade), or the platform's own folder for the program's data.</summary>
+    public static string Data => Path.Combine(Base(Environment.SpecialFolder.LocalApplicationData, "XDG_DATA_HOME", Path.Combine(".local", "share")), "Brigade");
+
     /// <summary>$XDG_DATA_HOME/Brigade/sprites (~/.local/share/Brigade/sprites): NAME.png there replaces a painted picture.</summary>
-    public static string Sprites => Path.Combine(Base(Environment.SpecialFolder.LocalApplicationData, "XDG_DATA_HOME", Path.Combine(".local", "share")), "Brigade", "sprites");
+    public static string Sprites => Path.Combine(Data, "sprites");
+
+    /// <summary>$XDG_DATA_HOME/Brigade/replays: the last games played, as plan files.</summary>
+    public static string Replays => Path.Combine(Data, "replays");
 
     private static string Base(Environment.SpecialFolder folder, string xdgVariable, string homeRelative) =>
         Choose(Environment.GetEnvironmentVariable(xdgVariable), Environment.GetFolderPath(folder),

@@ -120,6 +120,8 @@ public sealed class Game
         }
     }
 
+    internal void RestartFixedSteps() => physicsAccumulator = 0;
+
     private void RunPhysicsSteps()
     {
         physicsAccumulator += Time.DeltaTime;

@@ -17,6 +17,9 @@ public sealed class SceneManager
     /// <summary>A scene was built and is about to have its first frame.</summary>
     public event Action<string>? Loaded;
 
+    /// <summary>The scene is about to be replaced, whole, by the scene of this build index; it is still all there.</summary>
+    public event Action<int>? Replacing;
+
     public void Register(int buildIndex, string name, Action<Game> build)
     {
         while (scenes.Count <= buildIndex) scenes.Add(null);
@@ -58,6 +61,8 @@ public sealed class SceneManager
     }
 
     internal void SetActive(int index) => ActiveSceneIndex = index;
+
+    internal void RaiseReplacing(int index) => Replacing?.Invoke(index);
 
     internal void RaiseLoaded() => Loaded?.Invoke(ActiveSceneName);
 }

@@ -15,6 +15,7 @@ internal sealed class SceneReplacer
 
     public void Replace(int index, string name, Action<Game> build)
     {
+        game.Scenes.RaiseReplacing(index);
         var old = game.Scene;
         old.MarkEnded();
         // When-destroyed callbacks may make new objects; they belong to the old scene too.
@@ -37,6 +38,8 @@ internal sealed class SceneReplacer
             if (root.KeepAcrossLoads && !root.IsDestroyed) MoveTo(root, scene);
         }
         game.Scenes.SetActive(index);
+        // Each scene's fixed steps count from its own first frame, whatever the scene before left over.
+        game.RestartFixedSteps();
         game.Build(build);
         // Destruction asked for during the new scene's on-creation callbacks happens before its first frame.
         game.DestroyQueue.Process();

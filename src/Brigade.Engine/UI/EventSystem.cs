@@ -57,6 +57,9 @@ public sealed class EventSystem
     /// <summary>The object receiving the drag in progress, if any.</summary>
     public GameObject? DragTarget => data.Dragging ? dragTarget : null;
 
+    /// <summary>The pointer's events are being handed out: what happens now was done with the pointer.</summary>
+    public bool Dispatching { get; private set; }
+
     internal void AddCanvas(Canvas c) => canvases.Add(c);
     internal void RemoveCanvas(Canvas c) => canvases.Remove(c);
 
@@ -146,6 +149,20 @@ public sealed class EventSystem
     internal void DispatchPointerEvents()
     {
         var input = game.Input;
+        Dispatching = true;
+        try
+        {
+            DispatchEach(input);
+        }
+        finally
+        {
+            Dispatching = false;
+        }
+        input.ShowFrame();
+    }
+
+    private void DispatchEach(PointerInput input)
+    {
         if (input.Wheel != 0) DispatchScroll(input.Position, input.Wheel);
         for (int i = 0; i < input.Events.Count; i++)
         {
@@ -168,7 +185,6 @@ public sealed class EventSystem
                     break;
             }
         }
-        input.ShowFrame();
     }
 
     private void TellPressListeners()

@@ -34,6 +34,8 @@ public sealed class LevelEvents
     public event Action<GameObject, int>? ChefSold;
     /// <summary>The last sale was undone: the chef put back in its place, and the refund taken back.</summary>
     public event Action<GameObject, int>? ChefSaleUndone;
+    /// <summary>A chef's targeting moved to the next mode, by its button or key.</summary>
+    public event Action<GameObject, Range.TargetingMode>? ChefTargetingChanged;
     public event Action<GameObject, int>? IncomePaid;
     public event Action<int>? CreditsEarned;
     public event Action<int>? CreditsSpent;
@@ -67,6 +69,7 @@ public sealed class LevelEvents
     public void RaiseChefUpgraded(GameObject chef, int path) => ChefUpgraded?.Invoke(chef, path);
     public void RaiseChefSold(GameObject chef, int refund) => ChefSold?.Invoke(chef, refund);
     public void RaiseChefSaleUndone(GameObject chef, int refund) => ChefSaleUndone?.Invoke(chef, refund);
+    public void RaiseChefTargetingChanged(GameObject chef, Range.TargetingMode mode) => ChefTargetingChanged?.Invoke(chef, mode);
     public void RaiseIncomePaid(GameObject chef, int amount) => IncomePaid?.Invoke(chef, amount);
     public void RaiseCreditsEarned(int amount) => CreditsEarned?.Invoke(amount);
     public void RaiseCreditsSpent(int amount) => CreditsSpent?.Invoke(amount);

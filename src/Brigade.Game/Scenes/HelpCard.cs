@@ -3,6 +3,9 @@ namespace Brigade.Scenes;
 /// <summary>The card that H opens over the kitchen: every hotkey and what it does; and the hint in the shop bar that tells of it.</summary>
 public static class HelpCard
 {
+    public const string CardName = "Help Card";
+    public const string HintName = "Keys Hint";
+
     public const string Hint = "H: keys";
 
     public const string Lines =
@@ -20,7 +23,7 @@ public static class HelpCard
 
     public static GameObject Build(StageFrame frame, GameObject stage)
     {
-        var card = Ui.At(stage.Transform, "Help Card", new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(760, 620));
+        var card = Ui.At(stage.Transform, CardName, new Vector2(0.5f, 0.5f), Vector2.Zero, frame.D(760, 620));
         Ui.Image(card, "ui-panel", Ui.Cream, raycast: false);
         var title = Ui.At(card.Transform, "Help Title", new Vector2(0.5f, 1f), frame.D(0, -50), frame.D(700, 70));
         Ui.Text(title, "Hotkeys", frame.Font(52), Ui.Gold);
@@ -32,5 +35,5 @@ public static class HelpCard
 
     /// <summary>The hint under the shop bar's label; a press opens the card as H does.</summary>
     public static Button BuildHint(StageFrame frame, GameObject bottomBar, Action toggle) =>
-        Ui.Button(bottomBar.Transform, "Keys Hint", new Vector2(0f, 0.5f), frame.D(90, -42), frame.D(150, 54), Hint, toggle, frame.Font(26));
+        Ui.Button(bottomBar.Transform, HintName, new Vector2(0f, 0.5f), frame.D(90, -42), frame.D(150, 54), Hint, toggle, frame.Font(26));
 }

@@ -65,6 +65,20 @@ public static class LevelSelectScene
         memory.locks = locks;
         memory.playButton = Ui.Button(f, "Play Level", new Vector2(0.5f, 0.09f), Vector2.Zero, frame.D(420, 110), "Play", memory.PlaySelected, frame.Font(60));
         Ui.Button(f, "Back", new Vector2(0.08f, 0.9f), Vector2.Zero, frame.D(220, 90), "Back", menu.MainMenu, frame.Font(44));
+        WatchButton(frame, f);
+    }
+
+    public const string WatchButtonName = "Watch Last Game";
+
+    // Greyed while no replay is kept: there is nothing to watch.
+    private static void WatchButton(StageFrame frame, Transform parent)
+    {
+        var shelf = Replays.ReplayShelf.Of(frame.Game);
+        var button = Ui.Button(parent, WatchButtonName, new Vector2(0.88f, 0.9f), Vector2.Zero, frame.D(360, 90), "Watch last game", () => shelf.Watch(), frame.Font(40));
+        if (shelf.HasReplay()) return;
+        button.Interactable = false;
+        if (button.GetComponent<Image>() is { } image) image.Color = UpgradeButtonLook.DisabledTint;
+        if (button.GetComponentInChildren<Text>() is { } label) label.Color = UpgradeButtonLook.DisabledLabel;
     }
 
     public const string DifficultyHint = "Difficulty: click, or keys 1 2 3";

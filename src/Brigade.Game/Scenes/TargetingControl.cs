@@ -31,6 +31,7 @@ public sealed class TargetingControl : Component
         if (range is null) return;
         range.targeting = (TargetingMode)(((int)range.targeting + 1) % Labels.Length);
         label.Value = Labels[(int)range.targeting];
+        LevelContext.Of(Scene).Events.RaiseChefTargetingChanged(range.GameObject, range.targeting);
     }
 
     private void Show(GameObject? chef)

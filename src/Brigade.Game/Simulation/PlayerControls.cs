@@ -21,6 +21,7 @@ public sealed class PlayerControls
     public const string RangeButton = "Range Upgrade";
     public const string SpecialButton = "Special Upgrade";
     public const string SellButton = "Sell Chef";
+    public const string UndoSaleButton = "Undo Sale";
     private const string LevelEnded = "not done: the level had ended";
 
     private readonly HeadlessHost host;
@@ -49,18 +50,16 @@ public sealed class PlayerControls
     /// The time to write in a plan for an action taken now: the game time rounded down to a thousandth
     /// of a second (never past it), so that a replay finds the action due on this same frame, not the one before.
     /// </summary>
-    public float PlanTime
+    public float PlanTime => PlanTimeOf(Game.Time.Time);
+
+    /// <summary>Seconds as a plan writes them: rounded down to a thousandth, never past them.</summary>
+    public static float PlanTimeOf(double seconds)
     {
-        get
-        {
-            double now = Game.Time.Time;
-            float time = (float)(Math.Floor(now * 1000) / 1000);
-            while (time > now) time = MathF.BitDecrement(time);
-            return time;
-        }
+        float time = (float)(Math.Floor(seconds * 1000) / 1000);
+        while (time > seconds) time = MathF.BitDecrement(time);
+        return time;
     }
 
-    private float Multiplier => Utils.ScreenFitMultiplier(Game);
 
     /// <summary>The shop slot's picture of a chef kind, the one a purchase drags; none when the shop does not sell it.</summary>
     public DragChef? Picture(string kind) => Game.Find("Slot " + kind)?.GetComponentInChildren<DragChef>(includeInactive: false);
@@ -77,6 +76,7 @@ public sealed class PlayerControls
         {
             PlanLoader.Place => Place(action),
             PlanLoader.NextWave => CallNextWave(),
+            PlanLoader.UndoSale => UndoSale(),
             _ => Tap(action),
         };
         Outcomes.Add(outcome);
@@ -179,7 +179,22 @@ public sealed class PlayerControls
         return button is not null && !ended() && PressCentre(button);
     }
 
-    // A press and release at the button's middle; false once the level has ended.
+    /// <summary>Clicks the Undo sale button, shown while the last sale can be undone.</summary>
+    private (bool, string) UndoSale()
+    {
+        var button = Game.Find(UndoSaleButton)?.GetComponent<Button>();
+        if (button is null) return (false, "refused: there is no sale to undo");
+        int? refund = null;
+        void Heard(GameObject _, int amount) => refund = amount;
+        var events = LevelContext.Of(Game.Scene).Events;
+        events.ChefSaleUndone += Heard;
+        bool going = PressCentre(button);
+        events.ChefSaleUndone -= Heard;
+        if (refund is { } r) return (true, $"sale undone for {r}");
+        return (false, going ? $"refused: too few credits ({Credits})" : LevelEnded);
+    }
+
+    // A press and a release in the button's middle, a frame each; false once the level has ended.
     private bool PressCentre(Button button)
     {
         var corners = button.GameObject.Rect!.GetWorldCorners();
@@ -231,13 +246,15 @@ public sealed class PlayerControls
     }
 
     /// <summary>The placed chef nearest to a design point, within the match radius.</summary>
-    public GameObject? ChefAt(Vector2 design)
+    public GameObject? ChefAt(Vector2 design) => ChefAt(Game, design);
+
+    public static GameObject? ChefAt(Game game, Vector2 design)
     {
-        var container = Game.FindWithTag(Tags.ChefContainer);
+        var container = game.FindWithTag(Tags.ChefContainer);
         if (container is null) return null;
-        var world = World(design);
+        var world = World(game, design);
         GameObject? best = null;
-        float bestDistance = PlanLoader.ChefMatchRadius * Multiplier;
+        float bestDistance = PlanLoader.ChefMatchRadius * Utils.ScreenFitMultiplier(game);
         for (int i = 0; i < container.Transform.ChildCount; i++)
         {
             var c = container.Transform.GetChild(i).GameObject;
@@ -250,5 +267,12 @@ public sealed class PlayerControls
         return best;
     }
 
-    private Vector3 World(Vector2 design) => new(design.X * Multiplier, design.Y * Multiplier, 0);
+    private Vector3 World(Vector2 design) => World(Game, design);
+
+    /// <summary>A design point on this game's stage, in world units.</summary>
+    public static Vector3 World(Game game, Vector2 design)
+    {
+        float m = Utils.ScreenFitMultiplier(game);
+        return new(design.X * m, design.Y * m, 0);
+    }
 }

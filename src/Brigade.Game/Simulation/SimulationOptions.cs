@@ -30,6 +30,12 @@ public sealed class SimulationOptions
     /// <summary>The data folder of the game; none for the one next to the program.</summary>
     public string? DataFolder;
 
+    /// <summary>
+    /// Plays the level as the window does, for the tests: real frames of these lengths (by frame number),
+    /// each played as the whole game frames it owes, the player asked before each real frame.
+    /// </summary>
+    public Func<long, float>? RealFrameTimes;
+
     /// <summary>The same options with another seed.</summary>
     public SimulationOptions WithSeed(int seed)
     {

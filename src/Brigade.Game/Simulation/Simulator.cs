@@ -61,17 +61,24 @@ public sealed class Simulator
                 throw new ArgumentException($"{options.WavesFile}: the wave file cannot be read: {e.Message}", e);
             }
         }
-        if (options.PlanFile is not null) player = new PlanRunner(PlanLoader.Load(options.PlanFile, ShopOf(resources, options.Level)));
-        return new Simulator(options, player ?? new PlanRunner(new List<PlanAction>())).Play(resources);
+        int[]? screen = null;
+        if (options.PlanFile is not null)
+        {
+            var plan = PlanLoader.LoadFile(options.PlanFile, ShopOf(resources, options.Level));
+            // A replay plays on the screen it was played on: the stage's fit follows the window's shape.
+            screen = plan.screen;
+            player = plan.IsReplay ? new Replays.ReplayRunner(plan) : new PlanRunner(plan.actions);
+        }
+        return new Simulator(options, player ?? new PlanRunner(new List<PlanAction>())).Play(resources, screen);
     }
 
     /// <summary>The game's data files: those of the folder given, or those next to the program.</summary>
     public static TextResources Resources(string? dataFolder) => new(dataFolder ?? FilePath.Combine(AppContext.BaseDirectory, "Data"));
 
     /// <summary>A headless game of the simulator's screen size, with the game's scenes, not yet in a level.</summary>
-    public static HeadlessHost Host(TextResources resources, Log log)
+    public static HeadlessHost Host(TextResources resources, Log log, int width = 1920, int height = 1080)
     {
-        var host = new HeadlessHost(new GameServices { Resources = resources, Log = log }, 1920, 1080);
+        var host = new HeadlessHost(new GameServices { Resources = resources, Log = log }, width, height);
         GameScenes.Register(host.Game);
         return host;
     }
@@ -103,10 +110,10 @@ public sealed class Simulator
         }
     }
 
-    private SimulationResult Play(TextResources resources)
+    private SimulationResult Play(TextResources resources, int[]? screen)
     {
         var log = new Log();
-        host = Host(resources, log);
+        host = screen is { Length: 2 } ? Host(resources, log, screen[0], screen[1]) : Host(resources, log);
         var game = host.Game;
         game.Random.Seed(options.Seed);
         result.level = options.Level;
@@ -129,8 +136,9 @@ public sealed class Simulator
         if (options.Freeplay > 0) WatchFreeplay();
         player.Begin(level);
         int levelScene = -1;
+        var replay = player as Replays.ReplayRunner;
         // With freeplay asked for, a win goes on through the victory screen's Freeplay button.
-        bool Ended() => (Victory() && freeplay is null) || FreeplayDone() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene;
+        bool Ended() => (Victory() && freeplay is null) || FreeplayDone() || GameOver() || game.Time.Time >= options.Seconds || game.Scenes.ActiveSceneIndex != levelScene || replay?.PastEnd == true;
         var controls = new PlayerControls(host, () => Step(profiler), Ended, result.actions);
 
         // The first frame starts the level at speed 1 (the game manager's start); the chosen speed applies from then on.
@@ -142,6 +150,8 @@ public sealed class Simulator
 
         levelScene = game.Scenes.ActiveSceneIndex;
         int stalled = 0;
+        var window = options.RealFrameTimes is null ? null : new FixedFrames();
+        long realFrame = 0;
         while (!Ended())
         {
             if (freeplay is not null && Victory())
@@ -156,10 +166,12 @@ public sealed class Simulator
             player.Act(controls);
             if (Ended()) break;
             double before = game.Time.Time;
-            Step(profiler);
-            // Nothing in a simulated level stops the clock but victory; never spin on a frozen game.
+            if (window is null) Step(profiler);
+            else result.frames += window.Step(game, options.RealFrameTimes!(realFrame++), stop: Ended);
+            // Nothing in a simulated level stops the clock but victory and a replay's pauses; never spin on a frozen game.
             stalled = game.Time.Time > before ? 0 : stalled + 1;
-            if (stalled > MaxFramesWithoutTime)
+            // A replay may stand paused as long as its player did, up to its end.
+            if (stalled > MaxFramesWithoutTime && (replay is null || (replay.AllDone && replay.Frames > replay.Replay.frames)))
             {
                 result.errors.Add($"the game stopped advancing at {game.Time.Time:F2} s (paused with no way to resume)");
                 break;

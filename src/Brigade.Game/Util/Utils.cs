@@ -17,9 +17,11 @@ public static class Utils
     public static float ScreenFitMultiplier(Game game)
     {
         if (StageFit.Of(game.Scene) is { } fit) return fit.multiplier;
-        float aspect = AspectRatio(game);
-        return aspect <= ReferenceAspectRatio ? aspect / ReferenceAspectRatio : 1f;
+        return FitOf(AspectRatio(game));
     }
+
+    /// <summary>The screen-fit multiplier a stage built on a screen of this width over height gets.</summary>
+    public static float FitOf(float aspect) => aspect <= ReferenceAspectRatio ? aspect / ReferenceAspectRatio : 1f;
 
     public static void ResizeSpriteOutsideCanvas(GameObject sprite) =>
         sprite.Transform.LocalScale *= ScreenFitMultiplier(GameOf(sprite));
