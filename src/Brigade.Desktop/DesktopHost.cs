@@ -132,6 +132,8 @@ public static class DesktopHost
         bool everFocused = false;
         bool last = false;
         long frameEnded = System.Diagnostics.Stopwatch.GetTimestamp();
+        // Made once: the method group passed each frame would be a new delegate every frame.
+        Action beforeFrame = replays.BeforeFrame;
         while (!Raylib.WindowShouldClose() && !game.QuitRequested && signals.Received is null)
         {
             keys.Read();
@@ -151,7 +153,7 @@ public static class DesktopHost
             }
             long stepStart = frames is null ? 0 : ThreadClock.Nanoseconds();
             // Whole game frames of 1/60 s, as the simulator plays them, so that a replay plays this very game again.
-            if (!replays.Held) gameFrames.Step(game, stress ? StressLevel.FrameTime : Raylib.GetFrameTime(), replays.BeforeFrame);
+            if (!replays.Held) gameFrames.Step(game, stress ? StressLevel.FrameTime : Raylib.GetFrameTime(), beforeFrame);
             replays.AfterFrames();
             long stepped = frames is null ? 0 : ThreadClock.Nanoseconds() - stepStart;
 

@@ -39,7 +39,12 @@ public sealed class WorldQuads
         var lit = game.Particles.LitInOrder;
         int n = 0, low = int.MaxValue, high = int.MinValue;
         placedCount = 0;
-        Fit(ref items, renderers.Length + effects.Length);
+        // Sized by the room of the renderers' list rather than its length, which grows and shrinks as pooled copies come and go.
+        int room = game.Renderers.Room;
+        Fit(ref items, room + effects.Length);
+        Fit(ref seen, room);
+        Fit(ref placed, room);
+        Fit(ref quads, room);
         for (int i = 0; i < renderers.Length; i++)
         {
             if (!active[i]) continue;
@@ -128,8 +133,6 @@ public sealed class WorldQuads
     // Rotations and tints mostly stand still from frame to frame: their sine, cosine and bytes are kept by slot.
     private void AddSprite(SpriteRenderer r, int slot, in ScreenMapper mapper)
     {
-        Fit(ref placed, placedCount + 1);
-        Fit(ref seen, slot + 1);
         ref var s = ref seen[slot];
         if (s.Owner != r)
         {

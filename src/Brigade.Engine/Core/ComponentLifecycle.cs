@@ -221,6 +221,8 @@ internal sealed class ComponentLifecycle
     {
         if (updaterHoles * 2 > updaters.Count) updaterHoles = Compact(updaters, fixedSlots: false);
         if (fixedUpdaterHoles * 2 > fixedUpdaters.Count) fixedUpdaterHoles = Compact(fixedUpdaters, fixedSlots: true);
+        HoleRoom.Keep(updaters, updaterHoles);
+        HoleRoom.Keep(fixedUpdaters, fixedUpdaterHoles);
     }
 
     private static int Compact(List<Component?> list, bool fixedSlots)

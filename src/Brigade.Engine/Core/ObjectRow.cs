@@ -36,6 +36,7 @@ internal sealed class ObjectRow
     public void CompactIfSparse()
     {
         if (holes * 2 > items.Count) Compact();
+        HoleRoom.Keep(items, holes);
     }
 
     /// <summary>Closes every hole now, keeping the order.</summary>

@@ -11,6 +11,7 @@ public sealed class Timers
 {
     private readonly Game game;
     private readonly Stack<TimerBody> free = new();
+    private int made;
 
     internal Timers(Game game) => this.game = game;
 
@@ -37,11 +38,21 @@ public sealed class Timers
     private TimerHandle Begin(Component owner, float seconds, Action? plain, Action<object>? withState, object? state, GameObject? keeps = null)
     {
         ArgumentNullException.ThrowIfNull(owner);
-        var body = free.Count > 0 ? free.Pop() : new TimerBody(this);
+        if (free.Count == 0) Stock();
+        var body = free.Pop();
         body.Set(seconds, plain, withState, state, keeps);
         var routine = game.Routines.Restart(body.Routine, body, owner);
         if (!routine.IsRunning) body.Ended(); // refused: an inactive owner, or a scene that is ending
         return new TimerHandle(routine);
+    }
+
+    // A volley's hits start timers by the hundred: with none left, as many again as there are, so that a
+    // crowd's timers reach their most in a few steps rather than one timer at each new peak.
+    private void Stock()
+    {
+        int more = Math.Max(1, made);
+        for (int i = 0; i < more; i++) free.Push(new TimerBody(this));
+        made += more;
     }
 
     internal void Return(TimerBody body)

@@ -27,10 +27,17 @@ internal sealed class ContactTracker
     {
         touchingNow.Clear();
         begun.Clear();
+        // Room for a pair a collider, made as the crowd grows: its pairs come and go by the hundred with
+        // each volley, and would otherwise grow the set and list at some peak long after the crowd reached its size.
+        int capacity = touchingNow.EnsureCapacity(0);
+        if (capacity < table.Count) touchingNow.EnsureCapacity(Math.Max(table.Count, 2 * capacity));
+        if (begun.Capacity < table.Count) begun.Capacity = Math.Max(table.Count, 2 * begun.Capacity);
         uint searchers = PrepareLayers(grid.Tally, layers);
         if (searchers != 0) CollectGrid(table, grid, searchers);
         if (grid.Large.Count > 0) CollectLarge(table, grid, layers);
         (touching, touchingNow) = (touchingNow, touching);
+        // The sets take turns: the next step's grows now to the size this one reached, not at its own peak later.
+        touchingNow.EnsureCapacity(touching.EnsureCapacity(0));
         if (begun.Count > 1) begun.Sort(ByAge);
     }
 

@@ -7,6 +7,9 @@ public sealed class RendererList
 
     public int Count => renderers.Count;
 
+    /// <summary>How long InOrder may grow before the list itself grows: a drawing pass sizes its buffers by it.</summary>
+    public int Room => renderers.Room;
+
     /// <summary>The renderers in the order they came; null where one has gone since.</summary>
     public ReadOnlySpan<SpriteRenderer?> InOrder => renderers.Slots;
 

@@ -21,6 +21,9 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     public int Count => used - holes;
 
+    /// <summary>Slots the list has before it grows.</summary>
+    public int Room => slots.Length;
+
     /// <summary>Every slot in order; null where an item has gone.</summary>
     public ReadOnlySpan<T?> Slots => slots.AsSpan(0, used);
 
@@ -29,15 +32,14 @@ internal sealed class SlotList<T> where T : class, ISlotted
 
     public void Add(T item, bool flag)
     {
-        if (used == slots.Length)
+        // Room for twice the items: a list of steady size whose items keep going and coming (pooled
+        // copies) then fills with holes and compacts, and never grows long after it reached its size.
+        if (Count * 2 >= slots.Length)
         {
-            if (holes * 2 >= used) Compact();
-            else
-            {
-                Array.Resize(ref slots, slots.Length * 2);
-                Array.Resize(ref flags, slots.Length);
-            }
+            Array.Resize(ref slots, slots.Length * 2);
+            Array.Resize(ref flags, slots.Length);
         }
+        else if (used == slots.Length) Compact();
         item.Slot = used;
         flags[used] = flag;
         slots[used++] = item;
