@@ -6,11 +6,13 @@ namespace Brigade.Engine.Core;
 /// </summary>
 internal sealed class DestroyQueue
 {
+    // Room for a volley's worth at once from the start: a busy frame late in a level grows nothing.
+    private const int FirstRoom = 64;
     private readonly Game game;
-    private List<GameObject> objects = new();
-    private List<GameObject> objectsNext = new();
-    private List<Component> components = new();
-    private List<Component> componentsNext = new();
+    private List<GameObject> objects = new(FirstRoom);
+    private List<GameObject> objectsNext = new(FirstRoom);
+    private List<Component> components = new(FirstRoom);
+    private List<Component> componentsNext = new(FirstRoom);
     // Each with the life it was asked for in: a pooled object handed out again is another copy.
     private readonly PriorityQueue<(GameObject Obj, int Life), (double At, long Order)> delayed = new();
     private long delayedOrder;
@@ -49,12 +51,14 @@ internal sealed class DestroyQueue
         while (objectsNext.Count > 0 || componentsNext.Count > 0)
         {
             (objects, objectsNext) = (objectsNext, objects);
+            KeepRoom(objects, objectsNext);
             foreach (var obj in objects)
             {
                 if (!obj.IsDestroyed) DestroyNow(obj);
             }
             objects.Clear();
             (components, componentsNext) = (componentsNext, components);
+            KeepRoom(components, componentsNext);
             foreach (var c in components)
             {
                 if (!c.IsDestroyed) DestroyComponentNow(c);
@@ -64,6 +68,15 @@ internal sealed class DestroyQueue
         game.RootList.Compact();
         game.Lifecycle.CompactLists();
         game.Objects.Compact();
+    }
+
+    // The two lists take turns: both keep room for twice the most destroyed at once, so a frame a little
+    // busier than any before grows neither.
+    private static void KeepRoom<T>(List<T> taken, List<T> next)
+    {
+        int wanted = 2 * taken.Count;
+        if (taken.Capacity < wanted) taken.Capacity = wanted;
+        if (next.Capacity < wanted) next.Capacity = wanted;
     }
 
     /// <summary>Forgets delayed destroys of objects that are gone already, as after a scene load.</summary>

@@ -12,7 +12,8 @@ internal static class HoleRoom
 
     public static void Keep<T>(List<T> list, int holes)
     {
-        int wanted = 2 * (list.Count - holes) + AddedInAFrame;
-        if (list.Capacity < wanted) list.Capacity = Math.Max(wanted, list.Capacity * 2);
+        int live = list.Count - holes, wanted = 2 * live + AddedInAFrame;
+        // Grown, it holds twice the live entries again: a row one entry bigger than ever before grows nothing.
+        if (list.Capacity < wanted) list.Capacity = Math.Max(wanted + 2 * live, list.Capacity * 2);
     }
 }
